@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Fossilon.Engine;
+
+/// <summary>
+/// Command-line options of the executable. Known flags are typed; every "--name value" pair is also kept so a
+/// subsystem can read a flag of its own (for example "--ar").
+/// </summary>
+public sealed class AppOptions
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _flags = new(StringComparer.Ordinal);
+
+    /// <summary>Flags that take no value.</summary>
+    private static readonly HashSet<string> BareFlags = new(StringComparer.Ordinal) { "headless", "help", "fullscreen", "no-audio" };
+
+    public bool Headless => Has("headless");
+    public bool Help => Has("help");
+    public int? Frames => GetInt("frames");
+    public string? Scene => Get("scene");
+    public int? Seed => GetInt("seed");
+    public string? Screenshot => Get("screenshot");
+    public string? DataDir => Get("data-dir");
+    public string? ArMode => Get("ar");
+    public (int Width, int Height)? Window => ParseSize(Get("window"));
+
+    /// <summary>Problems found while parsing, one line each.</summary>
+    public List<string> Errors { get; } = new();
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal) || a.Length <= 2)
+            {
+                o.Errors.Add($"unexpected argument '{a}'");
+                continue;
+            }
+            var name = a[2..];
+            var eq = name.IndexOf('=', StringComparison.Ordinal);
+            if (eq >= 0)
+            {
+                o._values[name[..eq]] = name[(eq + 1)..];
+                continue;
+            }
+            if (BareFlags.Contains(name) || i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                o._flags.Add(name);
+                continue;
+            }
+            o._values[name] = args[++i];
+        }
+        if (o.Get("frames") is { } f && (!int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0))
+            o.Errors.Add($"--frames needs a whole number, got '{f}'");
+        if (o.Get("seed") is { } s && !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            o.Errors.Add($"--seed needs a whole number, got '{s}'");
+        if (o.Get("window") is { } w && ParseSize(w) is null)
+            o.Errors.Add($"--window needs WIDTHxHEIGHT such as 720x1280, got '{w}'");
+        return o;
+    }
+
+    public bool Has(string name) => _flags.Contains(name) || _values.ContainsKey(name);
+
+    public string? Get(string name) => _values.TryGetValue(name, out var v) ? v : null;
+
+    public int? GetInt(string name)
+        => Get(name) is { } v && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    public float? GetFloat(string name)
+        => Get(name) is { } v && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    public static (int Width, int Height)? ParseSize(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)) return null;
+        if (w < 64 || h < 64 || w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
+
+    /// <summary>The options of this run, set once by the executable (tests may set their own).</summary>
+    public static AppOptions Current { get; set; } = new();
+
+    public const string Usage = """
+        Fossilon — animated 3D dinosaurs.
+
+        Usage: Fossilon [options]
+          --window WxH        window size in pixels (default 720x1280, shrunk to fit the monitor)
+          --scene NAME        start in this scene instead of the launch scene
+          --seed N            seed of the game's random source
+          --data-dir DIR      folder for saves, settings, logs and caches
+                              (default $XDG_DATA_HOME/fossilon or ~/.local/share/fossilon)
+          --ar MODE           AR availability stand-in: supported | unsupported | needs-install | install-fails
+          --frames N          stop after N frames
+          --screenshot PATH   write a PNG of the window after --frames N (default 60)
+          --headless          run real frames with no window (fixed step), for tools and tests
+          --model-sheet PATH  render every dinosaur into one PNG (with --clip NAME --frame T for a pose)
+          --help              this text
+
+        Keys: Esc back/pause, F11 fullscreen, F12 screenshot, F3 log console, arrows/WASD joystick, Space fire.
+        """;
+}

@@ -1,0 +1,97 @@
+namespace Fossilon.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The platform log: info, warning and error lines to stdout, to an optional log file and to subscribers
+/// (the on-screen console listens). Thread-safe: background threads may log.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+    private static readonly Queue<(LogLevel Level, string Text)> RecentLines = new();
+    private const int RecentCapacity = 256;
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string>? Message;
+
+    /// <summary>Writes to stdout unless turned off (tests keep their output quiet).</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        Action<LogLevel, string>? handlers;
+        lock (Gate)
+        {
+            RecentLines.Enqueue((level, text));
+            if (RecentLines.Count > RecentCapacity) RecentLines.Dequeue();
+            var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+            if (WriteToConsole)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(prefix + text);
+                else Console.WriteLine(prefix + text);
+            }
+            try
+            {
+                _file?.WriteLine($"{DateTime.UtcNow:O} {prefix}{text}");
+            }
+            catch (IOException)
+            {
+                _file = null;
+            }
+            handlers = Message;
+        }
+        handlers?.Invoke(level, text);
+    }
+
+    /// <summary>The last lines logged, oldest first.</summary>
+    public static IReadOnlyList<(LogLevel Level, string Text)> Recent
+    {
+        get
+        {
+            lock (Gate) return RecentLines.ToArray();
+        }
+    }
+
+    /// <summary>Appends every later line to a file (the data folder's log). Failure to open is reported and ignored.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                _file?.Dispose();
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[error] cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            RecentLines.Clear();
+            Message = null;
+        }
+    }
+}

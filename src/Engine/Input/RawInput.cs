@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Fossilon.Engine;
+
+/// <summary>
+/// The device state a source reports each frame: mouse, wheel, keys and, for real touch screens or tests,
+/// explicit touches. The engine derives edges, emulated touches and axes from it.
+/// </summary>
+public sealed class RawInput
+{
+    public Vector2 MousePosition;
+    public bool LeftButton, RightButton, MiddleButton;
+
+    /// <summary>Wheel notches this frame (positive = away from the user).</summary>
+    public float Wheel;
+
+    public readonly bool[] Keys = new bool[(int)Key.Count];
+
+    /// <summary>When set, these touches are used as they are instead of the mouse emulation.</summary>
+    public List<Touch>? Touches;
+
+    public int ScreenWidth = 720;
+    public int ScreenHeight = 1280;
+
+    /// <summary>Typed characters this frame (text fields).</summary>
+    public string Text = "";
+
+    public void CopyFrom(RawInput o)
+    {
+        MousePosition = o.MousePosition;
+        LeftButton = o.LeftButton; RightButton = o.RightButton; MiddleButton = o.MiddleButton;
+        Wheel = o.Wheel;
+        Array.Copy(o.Keys, Keys, Keys.Length);
+        Touches = o.Touches is null ? null : new List<Touch>(o.Touches);
+        ScreenWidth = o.ScreenWidth; ScreenHeight = o.ScreenHeight;
+        Text = o.Text;
+    }
+
+    public void Clear()
+    {
+        LeftButton = RightButton = MiddleButton = false;
+        Wheel = 0;
+        Array.Clear(Keys);
+        Touches = null;
+        Text = "";
+    }
+}
+
+/// <summary>Where input comes from: the desktop backend, or a script in tests.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills the device state of the frame that begins now.</summary>
+    void Read(RawInput state);
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Fossilon.Engine;
+
+/// <summary>
+/// An input source for tests and tools: set the device state (or explicit touches) and step frames.
+/// The state holds until changed; the wheel and typed text last one frame.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly RawInput _state = new();
+    private float _wheel;
+    private string _text = "";
+    private List<Touch>? _touches;
+    private bool _touchesOnce;
+
+    public ScriptedInput(int screenWidth = 720, int screenHeight = 1280)
+    {
+        _state.ScreenWidth = screenWidth;
+        _state.ScreenHeight = screenHeight;
+    }
+
+    public Vector2 MousePosition
+    {
+        get => _state.MousePosition;
+        set => _state.MousePosition = value;
+    }
+
+    public bool LeftButton { get => _state.LeftButton; set => _state.LeftButton = value; }
+    public bool RightButton { get => _state.RightButton; set => _state.RightButton = value; }
+
+    public void SetScreen(int width, int height)
+    {
+        _state.ScreenWidth = width;
+        _state.ScreenHeight = height;
+    }
+
+    public void SetKey(Key key, bool down) => _state.Keys[(int)key] = down;
+
+    public void Scroll(float notches) => _wheel += notches;
+
+    public void Type(string text) => _text += text;
+
+    /// <summary>Explicit touches for the next frame only (multi-touch tests).</summary>
+    public void SetTouchesOnce(params Touch[] touches)
+    {
+        _touches = new List<Touch>(touches);
+        _touchesOnce = true;
+    }
+
+    /// <summary>Explicit touches kept until cleared.</summary>
+    public void SetTouches(params Touch[] touches)
+    {
+        _touches = new List<Touch>(touches);
+        _touchesOnce = false;
+    }
+
+    public void ClearTouches() => _touches = null;
+
+    void IInputSource.Read(RawInput state)
+    {
+        state.MousePosition = _state.MousePosition;
+        state.LeftButton = _state.LeftButton;
+        state.RightButton = _state.RightButton;
+        state.MiddleButton = _state.MiddleButton;
+        Array.Copy(_state.Keys, state.Keys, state.Keys.Length);
+        state.ScreenWidth = _state.ScreenWidth;
+        state.ScreenHeight = _state.ScreenHeight;
+        state.Wheel = _wheel;
+        state.Text = _text;
+        state.Touches = _touches is null ? null : new List<Touch>(_touches);
+        _wheel = 0;
+        _text = "";
+        if (_touchesOnce) _touches = null;
+    }
+
+    /// <summary>Presses at a point, holds for the given frames, releases: a tap or a long press.</summary>
+    public void Tap(Vector2 position, int holdFrames = 1, float step = 1f / 60f)
+    {
+        MousePosition = position;
+        LeftButton = true;
+        EngineLoop.Step(Math.Max(1, holdFrames), step);
+        LeftButton = false;
+        EngineLoop.Step(1, step);
+    }
+
+    /// <summary>Drags from one point to another over the given frames, then releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, float step = 1f / 60f)
+    {
+        MousePosition = from;
+        LeftButton = true;
+        EngineLoop.Step(1, step);
+        for (var i = 1; i <= frames; i++)
+        {
+            MousePosition = Vector2.Lerp(from, to, i / (float)frames);
+            EngineLoop.Step(1, step);
+        }
+        LeftButton = false;
+        EngineLoop.Step(1, step);
+    }
+}

@@ -1,0 +1,31 @@
+using Fossilon.Engine;
+
+namespace Fossilon;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) Console.Error.WriteLine($"Fossilon: {e}");
+            Console.Error.WriteLine("Run 'Fossilon --help' for the options.");
+            return 2;
+        }
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+
+        GameEntry.Initialize(options);
+        var scene = options.Scene ?? GameEntry.FirstScene;
+        var frames = options.Frames ?? (options.Headless ? 60 : int.MaxValue);
+        var ran = HeadlessHost.Run(scene, frames);
+        GameEntry.Shutdown();
+        Console.WriteLine($"Ran {ran} frames of '{Scenes.ActiveSceneName}' headless.");
+        return 0;
+    }
+}

@@ -1,0 +1,13 @@
+using Fossilon.Engine;
+
+/// <summary>
+/// A scene of the game, built in code. Every non-abstract implementation in the game assembly is registered
+/// at start under its <see cref="Name"/>; the build yields its progress (0..1) between chunks of work so a
+/// background load spreads it over frames.
+/// </summary>
+public interface IGameScene
+{
+    string Name { get; }
+
+    IEnumerable<float> Build(Scene scene);
+}

@@ -1,0 +1,60 @@
+using Fossilon.Engine;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Fossilon.Game.Tests;
+
+/// <summary>
+/// Headless runs of real game scenes: a clean engine, the game's scenes and content registered, a fresh data
+/// folder, seeded random, a fixed 60 Hz step and injected input. Every static is restored afterwards.
+/// </summary>
+public abstract class GameTestBase : IDisposable
+{
+    protected readonly ScriptedInput InputScript = new();
+    protected readonly List<string> Logs = new();
+    protected readonly string DataDir;
+    private readonly Action<LogLevel, string> _logSink;
+
+    protected GameTestBase(params string[] extraArgs)
+    {
+        Log.WriteToConsole = false;
+        EngineLoop.ResetForTests(clearSceneRegistry: true);
+        GameRandom.Seed(1234);
+        DataDir = Path.Combine(Path.GetTempPath(), "fossilon-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        _logSink = (level, text) =>
+        {
+            lock (Logs) Logs.Add($"{level}: {text}");
+        };
+        Log.Message += _logSink;
+        Input.SetSource(InputScript);
+        var args = new List<string> { "--headless", "--data-dir", DataDir, "--seed", "1234" };
+        args.AddRange(extraArgs);
+        GameEntry.Initialize(AppOptions.Parse(args));
+    }
+
+    protected static void Frames(int n = 1) => EngineLoop.Step(n);
+
+    protected static void Seconds(float s) => EngineLoop.StepSeconds(s);
+
+    /// <summary>Loads a scene and runs one frame so its objects are live.</summary>
+    protected static void LoadScene(string name)
+    {
+        Scenes.Load(name);
+        Frames(2);
+    }
+
+    public virtual void Dispose()
+    {
+        Log.Message -= _logSink;
+        EngineLoop.ResetForTests(clearSceneRegistry: true);
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -42,55 +42,76 @@ internal static class StoreFile
             }
         }
 
-        if (File.Exists(path) && IsReadOnlyFile(path))
+        // Check and load through a read-only connection first: it neither checkpoints a WAL into a
+        // damaged file nor deletes its -wal, so a bad store is kept aside exactly as it was found.
+        var values = NewMap();
+        var loadedFromFile = false;
+        if (HasContent(path))
         {
-            var readOnly = TryOpenReadOnly(path, out var reason);
-            if (readOnly != null)
+            var loaded = TryLoad(path, out var reason);
+            if (loaded != null)
             {
-                Log.Error($"Preference store: {path} is read-only; settings are read from it but changes will not be saved.");
-                return readOnly;
+                values = loaded;
+                loadedFromFile = true;
             }
-
-            Log.Error($"Preference store: {path} is unreadable ({reason}); moving it aside and starting from defaults.");
-            movedTo = MoveAside(path);
-            if (movedTo == null)
+            else
             {
-                return MemoryOnly();
-            }
-        }
-
-        var result = TryOpenWritable(path, out var error);
-        if (result != null)
-        {
-            return movedTo == null ? result : WithMovedAside(result, movedTo);
-        }
-
-        if (File.Exists(path))
-        {
-            Log.Error($"Preference store: {path} is unreadable ({error}); moving it aside and starting from defaults.");
-            movedTo = MoveAside(path);
-            if (movedTo != null)
-            {
-                result = TryOpenWritable(path, out error);
-                if (result != null)
+                Log.Error($"Preference store: {path} is unreadable ({reason}); moving it aside and starting from defaults.");
+                movedTo = MoveAside(path);
+                if (movedTo == null)
                 {
-                    return WithMovedAside(result, movedTo);
+                    return MemoryOnly();
                 }
             }
         }
 
-        Log.Error($"Preference store: cannot create {path} ({error}); settings will not be saved this run.");
-        return MemoryOnly();
+        if (loadedFromFile && IsReadOnlyFile(path))
+        {
+            Log.Error($"Preference store: {path} is read-only; settings are read from it but changes will not be saved.");
+            return new StoreOpenResult(values, null, readOnly: true);
+        }
+
+        var connection = TryOpenWritable(path, out var journal, out var synchronous, out var error);
+        if (connection == null)
+        {
+            if (loadedFromFile)
+            {
+                Log.Error($"Preference store: {path} cannot be written ({error}); settings are read from it but changes will not be saved.");
+                return new StoreOpenResult(values, null, readOnly: true);
+            }
+
+            Log.Error($"Preference store: cannot create {path} ({error}); settings will not be saved this run.");
+            return MemoryOnly();
+        }
+
+        return new StoreOpenResult(values, connection, readOnly: false)
+        {
+            JournalMode = journal,
+            SynchronousLevel = synchronous,
+            MovedAsideTo = movedTo,
+        };
     }
 
     /// <summary>The connection string used for the store; pooling is off so closing really releases the file.</summary>
     internal static string ConnectionString(string path, SqliteOpenMode mode) =>
         new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
 
-    private static StoreOpenResult MemoryOnly() => new(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, readOnly: false);
+    private static Dictionary<string, PrefValue> NewMap() => new(StringComparer.Ordinal);
 
-    private static StoreOpenResult WithMovedAside(StoreOpenResult r, string movedTo) =>
-        new(r.Values, r.Connection, r.ReadOnly) { JournalMode = r.JournalMode, SynchronousLevel = r.SynchronousLevel, MovedAsideTo = movedTo };
+    private static StoreOpenResult MemoryOnly() => new(NewMap(), null, readOnly: false);
+
+    /// <summary>An empty file is a new database to SQLite; only a file with bytes in it has anything to check.</summary>
+    private static bool HasContent(string path)
+    {
+        try
+        {
+            return File.Exists(path) && new FileInfo(path).Length > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
 
     private static bool IsReadOnlyFile(string path)
     {
@@ -104,53 +125,66 @@ internal static class StoreFile
         }
     }
 
-    private static StoreOpenResult? TryOpenWritable(string path, out string error)
+    /// <summary>Checks the header, runs the integrity check and reads every entry; null (with the reason) when the file is bad.</summary>
+    private static Dictionary<string, PrefValue>? TryLoad(string path, out string reason)
+    {
+        try
+        {
+            CheckHeader(path);
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            CheckIntegrity(connection);
+            var hasTable = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';"), CultureInfo.InvariantCulture) > 0;
+            var values = hasTable ? Load(connection) : NewMap();
+            reason = "";
+            return values;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidCastException or FormatException or OverflowException)
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>SQLite takes a file shorter than its header for an empty database and would overwrite it; such a file is bad.</summary>
+    private static void CheckHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[16];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length < 512 || file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !header.SequenceEqual("SQLite format 3\0"u8))
+        {
+            throw new InvalidDataException("not a database file");
+        }
+    }
+
+    private static SqliteConnection? TryOpenWritable(string path, out string journal, out long synchronous, out string error)
     {
         SqliteConnection? connection = null;
         try
         {
             connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
-            CheckIntegrity(connection);
 
             // Neither setting can be given in the connection string; both are asked for and read back.
             // WAL keeps every committed transaction across a killed process, and NORMAL skips the fsync on
             // commit: a power cut may roll back the last commits but never corrupts the file.
-            var journal = Scalar(connection, "PRAGMA journal_mode=WAL;") as string ?? "";
+            journal = Scalar(connection, "PRAGMA journal_mode=WAL;") as string ?? "";
             Execute(connection, "PRAGMA synchronous=NORMAL;");
-            var synchronous = Convert.ToInt64(Scalar(connection, "PRAGMA synchronous;"), CultureInfo.InvariantCulture);
+            synchronous = Convert.ToInt64(Scalar(connection, "PRAGMA synchronous;"), CultureInfo.InvariantCulture);
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 throw new InvalidDataException($"journal mode is {journal}, not wal");
             }
 
             Execute(connection, Schema);
-            var values = Load(connection);
             error = "";
-            return new StoreOpenResult(values, connection, readOnly: false) { JournalMode = journal, SynchronousLevel = synchronous };
+            return connection;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidCastException or FormatException)
         {
             connection?.Dispose();
-            error = e.Message;
-            return null;
-        }
-    }
-
-    private static StoreOpenResult? TryOpenReadOnly(string path, out string error)
-    {
-        try
-        {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
-            CheckIntegrity(connection);
-            var hasTable = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='prefs';"), CultureInfo.InvariantCulture) > 0;
-            var values = hasTable ? Load(connection) : new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            error = "";
-            return new StoreOpenResult(values, null, readOnly: true);
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidCastException or FormatException)
-        {
+            journal = "";
+            synchronous = -1;
             error = e.Message;
             return null;
         }
@@ -170,7 +204,7 @@ internal static class StoreFile
 
     private static Dictionary<string, PrefValue> Load(SqliteConnection connection)
     {
-        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var values = NewMap();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs;";
         using var reader = command.ExecuteReader();

@@ -38,7 +38,7 @@ public static class JsonRecords
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            EngineLog.Error($"JSON: cannot write a {record.GetType().FullName}: {e.Message}");
+            Log.Error($"JSON: cannot write a {record.GetType().FullName}: {e.Message}");
             return "";
         }
     }
@@ -56,7 +56,7 @@ public static class JsonRecords
         ArgumentNullException.ThrowIfNull(type);
         if (string.IsNullOrWhiteSpace(json))
         {
-            EngineLog.Warning($"JSON: empty text for a {type.FullName}.");
+            Log.Warning($"JSON: empty text for a {type.FullName}.");
             return null;
         }
 
@@ -66,7 +66,7 @@ public static class JsonRecords
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            EngineLog.Error($"JSON: cannot read a {type.FullName}: {e.Message}");
+            Log.Error($"JSON: cannot read a {type.FullName}: {e.Message}");
             return null;
         }
     }

@@ -37,7 +37,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            EngineLog.Error($"Data folder {path} cannot be created ({e.Message}); nothing will be saved this run.");
+            Log.Error($"Data folder {path} cannot be created ({e.Message}); nothing will be saved this run.");
         }
 
         return path;

@@ -170,7 +170,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (key == null)
         {
-            EngineLog.Error("Preference store: a value was set under a null key; ignored.");
+            Log.Error("Preference store: a value was set under a null key; ignored.");
             return;
         }
 
@@ -193,7 +193,7 @@ public sealed class PreferenceStore : IDisposable
         _writer.DrainErrors(_errorScratch);
         foreach (var error in _errorScratch)
         {
-            EngineLog.Error(error);
+            Log.Error(error);
         }
 
         _errorScratch.Clear();

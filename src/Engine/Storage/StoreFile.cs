@@ -28,13 +28,13 @@ internal static class StoreFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            EngineLog.Error($"Preference store: cannot create the folder of {path} ({e.Message}); settings will not be saved this run.");
+            Log.Error($"Preference store: cannot create the folder of {path} ({e.Message}); settings will not be saved this run.");
             return MemoryOnly();
         }
 
         if (Directory.Exists(path))
         {
-            EngineLog.Error($"Preference store: {path} is a folder, not a store file; moving it aside and starting from defaults.");
+            Log.Error($"Preference store: {path} is a folder, not a store file; moving it aside and starting from defaults.");
             movedTo = MoveAside(path);
             if (movedTo == null)
             {
@@ -56,7 +56,7 @@ internal static class StoreFile
             }
             else
             {
-                EngineLog.Error($"Preference store: {path} is unreadable ({reason}); moving it aside and starting from defaults.");
+                Log.Error($"Preference store: {path} is unreadable ({reason}); moving it aside and starting from defaults.");
                 movedTo = MoveAside(path);
                 if (movedTo == null)
                 {
@@ -67,7 +67,7 @@ internal static class StoreFile
 
         if (loadedFromFile && IsReadOnlyFile(path))
         {
-            EngineLog.Error($"Preference store: {path} is read-only; settings are read from it but changes will not be saved.");
+            Log.Error($"Preference store: {path} is read-only; settings are read from it but changes will not be saved.");
             return new StoreOpenResult(values, null, readOnly: true);
         }
 
@@ -76,11 +76,11 @@ internal static class StoreFile
         {
             if (loadedFromFile)
             {
-                EngineLog.Error($"Preference store: {path} cannot be written ({error}); settings are read from it but changes will not be saved.");
+                Log.Error($"Preference store: {path} cannot be written ({error}); settings are read from it but changes will not be saved.");
                 return new StoreOpenResult(values, null, readOnly: true);
             }
 
-            EngineLog.Error($"Preference store: cannot create {path} ({error}); settings will not be saved this run.");
+            Log.Error($"Preference store: cannot create {path} ({error}); settings will not be saved this run.");
             return MemoryOnly();
         }
 
@@ -262,12 +262,12 @@ internal static class StoreFile
                 }
             }
 
-            EngineLog.Error($"Preference store: the unreadable store was kept as {target}.");
+            Log.Error($"Preference store: the unreadable store was kept as {target}.");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Preference store: cannot move {path} aside ({e.Message}); settings will not be saved this run.");
+            Log.Error($"Preference store: cannot move {path} aside ({e.Message}); settings will not be saved this run.");
             return null;
         }
     }

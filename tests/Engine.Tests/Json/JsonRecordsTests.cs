@@ -147,7 +147,7 @@ public sealed class JsonRecordsTests
         loop.next = loop;
         using var log = new LogRecorder();
         Assert.Equal("", JsonRecords.ToJson(loop));
-        Assert.Single(log.Lines, l => l.Level == EngineLogLevel.Error && l.Text.StartsWith("JSON:", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("JSON:", StringComparison.Ordinal));
     }
 
     public sealed class Node

@@ -40,7 +40,7 @@ public sealed class CorruptStoreTests : IDisposable
             Assert.StartsWith(StorePath + ".corrupt-", store.MovedAsideTo, StringComparison.Ordinal);
             Assert.Matches(@"\.corrupt-\d{8}T\d{6}Z$", store.MovedAsideTo);
             AssertKeptAside(store.MovedAsideTo!, bad);
-            Assert.True(log.Count(EngineLogLevel.Error, "Preference store") >= 1);
+            Assert.True(log.Count(LogLevel.Error, "Preference store") >= 1);
 
             store.SetInt("fresh", 1);
             Assert.True(store.FlushAndWait());
@@ -71,7 +71,7 @@ public sealed class CorruptStoreTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*.corrupt-*"));
-        Assert.Equal(0, log.Count(EngineLogLevel.Error, "Preference store"));
+        Assert.Equal(0, log.Count(LogLevel.Error, "Preference store"));
         using var reopened = PreferenceStore.Open(StorePath);
         Assert.Equal("v", reopened.GetString("k"));
     }
@@ -99,7 +99,7 @@ public sealed class CorruptStoreTests : IDisposable
             Assert.Equal(2, store.GetInt("new"));
         }
 
-        Assert.Equal(1, log.Count(EngineLogLevel.Error, "read-only"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "read-only"));
         Assert.Equal(before, File.ReadAllBytes(StorePath));
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*.corrupt-*"));
         using var again = PreferenceStore.Open(StorePath);
@@ -119,7 +119,7 @@ public sealed class CorruptStoreTests : IDisposable
         Assert.False(store.FlushAndWait());
         Assert.Equal(1, store.GetInt("a"));
         Assert.False(store.IsPersistent);
-        Assert.Equal(1, log.Count(EngineLogLevel.Error, "Preference store"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "Preference store"));
     }
 
     /// <summary>A sound, checkpointed store big enough to span several pages.</summary>

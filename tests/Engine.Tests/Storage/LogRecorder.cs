@@ -5,11 +5,11 @@ namespace Fossilon.Engine.Tests.Storage;
 /// <summary>Collects log lines while alive.</summary>
 internal sealed class LogRecorder : IDisposable
 {
-    private readonly List<(EngineLogLevel Level, string Text)> _lines = [];
+    private readonly List<(LogLevel Level, string Text)> _lines = [];
 
-    public LogRecorder() => EngineLog.Message += OnMessage;
+    public LogRecorder() => Log.Message += OnMessage;
 
-    public IReadOnlyList<(EngineLogLevel Level, string Text)> Lines
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines
     {
         get
         {
@@ -20,12 +20,12 @@ internal sealed class LogRecorder : IDisposable
         }
     }
 
-    public int Count(EngineLogLevel level, string containing) =>
+    public int Count(LogLevel level, string containing) =>
         Lines.Count(l => l.Level == level && l.Text.Contains(containing, StringComparison.Ordinal));
 
-    public void Dispose() => EngineLog.Message -= OnMessage;
+    public void Dispose() => Log.Message -= OnMessage;
 
-    private void OnMessage(EngineLogLevel level, string text)
+    private void OnMessage(LogLevel level, string text)
     {
         lock (_lines)
         {

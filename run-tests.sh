@@ -1,0 +1,48 @@
+#!/usr/bin/env bash
+# Builds once, then runs every test project. The window tests need a display: without one they run under
+# xvfb-run, so this works the same on a desktop, a fresh machine and CI.
+set -u
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+if ! dotnet build Fossilon.slnx -c Debug -nologo -v quiet; then
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+passed=0; failed=0; status=0
+run() {
+  local project=$1; shift
+  local log
+  log=$(mktemp)
+  "$@" dotnet test "$project" -c Debug --no-build -nologo 2>&1 | tee "$log"
+  local rc=${PIPESTATUS[0]}
+  local line
+  line=$(grep -E '(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+' "$log" | tail -1)
+  if [ -n "$line" ]; then
+    local f p
+    f=$(echo "$line" | sed -E 's/.*Failed: +([0-9]+).*/\1/')
+    p=$(echo "$line" | sed -E 's/.*Passed: +([0-9]+).*/\1/')
+    passed=$((passed + p)); failed=$((failed + f))
+  elif [ "$rc" -ne 0 ]; then
+    failed=$((failed + 1))
+  fi
+  [ "$rc" -ne 0 ] && status=1
+  rm -f "$log"
+}
+
+run tests/Engine.Tests/Engine.Tests.csproj
+run tests/Game.Tests/Game.Tests.csproj
+
+if [ -n "${DISPLAY:-}" ]; then
+  run tests/Desktop.Tests/Desktop.Tests.csproj
+elif command -v xvfb-run >/dev/null 2>&1; then
+  run tests/Desktop.Tests/Desktop.Tests.csproj xvfb-run -a -s "-screen 0 1920x1920x24"
+else
+  echo "no display and no xvfb-run: install xvfb (apt-get install xvfb) to run the window tests"
+  failed=$((failed + 1)); status=1
+fi
+
+echo "$passed passed, $failed failed"
+exit $status

@@ -134,7 +134,6 @@ public static class Input
     /// <summary>Derives touches from the device state: explicit touches win; otherwise the mouse emulation.</summary>
     private static void BuildTouches()
     {
-        var previousTouches = TouchList.Count > 0 ? TouchList.ToArray() : Array.Empty<Touch>();
         TouchList.Clear();
         if (Current.Touches is not null)
         {
@@ -221,7 +220,6 @@ public static class Input
             _leftTouchActive = false;
             TouchList.Add(new Touch(0, TouchPhase.Ended, mouse, _mouseDelta));
         }
-        _ = previousTouches;
     }
 
     internal static void Reset()

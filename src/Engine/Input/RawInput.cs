@@ -31,7 +31,17 @@ public sealed class RawInput
         LeftButton = o.LeftButton; RightButton = o.RightButton; MiddleButton = o.MiddleButton;
         Wheel = o.Wheel;
         Array.Copy(o.Keys, Keys, Keys.Length);
-        Touches = o.Touches is null ? null : new List<Touch>(o.Touches);
+        if (o.Touches is null)
+        {
+            Touches = null;
+        }
+        else
+        {
+            // Reuse the list: copying device state must not allocate per frame.
+            Touches ??= new List<Touch>(o.Touches.Count);
+            Touches.Clear();
+            Touches.AddRange(o.Touches);
+        }
         ScreenWidth = o.ScreenWidth; ScreenHeight = o.ScreenHeight;
         Text = o.Text;
     }

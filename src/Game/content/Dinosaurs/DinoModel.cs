@@ -1,0 +1,17 @@
+using System.Numerics;
+
+/// <summary>
+/// Everything generated for one species, at display scale: the skeleton (rest pose), the
+/// skinned mesh, its painted albedo and normal map, and the collider's capsule.
+/// </summary>
+public sealed record DinoModel(
+    DinoDescription Description,
+    DinoSkeleton Skeleton,
+    GeneratedMesh Mesh,
+    DinoTexture Albedo,
+    DinoTexture NormalMap,
+    DinoCapsule Collider)
+{
+    /// <summary>Body middle, where the viewer's orbit camera aims ("center").</summary>
+    public Vector3 Center => Collider.Center;
+}

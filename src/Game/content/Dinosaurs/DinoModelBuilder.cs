@@ -1,0 +1,276 @@
+using System.Numerics;
+
+/// <summary>
+/// Turns a description into a <see cref="DinoModel"/>: skeleton, field, polygonised surface sized
+/// to the triangle budget, bone weights, texture patches and paint. Pure and deterministic.
+/// </summary>
+public static class DinoModelBuilder
+{
+    /// <summary>Quads aimed at; two triangles each, so about 6,600 triangles.</summary>
+    public const int TargetQuads = 3300;
+
+    public const int TextureSize = 1024;
+
+    public static DinoModel Build(DinoDescription d, int textureSize = TextureSize)
+    {
+        var skeleton = DinoSkeletonBuilder.Build(d);
+
+        // A coarse trial run measures the surface; the cell then scales to hit the budget.
+        var trialCell = Extent(d) / 55f;
+        var trial = DinoSurfaceNets.Polygonise(new DinoField(DinoShapeBuilder.Build(d, skeleton), trialCell), trialCell);
+        var cell = trialCell * MathF.Sqrt((float)trial.QuadCount / TargetQuads);
+        var field = new DinoField(DinoShapeBuilder.Build(d, skeleton), cell);
+        var surface = DinoSurfaceNets.Polygonise(field, cell);
+
+        var count = surface.Vertices.Length;
+        var normals = new Vector3[count];
+        var materials = new Vector4[count];
+        var dense = new float[count * skeleton.Count];
+        Parallel.For(0, count, i =>
+        {
+            var p = surface.Vertices[i];
+            var g = field.Gradient(p);
+            normals[i] = g.LengthSquared() > 1e-10f ? Vector3.Normalize(g) : Vector3.UnitY;
+            Membership(field, p, cell, dense.AsSpan(i * skeleton.Count, skeleton.Count), out materials[i]);
+        });
+
+        var neighbours = Neighbours(count, surface.Quads);
+        SmoothWeights(dense, skeleton.Count, neighbours, 2);
+        var weights = new DinoBoneWeight[count];
+        for (var i = 0; i < count; i++)
+        {
+            weights[i] = TopFour(dense.AsSpan(i * skeleton.Count, skeleton.Count));
+        }
+
+        var (eyeL, eyeR) = DinoShapeBuilder.EyePoints(d, skeleton);
+        var marks = new DinoPaintMarks(field.Project(eyeL), field.Project(eyeR), d.HeadHeight * 0.13f);
+        var layout = new DinoPatchLayout(surface.QuadCount, textureSize);
+        var mesh = Unweld(surface, normals, weights, layout, d.DisplayScale);
+        var (albedo, normalMap) = DinoPainter.Paint(d, surface, normals, materials, layout, marks);
+        var scaled = skeleton.Scaled(d.DisplayScale);
+        return new DinoModel(d, scaled, mesh, albedo, normalMap, Capsule(mesh));
+    }
+
+    private static float Extent(DinoDescription d) =>
+        d.Plan == DinoBodyPlan.Flyer ? MathF.Max(d.Length, d.WingSpan) : d.Length;
+
+    /// <summary>
+    /// Soft nearest-primitive weights: each primitive pulls its bone in proportion to how close it
+    /// is compared with the nearest one, so blends follow the smooth union.
+    /// </summary>
+    private static void Membership(DinoField field, Vector3 p, float cell, Span<float> bones, out Vector4 material)
+    {
+        Span<float> dist = stackalloc float[field.Primitives.Count];
+        var min = float.MaxValue;
+        for (var i = 0; i < field.Primitives.Count; i++)
+        {
+            dist[i] = field.Primitives[i].Distance(p);
+            min = MathF.Min(min, dist[i]);
+        }
+
+        material = Vector4.Zero;
+        for (var i = 0; i < field.Primitives.Count; i++)
+        {
+            var prim = field.Primitives[i];
+            var sigma = MathF.Max(prim.Blend * 0.35f, cell * 0.35f);
+            var w = MathF.Exp(-(dist[i] - min) / sigma);
+            if (w < 1e-4f)
+            {
+                continue;
+            }
+
+            bones[prim.Bone] += w;
+            material[(int)prim.Surface] += w;
+        }
+
+        var sum = material.X + material.Y + material.Z + material.W;
+        material /= sum;
+    }
+
+    private static int[][] Neighbours(int count, int[] quads)
+    {
+        var sets = new HashSet<int>[count];
+        for (var i = 0; i < count; i++)
+        {
+            sets[i] = [];
+        }
+
+        for (var q = 0; q < quads.Length; q += 4)
+        {
+            for (var e = 0; e < 4; e++)
+            {
+                var a = quads[q + e];
+                var b = quads[q + (e + 1) % 4];
+                sets[a].Add(b);
+                sets[b].Add(a);
+            }
+        }
+
+        return [.. sets.Select(s => s.ToArray())];
+    }
+
+    private static void SmoothWeights(float[] dense, int bones, int[][] neighbours, int iterations)
+    {
+        var next = new float[dense.Length];
+        for (var it = 0; it < iterations; it++)
+        {
+            Parallel.For(0, neighbours.Length, i =>
+            {
+                var dst = next.AsSpan(i * bones, bones);
+                var own = dense.AsSpan(i * bones, bones);
+                var ownSum = 0f;
+                foreach (var v in own)
+                {
+                    ownSum += v;
+                }
+
+                for (var b = 0; b < bones; b++)
+                {
+                    dst[b] = own[b] / ownSum;
+                }
+
+                if (neighbours[i].Length == 0)
+                {
+                    return;
+                }
+
+                var share = 0.5f / neighbours[i].Length;
+                for (var b = 0; b < bones; b++)
+                {
+                    dst[b] *= 0.5f;
+                }
+
+                foreach (var n in neighbours[i])
+                {
+                    var src = dense.AsSpan(n * bones, bones);
+                    var s = 0f;
+                    foreach (var v in src)
+                    {
+                        s += v;
+                    }
+
+                    for (var b = 0; b < bones; b++)
+                    {
+                        dst[b] += src[b] / s * share;
+                    }
+                }
+            });
+            Array.Copy(next, dense, dense.Length);
+        }
+    }
+
+    private static DinoBoneWeight TopFour(ReadOnlySpan<float> w)
+    {
+        Span<int> idx = [0, 0, 0, 0];
+        Span<float> val = [-1f, -1f, -1f, -1f];
+        for (var b = 0; b < w.Length; b++)
+        {
+            var v = w[b];
+            for (var k = 0; k < 4; k++)
+            {
+                if (v > val[k])
+                {
+                    for (var m = 3; m > k; m--)
+                    {
+                        val[m] = val[m - 1];
+                        idx[m] = idx[m - 1];
+                    }
+
+                    val[k] = v;
+                    idx[k] = b;
+                    break;
+                }
+            }
+        }
+
+        // Influences under 2% of the strongest only add noise to the deformation.
+        var cut = val[0] * 0.02f;
+        var sum = 0f;
+        for (var k = 0; k < 4; k++)
+        {
+            if (val[k] < cut || val[k] < 0)
+            {
+                val[k] = 0;
+                idx[k] = idx[0];
+            }
+
+            sum += val[k];
+        }
+
+        return new DinoBoneWeight
+        {
+            Index0 = idx[0], Index1 = idx[1], Index2 = idx[2], Index3 = idx[3],
+            Weight0 = val[0] / sum, Weight1 = val[1] / sum, Weight2 = val[2] / sum,
+            Weight3 = 1f - val[0] / sum - val[1] / sum - val[2] / sum,
+        };
+    }
+
+    private static GeneratedMesh Unweld(DinoSurfaceNets.Result s, Vector3[] normals, DinoBoneWeight[] weights, DinoPatchLayout layout, float scale)
+    {
+        var q = s.QuadCount;
+        var pos = new Vector3[q * 4];
+        var nor = new Vector3[q * 4];
+        var tan = new Vector4[q * 4];
+        var uv = new Vector2[q * 4];
+        var bw = new DinoBoneWeight[q * 4];
+        var weld = new int[q * 4];
+        var tris = new int[q * 6];
+        for (var i = 0; i < q; i++)
+        {
+            var c = s.Quads.AsSpan(i * 4, 4);
+            var p0 = s.Vertices[c[0]];
+            var p1 = s.Vertices[c[1]];
+            var p2 = s.Vertices[c[2]];
+            var p3 = s.Vertices[c[3]];
+            var du = (p1 - p0 + (p2 - p3)) * 0.5f;
+            var dv = (p3 - p0 + (p2 - p1)) * 0.5f;
+            for (var k = 0; k < 4; k++)
+            {
+                var v = i * 4 + k;
+                var src = c[k];
+                pos[v] = s.Vertices[src] * scale;
+                nor[v] = normals[src];
+                bw[v] = weights[src];
+                weld[v] = src;
+                uv[v] = layout.CornerUv(i, k);
+                var n = normals[src];
+                var t = du - n * Vector3.Dot(n, du);
+                t = t.LengthSquared() > 1e-12f ? Vector3.Normalize(t) : Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+                var w = Vector3.Dot(Vector3.Cross(n, t), dv) >= 0 ? 1f : -1f;
+                tan[v] = new Vector4(t, w);
+            }
+
+            // Split along the shorter diagonal; DinoPatchLayout paints with the same split.
+            var b = i * 4;
+            if (DinoPatchLayout.SplitsOn02(p0, p1, p2, p3))
+            {
+                tris[i * 6 + 0] = b;
+                tris[i * 6 + 1] = b + 1;
+                tris[i * 6 + 2] = b + 2;
+                tris[i * 6 + 3] = b;
+                tris[i * 6 + 4] = b + 2;
+                tris[i * 6 + 5] = b + 3;
+            }
+            else
+            {
+                tris[i * 6 + 0] = b + 1;
+                tris[i * 6 + 1] = b + 2;
+                tris[i * 6 + 2] = b + 3;
+                tris[i * 6 + 3] = b + 1;
+                tris[i * 6 + 4] = b + 3;
+                tris[i * 6 + 5] = b;
+            }
+        }
+
+        return new GeneratedMesh(pos, nor, tan, uv, bw, tris, weld);
+    }
+
+    private static DinoCapsule Capsule(GeneratedMesh mesh)
+    {
+        var (min, max) = mesh.Bounds();
+        var size = max - min;
+        var radius = MathF.Max(size.Y * 0.3f, MathF.Min(size.X, size.Y) * 0.4f);
+        var centre = new Vector3((min.X + max.X) * 0.5f, MathF.Max(radius, (min.Y + max.Y) * 0.5f), (min.Z + max.Z) * 0.5f);
+        return new DinoCapsule(centre, radius, MathF.Max(size.Z * 0.8f, radius * 2));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+/// <summary>
+/// Packs every surface quad into its own square patch of the texture, with a one-texel gutter
+/// painted from the field beyond the quad so filtering never bleeds a neighbour's colour in.
+/// </summary>
+public sealed class DinoPatchLayout
+{
+    public DinoPatchLayout(int quads, int textureSize)
+    {
+        TextureSize = textureSize;
+        Columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(quads)));
+        Patch = textureSize / Columns;
+        if (Patch < 4)
+        {
+            throw new ArgumentException($"{quads} quads do not fit a {textureSize} texture");
+        }
+    }
+
+    public int TextureSize { get; }
+
+    public int Columns { get; }
+
+    /// <summary>Patch edge in texels, gutter included.</summary>
+    public int Patch { get; }
+
+    public (int X, int Y) Origin(int quad) => (quad % Columns * Patch, quad / Columns * Patch);
+
+    /// <summary>UV of corner k (0..3 around the quad) of a quad.</summary>
+    public Vector2 CornerUv(int quad, int k)
+    {
+        var (x, y) = Origin(quad);
+        var s = k is 1 or 2 ? 1 : 0;
+        var t = k is 2 or 3 ? 1 : 0;
+        return new Vector2(x + 1 + s * (Patch - 2), y + 1 + t * (Patch - 2)) / TextureSize;
+    }
+
+    /// <summary>Patch coordinates (0..1 over the quad) of a texel centre; the gutter lies outside 0..1.</summary>
+    public Vector2 Local(int quad, int tx, int ty)
+    {
+        var (x, y) = Origin(quad);
+        return new Vector2((tx + 0.5f - x - 1) / (Patch - 2), (ty + 0.5f - y - 1) / (Patch - 2));
+    }
+
+    public static bool SplitsOn02(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
+        Vector3.DistanceSquared(p0, p2) <= Vector3.DistanceSquared(p1, p3);
+
+    /// <summary>Barycentric weights of the four corners for patch coordinates, matching the split.</summary>
+    public static Vector4 CornerWeights(Vector2 st, bool split02)
+    {
+        var s = st.X;
+        var t = st.Y;
+        if (split02)
+        {
+            // Triangles (0,1,2) where s >= t and (0,2,3) where t > s.
+            return s >= t ? new Vector4(1 - s, s - t, t, 0) : new Vector4(1 - t, 0, s, t - s);
+        }
+
+        // Triangles (1,2,3) where s + t >= 1 and (1,3,0) otherwise.
+        return s + t >= 1 ? new Vector4(0, 1 - t, s + t - 1, 1 - s) : new Vector4(1 - s - t, s, 0, t);
+    }
+}

@@ -102,7 +102,7 @@ public static partial class DinoShapeBuilder
                 {
                     var a = f.At(0.45f, 0.3f);
                     var b = a - f.Forward * (d.CrestLength * 0.95f) + f.Up * (d.CrestLength * 0.45f);
-                    c.Cone("Head", a, b, hh * 0.16f, hh * 0.12f, hh * 0.15f, DinoSurface.Display).WithSquash(new Vector3(0.8f, 1, 1));
+                    c.Cone("Head", a, b, hh * 0.24f, hh * 0.2f, hh * 0.2f, DinoSurface.Display).WithSquash(new Vector3(0.8f, 1, 1));
                     break;
                 }
                 case DinoHeadShape.Pointed:
@@ -127,7 +127,7 @@ public static partial class DinoShapeBuilder
         if (d.Has(DinoFeature.Dome))
         {
             var top = f.At(0.18f, 0.42f);
-            c.Cone("Head", top, top + f.Forward * d.DomeSize * 0.3f, d.DomeSize, d.DomeSize * 0.9f, d.DomeSize * 0.35f, DinoSurface.Skin);
+            c.Cone("Head", top, top + f.Forward * d.DomeSize * 0.3f, d.DomeSize, d.DomeSize * 0.9f, d.DomeSize * 0.25f, DinoSurface.Keratin);
             for (var i = 0; i < 6; i++)
             {
                 var a = (i / 5f - 0.5f) * MathF.PI * 1.1f;
@@ -257,8 +257,8 @@ public static partial class DinoShapeBuilder
                 var hip = c.Head("Shin" + sfx);
                 var sx = MathF.Sign(sh.X);
                 // The trailing edge bows inward between the ankle and the wing tip.
-                var t1 = Vector3.Lerp(hip, tip, 0.3f) + new Vector3(0, 0, d.WingSpan * 0.03f);
-                var t2 = Vector3.Lerp(hip, tip, 0.62f) + new Vector3(0, 0, d.WingSpan * 0.04f);
+                var t1 = Vector3.Lerp(hip, tip, 0.3f) + new Vector3(0, 0, -d.WingSpan * 0.02f);
+                var t2 = Vector3.Lerp(hip, tip, 0.62f) + new Vector3(0, 0, d.WingSpan * 0.0f);
                 var th = d.WingSpan * 0.006f;
                 var k = d.ArmRadius * 0.8f;
                 var inner = sh + new Vector3(-sx * d.ArmRadius, 0, -d.TorsoRadius * 0.6f);

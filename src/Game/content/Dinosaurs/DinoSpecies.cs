@@ -128,7 +128,7 @@ public static class DinoSpecies
             HeadLength = 0.45f, HeadHeight = 0.28f, HeadWidth = 0.22f, HeadShape = DinoHeadShape.Beaked, HeadPitch = 35,
             TailLength = 2.0f, TailRadius = 0.22f, TailTaper = 0.1f, TailDroop = 2,
             ThighRadius = 0.2f, ThighShare = 0.42f, FootLength = 0.28f, ArmLength = 0.45f, ArmRadius = 0.05f,
-            Features = DinoFeature.Dome, DomeSize = 0.22f, WalkPace = 0.25f,
+            Features = DinoFeature.Dome, DomeSize = 0.26f, WalkPace = 0.25f,
             Skin = new() { Base = Hex("#7a5d44"), Belly = Hex("#e0cfa9"), Pattern = Hex("#4a3526"), PatternKind = DinoSkinPattern.Stripes, PatternFrequency = 2.2f, ScaleSize = 0.025f, Keratin = Hex("#cbb894"), Eye = Hex("#e09a2a") },
         },
         new()
@@ -182,7 +182,7 @@ public static class DinoSpecies
             HeadLength = 0.36f, HeadHeight = 0.13f, HeadWidth = 0.1f, HeadShape = DinoHeadShape.Beaked, HeadPitch = 20,
             TailLength = 2.6f, TailRadius = 0.18f, TailTaper = 0.08f, TailDroop = -2,
             ThighRadius = 0.17f, ThighShare = 0.35f, FootLength = 0.3f, ArmLength = 0.8f, ArmRadius = 0.04f,
-            Features = DinoFeature.Feathers, FeatherLength = 0.12f, WalkPace = 0.35f,
+            Features = DinoFeature.Feathers, FeatherLength = 0.07f, WalkPace = 0.35f,
             Skin = new() { Base = Hex("#b89a6a"), Belly = Hex("#f0e6cc"), Pattern = Hex("#6b5138"), PatternKind = DinoSkinPattern.Spots, PatternFrequency = 2.5f, ScaleSize = 0.02f, Display = Hex("#7a5a3c"), Keratin = Hex("#3a3530"), Eye = Hex("#e7b53a") },
         },
         new()

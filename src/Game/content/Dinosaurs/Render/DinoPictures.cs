@@ -1,0 +1,49 @@
+using System.Numerics;
+
+/// <summary>
+/// Pictures made from the models with the software renderer: transparent icons in a front
+/// three-quarter view, lit landscape pictures for the jigsaw, and model-sheet tiles.
+/// </summary>
+public static class DinoPictures
+{
+    /// <summary>View direction from the model towards the camera: in front, to its right, a little above.</summary>
+    public static readonly Vector3 ThreeQuarter = Vector3.Normalize(new Vector3(1.0f, 0.38f, 0.75f));
+
+    public static DinoCamera Frame(Vector3[] positions, Vector3 direction, float fov, float aspect = 1f, float margin = 1.06f)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        var centre = (min + max) * 0.5f;
+        var cam0 = new DinoCamera(centre + direction * 10f, centre, fov);
+        // Fit the projected extent of the bounding box corners.
+        var right = cam0.Right;
+        var up = cam0.Up;
+        float maxX = 0, maxY = 0, depth = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z) - centre;
+            maxX = MathF.Max(maxX, MathF.Abs(Vector3.Dot(c, right)));
+            maxY = MathF.Max(maxY, MathF.Abs(Vector3.Dot(c, up)));
+            depth = MathF.Max(depth, MathF.Abs(Vector3.Dot(c, direction)));
+        }
+
+        var tan = MathF.Tan(fov * MathF.PI / 360f);
+        var dist = MathF.Max(maxY / tan, maxX / (tan * aspect)) * margin * 0.82f + depth;
+        return new DinoCamera(centre + direction * dist, centre, fov);
+    }
+
+    /// <summary>An RGBA8 picture of a posed model on a transparent background.</summary>
+    public static byte[] Icon(DinoModel model, Vector3[] positions, Vector3[] normals, int size, int supersample = 2)
+    {
+        var r = new DinoSoftwareRenderer(size * supersample, size * supersample);
+        var cam = Frame(positions, ThreeQuarter, 30f);
+        r.DrawMesh(cam, positions, normals, model.Mesh.Uv, model.Mesh.Triangles, model.Albedo, DinoLight.Default);
+        return r.Resolve(supersample);
+    }
+}

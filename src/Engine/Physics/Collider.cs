@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Vector3 SyncedScale;
     [NonSerialized] internal int RegistryIndex = -1;
     [NonSerialized] internal int Id;
+    /// <summary>World rotation of the body frame the shapes are being built in.</summary>
+    [NonSerialized] internal Quaternion BuildWorldRotation = Quaternion.Identity;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center

@@ -31,6 +31,33 @@ internal sealed class ColliderTriangleShape : TriangleShape, IColliderShape
     }
 
     public Collider Owner { get; }
+
+    /// <summary>Exact two-sided ray test (the stock one misses flat triangles); normal faces the ray.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = float.MaxValue;
+        var t = Mesh.Indices[Index];
+        var a = Mesh.Vertices[t.IndexA];
+        var e1 = Mesh.Vertices[t.IndexB] - a;
+        var e2 = Mesh.Vertices[t.IndexC] - a;
+        var pv = JVector.Cross(direction, e2);
+        float det = JVector.Dot(e1, pv);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var tv = origin - a;
+        float u = JVector.Dot(tv, pv) * inv;
+        if (u < 0f || u > 1f) return false;
+        var qv = JVector.Cross(tv, e1);
+        float v = JVector.Dot(direction, qv) * inv;
+        if (v < 0f || u + v > 1f) return false;
+        float hit = JVector.Dot(e2, qv) * inv;
+        if (hit < 0f) return false;
+        var n = JVector.Normalize(JVector.Cross(e1, e2));
+        normal = JVector.Dot(n, direction) > 0f ? -n : n;
+        lambda = hit;
+        return true;
+    }
 }
 
 /// <summary>Support map of a sphere at the origin, for sphere overlap and sweep queries.</summary>

@@ -13,6 +13,13 @@ public sealed class MeshCollider : Collider
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
 
+    /// <summary>
+    /// Turn triangles that face downward (in the world) to face up, so a ground mesh is solid from
+    /// above whatever winding its generator used (Jitter triangles collide on their front side only).
+    /// Turn off for closed meshes whose undersides must stay solid.
+    /// </summary>
+    public bool FaceUp { get; set; } = true;
+
     public IReadOnlyList<Vector3> Vertices => _vertices;
     public IReadOnlyList<int> Triangles => _triangles;
 
@@ -33,10 +40,21 @@ public sealed class MeshCollider : Collider
         var placed = new JVector[_vertices.Length];
         for (int i = 0; i < placed.Length; i++)
             placed[i] = JVector.Transform((_vertices[i] * scale).ToJ(), rotation) + translation;
+        var indices = _triangles;
+        if (FaceUp)
+        {
+            indices = (int[])_triangles.Clone();
+            var toWorld = BuildWorldRotation;
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                var n = JVector.Cross(placed[indices[i + 1]] - placed[indices[i]], placed[indices[i + 2]] - placed[indices[i]]).ToV();
+                if (Vector3.Transform(n, toWorld).Y < 0f) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+            }
+        }
         TriangleMesh mesh;
         try
         {
-            mesh = new TriangleMesh(placed, _triangles, true);
+            mesh = new TriangleMesh(placed, indices, true);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {

@@ -118,9 +118,9 @@ internal sealed partial class PhysicsWorld
             {
                 if (!used) return;
                 var point = (origin + c.RelativePosition1).ToV();
-                // Jitter's normal points from the second body towards the first.
+                // Jitter's contact normal points from the first body towards the second (measured).
                 var n = c.Normal.ToV();
-                var na = aIsFirst ? n : -n;
+                var na = aIsFirst ? -n : n;
                 contactsA.Add(new ContactPoint(point, na, a, b));
                 contactsB.Add(new ContactPoint(point, -na, b, a));
             }

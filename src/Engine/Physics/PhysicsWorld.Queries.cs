@@ -31,11 +31,12 @@ internal sealed partial class PhysicsWorld
         SyncTransforms();
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
-        float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        // Jitter's limit is exclusive; ours includes the end ("up to 100 units").
+        float tolerance = 1e-5f * MathF.Max(1f, float.IsFinite(maxDistance) ? maxDistance : 1f);
+        float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance + 2 * tolerance;
         if (!_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), max, _rayPre, null, out var proxy, out var normal, out float lambda))
             return false;
-        // The limit is inclusive for callers ("up to 100 units").
-        if (lambda > maxDistance || proxy is not IColliderShape s) return false;
+        if (lambda > maxDistance + tolerance || proxy is not IColliderShape s) return false;
         hit = new RaycastHit(origin + direction * lambda, normal.ToV(), lambda, s.Owner);
         return true;
     }

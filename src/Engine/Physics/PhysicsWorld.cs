@@ -167,6 +167,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         c.SyncedVersion = t.Version;
         c.SyncedScale = scale;
         c.Shapes.Clear();
+        c.BuildWorldRotation = rb != null ? rb.Transform.Rotation : t.Rotation;
         if (!c.CreateShapes(scale, translation, rotation, c.Shapes))
         {
             c.Shapes.Clear();

@@ -1,0 +1,19 @@
+namespace Fossilon.Engine.Tweening;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    LocalPositionX,
+    LocalPositionY,
+    LocalPositionZ,
+    LocalScale,
+    Rotation,
+    LocalRotation,
+    Alpha,
+    Tint,
+    Float,
+    Vector,
+    ColorValue,
+}

@@ -1,0 +1,8 @@
+namespace Fossilon.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

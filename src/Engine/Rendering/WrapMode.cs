@@ -1,0 +1,8 @@
+namespace Fossilon.Engine;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+    Mirror,
+}

@@ -72,8 +72,10 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (Camera c in RenderRegistry.Cameras)
+            IReadOnlyList<Camera> all = RenderRegistry.Cameras;
+            for (int i = 0; i < all.Count; i++)
             {
+                Camera c = all[i];
                 if (c.IsActiveAndEnabled && c.CompareTag(MainCameraTag) && (best == null || c.Depth < best.Depth))
                 {
                     best = c;

@@ -40,8 +40,10 @@ public sealed class Light : Behaviour
         get
         {
             Light? best = null;
-            foreach (Light l in RenderRegistry.Lights)
+            IReadOnlyList<Light> all = RenderRegistry.Lights;
+            for (int i = 0; i < all.Count; i++)
             {
+                Light l = all[i];
                 if (l.IsActiveAndEnabled && l.Type == LightType.Directional && (best == null || l.Intensity > best.Intensity))
                 {
                     best = l;

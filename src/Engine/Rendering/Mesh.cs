@@ -42,6 +42,9 @@ public sealed class Mesh : EngineObject
 
     public int VertexCount => _vertices.Length;
 
+    /// <summary>Owned by the rendering backend (its GPU copy); engine code never touches it.</summary>
+    internal object? BackendData { get; set; }
+
     public Vector3[] Vertices
     {
         get => _vertices;

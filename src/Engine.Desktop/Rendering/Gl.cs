@@ -1,0 +1,70 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Fossilon.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL entry points rlgl does not expose in the form we need: 32-bit index draws (rlgl
+/// only draws 16-bit indices) and pixel read-back into managed arrays. They are GL 1.1 functions,
+/// exported by the system GL library and valid on the context raylib made current.
+/// </summary>
+internal static unsafe partial class Gl
+{
+    public const int Triangles = 0x0004;
+    public const int UnsignedInt = 0x1405;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
+    public const int PackAlignment = 0x0D05;
+    public const int Back = 0x0405;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int Renderer = 0x1F01;
+
+    private const string Lib = "fossilon-gl";
+
+    static Gl()
+    {
+        NativeLibrary.SetDllImportResolver(typeof(Gl).Assembly, Resolve);
+    }
+
+    [LibraryImport(Lib, EntryPoint = "glDrawElements")]
+    public static partial void DrawElements(int mode, int count, int type, nint indices);
+
+    [LibraryImport(Lib, EntryPoint = "glReadPixels")]
+    public static partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* data);
+
+    [LibraryImport(Lib, EntryPoint = "glPixelStorei")]
+    public static partial void PixelStore(int name, int value);
+
+    [LibraryImport(Lib, EntryPoint = "glReadBuffer")]
+    public static partial void ReadBuffer(int mode);
+
+    [LibraryImport(Lib, EntryPoint = "glGetString")]
+    public static partial byte* GetString(int name);
+
+    public static string RendererName()
+    {
+        byte* s = GetString(Renderer);
+        return s == null ? "" : Marshal.PtrToStringUTF8((nint)s) ?? "";
+    }
+
+    private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Lib)
+        {
+            return 0;
+        }
+
+        string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (string c in candidates)
+        {
+            if (NativeLibrary.TryLoad(c, out nint handle))
+            {
+                return handle;
+            }
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Raylib_cs;
+
+namespace Fossilon.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene with our own GLSL 330 programs: cameras in depth order (clear, sky,
+/// culling mask, target texture, viewport), frustum-culled opaque draws sorted by state, blended
+/// draws back to front, a directional light with a filtered shadow map, GPU skinning, sprites,
+/// particles and fog; then the 2D overlays. Also the engine's <see cref="IGraphicsDevice"/> for
+/// captures and read-backs. Steady-state frames allocate nothing: lists and arrays are reused and
+/// GPU copies are refreshed only when an asset's version changes.
+/// Must be created and used on the thread that owns the GL context.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposable
+{
+    private readonly GpuCache _cache = new();
+    private readonly GpuProgram _surface;
+    private readonly GpuProgram _surfaceSkinned;
+    private readonly GpuProgram _depth;
+    private readonly GpuProgram _depthSkinned;
+    private readonly GpuProgram _sky;
+    private readonly StreamBuffer _stream = new(16384);
+    private readonly uint _skyVao;
+    private readonly uint _skyVbo;
+    private readonly Texture2D _particleTexture;
+    private readonly List<Camera> _cameras = new(8);
+    private DrawItem[] _opaque = new DrawItem[512];
+    private DrawItem[] _blended = new DrawItem[256];
+    private int _opaqueCount;
+    private int _blendedCount;
+    private ShadowMap? _shadowMap;
+    private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
+    private bool _shadowsThisFrame;
+    private int _frame;
+    private readonly Vector4[] _frustum = new Vector4[6];
+
+    public RaylibRenderer()
+    {
+        _surface = new GpuProgram("surface", ShaderSources.SurfaceVertex(false), ShaderSources.SurfaceFragment);
+        _surfaceSkinned = new GpuProgram("surface-skinned", WithDefine(ShaderSources.SurfaceVertex(true), "SKINNED"), ShaderSources.SurfaceFragment);
+        _depth = new GpuProgram("depth", ShaderSources.DepthVertex(false), ShaderSources.DepthFragment);
+        _depthSkinned = new GpuProgram("depth-skinned", WithDefine(ShaderSources.DepthVertex(true), "SKINNED"), ShaderSources.DepthFragment);
+        _sky = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        foreach (GpuProgram p in new[] { _surface, _surfaceSkinned, _depth, _depthSkinned })
+        {
+            Rlgl.EnableShader(p.Id);
+            SetInt(p.Loc("u_mainTex"), 0);
+            SetInt(p.Loc("u_normalMap"), 1);
+            SetInt(p.Loc("u_shadowMap"), 2);
+            Rlgl.DisableShader();
+        }
+
+        unsafe
+        {
+            Vector3* tri = stackalloc Vector3[3] { new(-1, -1, 0), new(3, -1, 0), new(-1, 3, 0) };
+            _skyVao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_skyVao);
+            _skyVbo = Rlgl.LoadVertexBuffer(tri, 3 * sizeof(Vector3), false);
+            Rlgl.SetVertexAttribute(0, 3, 0x1406, false, 0, 0);
+            Rlgl.EnableVertexAttribute(0);
+            Rlgl.DisableVertexArray();
+        }
+
+        _particleTexture = SoftDot(64);
+        GlRenderer = Gl.RendererName();
+    }
+
+    /// <summary>The GL renderer string (for the log and benchmark notes).</summary>
+    public string GlRenderer { get; }
+
+    public bool IsHeadless => false;
+
+    /// <summary>Draw calls issued in the last frame (diagnostics and benchmarks).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles submitted in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Renderers dropped by frustum culling in the last frame.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Draws the frame into the current framebuffer (the window's back buffer).</summary>
+    public void Render()
+    {
+        _frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+        Rlgl.DrawRenderBatchActive();
+
+        CollectCameras();
+        Camera? shadowCamera = null;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            if (!_cameras[i].TargetTexture)
+            {
+                shadowCamera = _cameras[i];
+                break;
+            }
+        }
+
+        if (shadowCamera == null && _cameras.Count > 0)
+        {
+            shadowCamera = _cameras[0];
+        }
+
+        RenderShadows(shadowCamera);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            RenderCameraInternal(_cameras[i]);
+        }
+
+        if (_cameras.Count == 0)
+        {
+            ClearWindow(Color.Black);
+        }
+
+        RestoreRaylibState();
+        DrawOverlays();
+        _cache.Sweep();
+    }
+
+    public void RenderCamera(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        Rlgl.DrawRenderBatchActive();
+        RenderCameraInternal(camera);
+        RestoreRaylibState();
+    }
+
+    public void Dispose()
+    {
+        _cache.Dispose();
+        _shadowMap?.Dispose();
+        _stream.Dispose();
+        _surface.Dispose();
+        _surfaceSkinned.Dispose();
+        _depth.Dispose();
+        _depthSkinned.Dispose();
+        _sky.Dispose();
+        Rlgl.UnloadVertexBuffer(_skyVbo);
+        Rlgl.UnloadVertexArray(_skyVao);
+        _canvas?.Dispose();
+    }
+
+    private static string WithDefine(string source, string define)
+    {
+        int eol = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(eol + 1)] + "#define " + define + "\n" + source[(eol + 1)..];
+    }
+
+    private void CollectCameras()
+    {
+        _cameras.Clear();
+        IReadOnlyList<Camera> all = RenderRegistry.Cameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Camera c = all[i];
+            if (!c.IsActiveAndEnabled || c.SceneObject.IsTemplate)
+            {
+                continue;
+            }
+
+            // Stable insertion by depth (registration order breaks ties).
+            int j = _cameras.Count;
+            _cameras.Add(c);
+            while (j > 0 && _cameras[j - 1].Depth > c.Depth)
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+
+            _cameras[j] = c;
+        }
+    }
+
+    private static Texture2D SoftDot(int size)
+    {
+        var t = new Texture2D(size, size) { Name = "ParticleDot" };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = ((x + 0.5f) / size * 2f) - 1f, dy = ((y + 0.5f) / size * 2f) - 1f;
+                float d = MathF.Sqrt((dx * dx) + (dy * dy));
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - (2f * a));
+                t.SetPixel32(x, y, new Color32(255, 255, 255, (byte)(a * 255f)));
+            }
+        }
+
+        t.Apply();
+        return t;
+    }
+}

@@ -1,0 +1,216 @@
+namespace Fossilon.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 programs. Matrices arrive transposed from System.Numerics so that <c>m * v</c> in GLSL
+/// equals <c>Vector4.Transform(v, m)</c>. Lighting happens in the engine's world space
+/// (left-handed); only the clip transform knows about the GL conventions.
+/// Attribute locations are fixed so every mesh binds the same way.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string Attributes = """
+        layout(location = 0) in vec3 a_position;
+        layout(location = 1) in vec2 a_uv;
+        layout(location = 2) in vec3 a_normal;
+        layout(location = 3) in vec4 a_color;
+        layout(location = 4) in vec4 a_tangent;
+        layout(location = 6) in vec4 a_boneIds;
+        layout(location = 7) in vec4 a_boneWeights;
+        """;
+
+    /// <summary>Bones as three rows of an affine matrix each (keeps 64 bones within the guaranteed uniform space).</summary>
+    public const string Skinning = """
+        uniform vec4 u_bones[192];
+        vec3 skinPoint(vec4 p, int b) {
+            return vec3(dot(u_bones[b * 3], p), dot(u_bones[b * 3 + 1], p), dot(u_bones[b * 3 + 2], p));
+        }
+        vec3 skinDir(vec3 d, int b) {
+            return vec3(dot(u_bones[b * 3].xyz, d), dot(u_bones[b * 3 + 1].xyz, d), dot(u_bones[b * 3 + 2].xyz, d));
+        }
+        void skin(vec3 pos, vec3 nrm, vec3 tan, out vec3 wp, out vec3 wn, out vec3 wt) {
+            vec4 p = vec4(pos, 1.0);
+            ivec4 id = ivec4(a_boneIds + 0.5);
+            vec4 w = a_boneWeights;
+            wp = skinPoint(p, id.x) * w.x + skinPoint(p, id.y) * w.y + skinPoint(p, id.z) * w.z + skinPoint(p, id.w) * w.w;
+            wn = skinDir(nrm, id.x) * w.x + skinDir(nrm, id.y) * w.y + skinDir(nrm, id.z) * w.z + skinDir(nrm, id.w) * w.w;
+            wt = skinDir(tan, id.x) * w.x + skinDir(tan, id.y) * w.y + skinDir(tan, id.z) * w.z + skinDir(tan, id.w) * w.w;
+        }
+        """;
+
+    public static string SurfaceVertex(bool skinned) => "#version 330\n" + Attributes + "\n" + (skinned ? Skinning : "") + """
+
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        uniform mat4 u_viewProj;
+        uniform mat4 u_lightViewProj;
+        uniform vec4 u_uvTransform;
+        out vec3 v_worldPos;
+        out vec3 v_normal;
+        out vec4 v_tangent;
+        out vec2 v_uv;
+        out vec4 v_color;
+        out vec4 v_shadowPos;
+        void main() {
+            vec3 wp; vec3 wn; vec3 wt;
+        #ifdef SKINNED
+            skin(a_position, a_normal, a_tangent.xyz, wp, wn, wt);
+        #else
+            wp = (u_model * vec4(a_position, 1.0)).xyz;
+            wn = (u_normalMatrix * vec4(a_normal, 0.0)).xyz;
+            wt = (u_model * vec4(a_tangent.xyz, 0.0)).xyz;
+        #endif
+            v_worldPos = wp;
+            v_normal = wn;
+            v_tangent = vec4(wt, a_tangent.w);
+            v_uv = a_uv * u_uvTransform.xy + u_uvTransform.zw;
+            v_color = a_color;
+            v_shadowPos = u_lightViewProj * vec4(wp, 1.0);
+            gl_Position = u_viewProj * vec4(wp, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec4 v_tangent;
+        in vec2 v_uv;
+        in vec4 v_color;
+        in vec4 v_shadowPos;
+        uniform sampler2D u_mainTex;
+        uniform sampler2D u_normalMap;
+        uniform sampler2D u_shadowMap;
+        uniform vec4 u_color;
+        uniform int u_lit;
+        uniform int u_hasNormalMap;
+        uniform int u_shadows;
+        uniform int u_softShadows;
+        uniform float u_shadowTexel;
+        uniform float u_shadowStrength;
+        uniform vec3 u_lightDir;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambientSky;
+        uniform vec3 u_ambientEquator;
+        uniform vec3 u_ambientGround;
+        uniform vec3 u_cameraPos;
+        uniform int u_fogMode;
+        uniform vec3 u_fogColor;
+        uniform vec3 u_fogParams;
+        uniform float u_alphaClip;
+        out vec4 fragColor;
+
+        float shadowAt(vec2 uv, float depth) {
+            return depth > texture(u_shadowMap, uv).r ? 1.0 : 0.0;
+        }
+
+        float shadowFactor(vec3 n, vec3 l) {
+            vec3 p = v_shadowPos.xyz / v_shadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
+            float slope = clamp(1.0 - dot(n, l), 0.0, 1.0);
+            float depth = p.z - (0.0015 + 0.004 * slope);
+            if (u_softShadows == 0) return shadowAt(p.xy, depth);
+            // 3x3 taps with bilinear weights between texels: soft, stable edges.
+            vec2 texel = vec2(u_shadowTexel);
+            vec2 f = fract(p.xy / texel - 0.5);
+            vec2 base = (floor(p.xy / texel - 0.5) + 0.5) * texel;
+            float s = 0.0;
+            for (int y = -1; y <= 2; y++) {
+                for (int x = -1; x <= 2; x++) {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                    s += wx * wy * shadowAt(base + vec2(x, y) * texel, depth);
+                }
+            }
+            return s / 9.0;
+        }
+
+        void main() {
+            vec4 albedo = texture(u_mainTex, v_uv) * u_color * v_color;
+            if (albedo.a < u_alphaClip) discard;
+            vec3 rgb = albedo.rgb;
+            if (u_lit == 1) {
+                vec3 n = normalize(v_normal);
+                if (!gl_FrontFacing) n = -n;
+                if (u_hasNormalMap == 1) {
+                    vec3 t = normalize(v_tangent.xyz - n * dot(n, v_tangent.xyz));
+                    vec3 b = cross(n, t) * v_tangent.w;
+                    vec3 tn = texture(u_normalMap, v_uv).xyz * 2.0 - 1.0;
+                    n = normalize(t * tn.x + b * tn.y + n * tn.z);
+                }
+                vec3 l = -u_lightDir;
+                float ndl = max(dot(n, l), 0.0);
+                float shadow = (u_shadows == 1 && ndl > 0.0) ? shadowFactor(n, l) * u_shadowStrength : 0.0;
+                vec3 ambient = n.y >= 0.0 ? mix(u_ambientEquator, u_ambientSky, n.y) : mix(u_ambientEquator, u_ambientGround, -n.y);
+                rgb = albedo.rgb * (ambient + u_lightColor * ndl * (1.0 - shadow));
+            }
+            if (u_fogMode != 0) {
+                float d = length(v_worldPos - u_cameraPos);
+                float fog = u_fogMode == 1 ? clamp((u_fogParams.y - d) / max(u_fogParams.y - u_fogParams.x, 0.0001), 0.0, 1.0)
+                          : u_fogMode == 2 ? exp(-u_fogParams.z * d)
+                          : exp(-(u_fogParams.z * d) * (u_fogParams.z * d));
+                rgb = mix(u_fogColor, rgb, fog);
+            }
+            fragColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    public static string DepthVertex(bool skinned) => "#version 330\n" + Attributes + "\n" + (skinned ? Skinning : "") + """
+
+        uniform mat4 u_model;
+        uniform mat4 u_lightViewProj;
+        uniform vec4 u_uvTransform;
+        out vec2 v_uv;
+        void main() {
+            vec3 wp;
+        #ifdef SKINNED
+            vec3 wn; vec3 wt;
+            skin(a_position, a_normal, a_tangent.xyz, wp, wn, wt);
+        #else
+            wp = (u_model * vec4(a_position, 1.0)).xyz;
+        #endif
+            v_uv = a_uv * u_uvTransform.xy + u_uvTransform.zw;
+            gl_Position = u_lightViewProj * vec4(wp, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        in vec2 v_uv;
+        uniform sampler2D u_mainTex;
+        uniform float u_alphaClip;
+        out vec4 fragColor;
+        void main() {
+            if (u_alphaClip > 0.0 && texture(u_mainTex, v_uv).a < u_alphaClip) discard;
+            fragColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>A full-screen triangle whose colour follows the view ray's height: sky, horizon, ground.</summary>
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 a_position;
+        out vec2 v_ndc;
+        void main() {
+            v_ndc = a_position.xy;
+            gl_Position = vec4(a_position.xy, 0.9999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 v_ndc;
+        uniform mat4 u_invViewProj;
+        uniform vec3 u_cameraPos;
+        uniform vec3 u_skyTop;
+        uniform vec3 u_skyHorizon;
+        uniform vec3 u_skyGround;
+        out vec4 fragColor;
+        void main() {
+            vec4 far = u_invViewProj * vec4(v_ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - u_cameraPos);
+            float h = dir.y;
+            vec3 c = h >= 0.0 ? mix(u_skyHorizon, u_skyTop, pow(h, 0.6)) : mix(u_skyHorizon, u_skyGround, pow(-h, 0.4));
+            fragColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -2,12 +2,18 @@ using BenchmarkDotNet.Running;
 
 namespace Fossilon.Bench;
 
+// Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Contains("--frames"))
+        {
+            return FrameHarness.Run(IntAfter(args, "--frames", 1000), IntAfter(args, "--behaviours", 10_000));
+        }
+
         if (args.Contains("--store-flush"))
         {
             return StoreFlushHarness.Run();
@@ -15,5 +21,11 @@ internal static class Program
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
+    }
+
+    private static int IntAfter(string[] args, string option, int fallback)
+    {
+        var i = Array.IndexOf(args, option);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var value) && value > 0 ? value : fallback;
     }
 }

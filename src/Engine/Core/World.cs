@@ -96,7 +96,15 @@ internal static class World
             b.StartQueued = true;
             _startQueue.Add(b);
         }
-        Safe(b.OnEnable, b, "OnEnable");
+        // Not through Safe: a method-group delegate per call would allocate on every enable (pool churn).
+        try
+        {
+            b.OnEnable();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.OnEnable on '{SafeName(b)}' failed: {e}");
+        }
     }
 
     private static void Disable(Behaviour b)
@@ -104,7 +112,14 @@ internal static class World
         if (!b.EnabledActive) return;
         b.EnabledActive = false;
         _listsDirty = true;
-        Safe(b.OnDisable, b, "OnDisable");
+        try
+        {
+            b.OnDisable();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.OnDisable on '{SafeName(b)}' failed: {e}");
+        }
     }
 
     /// <summary>The Enabled flag of a behaviour changed.</summary>

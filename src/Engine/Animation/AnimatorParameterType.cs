@@ -1,0 +1,10 @@
+namespace Fossilon.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    /// <summary>A bool that a transition using it resets when it fires.</summary>
+    Trigger,
+}

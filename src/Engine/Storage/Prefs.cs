@@ -3,7 +3,9 @@ namespace Fossilon.Engine.Storage;
 /// <summary>
 /// The game's preference store as a static facade over <see cref="Current"/>. Before <see cref="Open"/>
 /// the store lives in memory only, so early reads see defaults and nothing throws. None of the setters
-/// flushes; <see cref="Save"/> does, without waiting for the disk.
+/// flushes; <see cref="Save"/> does, without waiting for the disk. A normal process exit flushes and waits
+/// (hosts should still call <see cref="Close"/> when their loop ends); <see cref="EngineLoop.ResetForTests"/>
+/// closes the store and starts an in-memory one.
 /// </summary>
 public static class Prefs
 {
@@ -11,6 +13,12 @@ public static class Prefs
     public const string FileName = "prefs.db";
 
     private static PreferenceStore _current = PreferenceStore.InMemory();
+
+    static Prefs()
+    {
+        EngineLoop.ResetRequested += ResetForTests;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => _current.FlushAndWait(TimeSpan.FromSeconds(2));
+    }
 
     public static PreferenceStore Current => _current;
 

@@ -177,6 +177,14 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.False(Prefs.HasKey("gone"));
             Prefs.DeleteAll();
             Assert.False(Prefs.HasKey("i"));
+
+            // The engine reset closes the store with a last flush, as quitting does.
+            Prefs.SetInt("at quit", 5);
+            EngineLoop.ResetForTests();
+            Assert.False(Prefs.Current.IsPersistent);
+            Prefs.Open(_folder.Path);
+            Assert.Equal(5, Prefs.GetInt("at quit"));
+            Assert.Equal(1, Prefs.Current.Count);
         }
         finally
         {

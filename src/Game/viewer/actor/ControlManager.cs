@@ -1,0 +1,54 @@
+using Fossilon.Engine;
+
+/// <summary>
+/// Turns the virtual joystick into movement events for the viewed dinosaur. The joystick is "held" while the
+/// on-screen stick is touched or an arrow/WASD key is down; a deflection under 0.5 on both axes counts as standing.
+/// </summary>
+public class ControlManager : Behaviour
+{
+    public static event Action<float, float>? OnMoveControl;
+    public static event Action? OnStandControl;
+
+    [NonSerialized] public float horizontal;
+    [NonSerialized] public float vertical;
+    [NonSerialized] public bool isButtonDown;
+
+    /// <summary>Set by the on-screen stick while a finger holds it.</summary>
+    public static bool StickHeld { get; set; }
+
+    static ControlManager() => EngineLoop.ResetRequested += () =>
+    {
+        OnMoveControl = null;
+        OnStandControl = null;
+        StickHeld = false;
+    };
+
+    public static bool JoystickButtonHeld =>
+        StickHeld
+        || Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D)
+        || Input.GetKey(Key.Up) || Input.GetKey(Key.Down) || Input.GetKey(Key.Left) || Input.GetKey(Key.Right);
+
+    protected override void OnUpdate()
+    {
+        if (JoystickButtonHeld)
+        {
+            horizontal = Input.GetAxis("Horizontal");
+            vertical = Input.GetAxis("Vertical");
+            if (MathF.Abs(horizontal) >= 0.5f || MathF.Abs(vertical) >= 0.5f)
+            {
+                OnMoveControl?.Invoke(horizontal, vertical);
+                isButtonDown = true;
+            }
+            else
+            {
+                OnStandControl?.Invoke();
+            }
+            return;
+        }
+        if (isButtonDown)
+        {
+            isButtonDown = false;
+            OnStandControl?.Invoke();
+        }
+    }
+}

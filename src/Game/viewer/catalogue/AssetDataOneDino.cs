@@ -6,7 +6,7 @@ using Fossilon.Engine;
 /// </summary>
 public sealed class AssetDataOneDino
 {
-    public List<DataAnimationClip> ListAnimation { get; } = new();
+    public List<DataAnimationClip> ListAnimation = [];
 
     public AssetDataOneDino()
     {

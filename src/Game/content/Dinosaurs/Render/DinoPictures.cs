@@ -46,4 +46,41 @@ public static class DinoPictures
         r.DrawMesh(cam, positions, normals, model.Mesh.Uv, model.Mesh.Triangles, model.Albedo, DinoLight.Default);
         return r.Resolve(supersample);
     }
+
+    /// <summary>Direction the camera looks from for a species' pictures; flyers are seen from above.</summary>
+    public static Vector3 ViewOf(DinoDescription d) =>
+        d.Plan == DinoBodyPlan.Flyer ? Vector3.Normalize(new Vector3(0.8f, 0.9f, 0.7f)) : ThreeQuarter;
+
+    /// <summary>A posed model over a studio floor with its shadow (model sheets): RGBA8.</summary>
+    public static byte[] Studio(DinoModel model, Vector3[] positions, Vector3[] normals, int width, int height, Vector3 direction, int supersample = 2)
+    {
+        var w = width * supersample;
+        var h = height * supersample;
+        var r = new DinoSoftwareRenderer(w, h);
+        var cam = Frame(positions, direction, 30f, (float)width / height);
+        var light = DinoLight.Default;
+        var focal = cam.Focal(h);
+        r.FillBackground((x, y) =>
+        {
+            var dir = Vector3.Normalize(cam.Forward * focal + cam.Right * (x + 0.5f - w * 0.5f) - cam.Up * (y + 0.5f - h * 0.5f));
+            var sky = Vector3.Lerp(new Vector3(0.16f, 0.18f, 0.22f), new Vector3(0.05f, 0.06f, 0.08f), Math.Clamp(dir.Y * 2f + 0.5f, 0f, 1f));
+            if (dir.Y < -1e-4f)
+            {
+                var t = -cam.Eye.Y / dir.Y;
+                var p = cam.Eye + dir * t;
+                // A faint 25 cm grid shows where the feet meet the floor.
+                var gx = MathF.Abs(p.X / 0.25f - MathF.Round(p.X / 0.25f));
+                var gz = MathF.Abs(p.Z / 0.25f - MathF.Round(p.Z / 0.25f));
+                var line = MathF.Min(gx, gz) < 0.02f ? 0.8f : 1f;
+                var fade = MathF.Exp(-p.Length() * 0.25f);
+                var floor = new Vector3(0.30f, 0.29f, 0.27f) * line * fade + sky * (1 - fade);
+                return (new Vector4(floor, 1f), Vector3.Dot(p - cam.Eye, cam.Forward));
+            }
+
+            return (new Vector4(sky, 1f), float.MaxValue);
+        });
+        r.DrawShadow(cam, positions, model.Mesh.Triangles, light.Direction, 0f, 0.55f);
+        r.DrawMesh(cam, positions, normals, model.Mesh.Uv, model.Mesh.Triangles, model.Albedo, light);
+        return r.Resolve(supersample);
+    }
 }

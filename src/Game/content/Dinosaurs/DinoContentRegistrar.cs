@@ -1,0 +1,22 @@
+using Fossilon.Engine;
+
+/// <summary>
+/// Registers each species' animation table at "Model/" + template name + "Data" and its template at
+/// "Dino/" + template name, lazily: nothing is generated until a mode asks for it.
+/// </summary>
+public sealed class DinoContentRegistrar : IContentRegistrar
+{
+    public int Order => 10;
+
+    public void Register()
+    {
+        var content = DinoContent.Shared;
+        for (var i = 0; i < content.Count; i++)
+        {
+            var index = i;
+            var d = content.Species[i];
+            Assets.RegisterFactory(DinoContent.AnimationTablePath(d), () => content.AnimationTable(index));
+            Assets.RegisterFactory("Dino/" + d.TemplateName, () => DinoTemplates.Template(index));
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Fossilon.Engine;
+
+/// <summary>
+/// Turns generated models into engine templates: a root named after the species holding the
+/// "Model" child (the skeleton as a transform hierarchy and the skinned "Body"), "center" at the
+/// body's middle, "Quad" under the feet, and a capsule collider. Meshes, textures and materials
+/// are built once per species and shared by every copy.
+/// </summary>
+public static class DinoTemplates
+{
+    public const string ModelChild = "Model";
+    public const string BodyChild = "Body";
+
+    private static readonly Dictionary<int, SceneObject> Cache = [];
+    private static readonly object Gate = new();
+
+    /// <summary>The template of catalogue entry <paramref name="index"/>, created on first use.</summary>
+    public static SceneObject Template(int index)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(index, out var existing) && existing)
+            {
+                return existing;
+            }
+
+            var t = CreateTemplate(DinoContent.Shared, index);
+            Cache[index] = t;
+            return t;
+        }
+    }
+
+    /// <summary>Forgets cached templates (tests that reset the engine's statics).</summary>
+    public static void ResetForTests()
+    {
+        lock (Gate)
+        {
+            Cache.Clear();
+        }
+    }
+
+    public static SceneObject CreateTemplate(DinoContent content, int index)
+    {
+        var model = content.Model(index);
+        var d = model.Description;
+        var root = SceneObject.CreateTemplate(d.TemplateName);
+        var modelObject = Child(root, ModelChild, Vector3.Zero);
+        var s = model.Skeleton;
+        var bones = new Transform[s.Count];
+        for (var i = 0; i < s.Count; i++)
+        {
+            var parent = s[i].Parent < 0 ? modelObject.Transform : bones[s[i].Parent];
+            bones[i] = Child(parent.SceneObject, s[i].Name, s.LocalRest(i)).Transform;
+        }
+
+        var body = Child(modelObject, BodyChild, Vector3.Zero);
+        var renderer = body.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = ToMesh(model);
+        renderer.Bones = bones;
+        renderer.RootBone = bones[0];
+        renderer.SharedMaterial = MaterialOf(model);
+
+        Child(root, "center", model.Center);
+        Child(root, "Quad", Vector3.Zero);
+
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Direction = CapsuleDirection.Z;
+        capsule.Radius = model.Collider.Radius;
+        capsule.Height = model.Collider.Height;
+        capsule.Center = model.Collider.Center;
+        return root;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var child = SceneObject.CreateTemplate(name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    public static Mesh ToMesh(DinoModel model)
+    {
+        var g = model.Mesh;
+        var mesh = new Mesh(model.Description.Key)
+        {
+            Vertices = g.Positions,
+            Normals = g.Normals,
+            Tangents = g.Tangents,
+            Uv = g.Uv,
+            BoneWeights = [.. g.Weights.Select(w => new BoneWeight4
+            {
+                Index0 = w.Index0, Index1 = w.Index1, Index2 = w.Index2, Index3 = w.Index3,
+                Weight0 = w.Weight0, Weight1 = w.Weight1, Weight2 = w.Weight2, Weight3 = w.Weight3,
+            })],
+            // Rest rotations are identity, so a bone's bind pose is the inverse of its rest translation.
+            BindPoses = [.. model.Skeleton.Bones.Select(b => Matrix4x4.CreateTranslation(-b.Head))],
+        };
+        mesh.SetTriangles(g.Triangles, 0);
+        return mesh;
+    }
+
+    public static Texture2D ToTexture(DinoTexture t, string name)
+    {
+        var tex = new Texture2D(t.Width, t.Height) { Name = name };
+        t.Rgba.AsSpan().CopyTo(tex.Rgba);
+        tex.Apply();
+        return tex;
+    }
+
+    private static Material MaterialOf(DinoModel model)
+    {
+        var key = model.Description.Key;
+        return new Material(Material.LitShader)
+        {
+            Name = key,
+            MainTexture = ToTexture(model.Albedo, key + "_albedo"),
+            NormalMap = ToTexture(model.NormalMap, key + "_normal"),
+        };
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Fossilon.Engine;
+
+namespace Fossilon.Game.Tests;
+
+/// <summary>The generated dinosaurs: catalogue order, clips, tables, templates and mesh soundness.</summary>
+public sealed class DinosaurContentTests : GameTestBase
+{
+    private static readonly DinoContent Content = DinoContent.Shared;
+
+    static DinosaurContentTests() => Content.BuildAll();
+
+    [Fact]
+    public void Catalogue_lists_the_species_in_authored_order_with_the_tyrannosaur_at_seven()
+    {
+        string[] expected =
+        [
+            "Velociraptor", "Triceratops", "Stegosaurus", "Brachiosaurus", "Ankylosaurus", "Parasaurolophus", "Pteranodon",
+            "Tyrannosaurus", "Spinosaurus", "Dilophosaurus", "Pachycephalosaurus", "Allosaurus", "Carnotaurus", "Diplodocus",
+            "Iguanodon", "Gallimimus", "Plesiosaurus",
+        ];
+        Assert.Equal(expected, DinoSpecies.All.Select(d => d.Key));
+        Assert.Equal("TYRANNOSAURUS", DinoSpecies.All[DinoSpecies.FlagshipIndex].DisplayName.ToUpperInvariant());
+        Assert.Contains("Pteranodon", DinoSpecies.All.Single(d => d.Plan == DinoBodyPlan.Flyer).TemplateName);
+        Assert.All(DinoSpecies.All, d => Assert.True(d.TemplateName.Split('.').Length >= 2));
+        Assert.Equal(DinoSpecies.All.Count, DinoSpecies.All.Select(d => d.TemplateName).Distinct().Count());
+        Assert.All(DinoSpecies.All, d => Assert.InRange(d.DisplayLength, 1.5f, 2.5f));
+    }
+
+    [Fact]
+    public void Every_species_has_the_core_actions_and_every_clip_is_sound()
+    {
+        for (var i = 0; i < Content.Count; i++)
+        {
+            var clips = Content.Clips(i);
+            var kinds = clips.Select(c => c.Spec.Action).ToHashSet();
+            foreach (var needed in new[] { TypeAction.Idle, TypeAction.Walk, TypeAction.Attack, TypeAction.Die })
+            {
+                Assert.True(kinds.Contains(needed), $"{Content.Species[i].Key} lacks {needed}");
+            }
+
+            foreach (var (spec, clip) in clips)
+            {
+                Assert.True(clip.Length > 0, $"{spec.Name} has no length");
+                Assert.NotEmpty(clip.Events);
+                Assert.All(clip.Events, e => Assert.InRange(e.Time, 0f, clip.Length));
+                Assert.Equal(spec.Loop, clip.IsLooping);
+            }
+        }
+
+        Assert.Contains(Content.Clips(6), c => c.Spec.Action == TypeAction.Fall);
+        Assert.Contains(Content.Clips(16), c => c.Spec.Action == TypeAction.swim);
+    }
+
+    [Fact]
+    public void Looping_clips_end_where_they_start()
+    {
+        for (var i = 0; i < Content.Count; i++)
+        {
+            var s = Content.Model(i).Skeleton;
+            foreach (var (spec, clip) in Content.Clips(i).Where(c => c.Spec.Loop))
+            {
+                var a = DinoClipBuilder.PoseAt(s, clip, 0f).Joints();
+                var b = DinoClipBuilder.PoseAt(s, clip, clip.Length * 0.9999f).Joints();
+                var worst = a.Zip(b, Vector3.Distance).Max();
+                Assert.True(worst < 0.02f, $"{Content.Species[i].Key} {spec.Name} jumps {worst:0.000} at the loop");
+            }
+        }
+    }
+
+    [Fact]
+    public void Feet_rest_on_the_ground_in_idle_and_the_dead_lie_on_it()
+    {
+        for (var i = 0; i < Content.Count; i++)
+        {
+            var model = Content.Model(i);
+            var clips = Content.Clips(i);
+            if (model.Description.Plan != DinoBodyPlan.Flyer)
+            {
+                var idle = clips.First(c => c.Spec.Action == TypeAction.Idle).Clip;
+                var (p, _) = DinoClipBuilder.PoseAt(model.Skeleton, idle, 1.3f).Skin(model.Mesh);
+                Assert.InRange(p.Min(v => v.Y), -0.02f, 0.02f);
+            }
+
+            var die = clips.First(c => c.Spec.Action == TypeAction.Die).Clip;
+            var (dead, _) = DinoClipBuilder.PoseAt(model.Skeleton, die, die.Length).Skin(model.Mesh);
+            Assert.InRange(dead.Min(v => v.Y), -0.03f, 0.03f);
+        }
+    }
+
+    [Fact]
+    public void Meshes_are_watertight_within_budget_with_normalised_weights()
+    {
+        for (var i = 0; i < Content.Count; i++)
+        {
+            var m = Content.Model(i).Mesh;
+            var key = Content.Species[i].Key;
+            Assert.Equal(0, m.OpenOrNonManifoldEdges());
+            Assert.InRange(m.TriangleCount, 3000, 8000);
+            Assert.All(m.Weights, w => Assert.InRange(w.Sum, 0.999f, 1.001f));
+            Assert.All(m.Weights, w => Assert.True(w.Weight0 >= w.Weight1 - 1e-6f && w.Weight0 > 0, key));
+            Assert.All(m.Normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
+            Assert.All(m.Uv, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1));
+        }
+    }
+
+    [Fact]
+    public void Animation_tables_resolve_by_template_name_and_templates_carry_the_expected_children()
+    {
+        foreach (var d in DinoSpecies.All)
+        {
+            var table = Assets.Load<AssetDataOneDino>("Model/" + d.TemplateName + "Data");
+            Assert.NotNull(table);
+            Assert.NotNull(table!.GetAnimationByType(TypeAction.Idle));
+            Assert.Null(d.Plan == DinoBodyPlan.Flyer ? null : table.GetAnimationByType(TypeAction.Fall));
+        }
+
+        var rex = DinoTemplates.Template(DinoSpecies.FlagshipIndex);
+        Assert.Equal("Dino.Tyrannosaurus", rex.Name);
+        Assert.True(rex.IsTemplate);
+        Assert.NotNull(rex.Transform.Find("center"));
+        Assert.NotNull(rex.Transform.Find("Quad"));
+        Assert.NotNull(rex.Transform.Find("Model/Hips/Spine/Chest/Neck1/Neck2/Head/Jaw"));
+        var skin = rex.GetComponentInChildren<SkinnedMeshRenderer>(true);
+        Assert.NotNull(skin);
+        Assert.Equal(skin!.SharedMesh!.BindPoses.Length, skin.Bones.Length);
+        Assert.True(skin.SharedMaterial!.MainTexture);
+        Assert.NotNull(rex.GetComponent<CapsuleCollider>());
+        DinoTemplates.ResetForTests();
+    }
+
+    [Fact]
+    public void Every_sound_is_audible_finite_and_the_battle_names_resolve()
+    {
+        foreach (var (name, make) in SoundSynth.All)
+        {
+            var s = make();
+            Assert.True(s.Length > SoundSynth.SampleRate / 50, name);
+            Assert.All(s, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+            Assert.True(s.Max(MathF.Abs) > 0.3f, $"{name} is silent");
+        }
+
+        foreach (var alias in SoundSynth.Aliases.Keys)
+        {
+            Assert.NotNull(Assets.Load<AudioClip>(SoundRegistrar.PathOf(alias)));
+        }
+    }
+
+    [Fact]
+    public void Action_labels_read_well_from_the_clip_names()
+    {
+        var names = DinoActions.For(DinoSpecies.All[DinoSpecies.FlagshipIndex]).Select(c => c.Name).ToList();
+        Assert.Contains("Attack_Left", names);
+        Assert.Contains("walk", names);
+        Assert.Contains("idle-eat", DinoActions.For(DinoSpecies.All[1]).Select(c => c.Name));
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+}

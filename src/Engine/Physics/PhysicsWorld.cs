@@ -63,6 +63,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
 
     public JWorld World => _world;
     public int ColliderCount => _colliders.Count;
+    public IReadOnlyList<Collider> Colliders => _colliders;
 
     public Vector3 Gravity
     {

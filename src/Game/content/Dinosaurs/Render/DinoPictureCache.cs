@@ -1,0 +1,138 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using Fossilon.Engine;
+using StbImageSharp;
+using StbImageWriteSharp;
+
+/// <summary>
+/// Icons (256 px, transparent, front three-quarter view) and puzzle pictures (1024 px, the
+/// dinosaur in a lit landscape), rendered from the models on first use and kept as PNG files under
+/// the data folder in "icons/" and "pictures/". File names carry a hash of the species description
+/// and the generator version, so a changed species renders anew and a warm start only decodes.
+/// </summary>
+public sealed class DinoPictureCache
+{
+    public const int IconSize = 256;
+    public const int PictureSize = 1024;
+
+    /// <summary>Bump when the generators change how a species looks.</summary>
+    public const int GeneratorVersion = 1;
+
+    private readonly DinoContent _content;
+    private readonly string _root;
+
+    public DinoPictureCache(DinoContent content, string dataFolder)
+    {
+        _content = content;
+        _root = dataFolder;
+    }
+
+    public string IconPath(int index) => Path.Combine(_root, "icons", FileName(index));
+
+    public string PicturePath(int index) => Path.Combine(_root, "pictures", FileName(index));
+
+    private string FileName(int index)
+    {
+        var d = _content.Species[index];
+        var text = d.ToString() + d.Skin + GeneratorVersion;
+        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..12].ToLowerInvariant();
+        return $"{d.Key}-{hash}.png";
+    }
+
+    /// <summary>The icon as RGBA8 rows (bottom row first, like <see cref="Texture2D"/>).</summary>
+    public Texture2D Icon(int index) => Load(IconPath(index), IconSize, () => RenderIcon(index), "icon " + _content.Species[index].Key);
+
+    public Texture2D Picture(int index) => Load(PicturePath(index), PictureSize, () => RenderPicture(index), "picture " + _content.Species[index].Key);
+
+    /// <summary>Makes sure every icon and picture exists (rendering the missing ones in parallel).</summary>
+    public void EnsureAll() => Parallel.For(0, _content.Count * 2, k =>
+    {
+        var i = k / 2;
+        if (k % 2 == 0)
+        {
+            _ = Icon(i);
+        }
+        else
+        {
+            _ = Picture(i);
+        }
+    });
+
+    private static Texture2D Load(string path, int size, Func<byte[]> render, string what)
+    {
+        if (File.Exists(path))
+        {
+            try
+            {
+                var img = ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                if (img.Width == size && img.Height == size)
+                {
+                    return ToTexture(img.Data, size, what);
+                }
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+            {
+                Log.Warning($"cached {what} at {path} is unreadable, rendering it again: {e.Message}");
+            }
+        }
+
+        var rgba = render();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var tmp = path + ".tmp";
+            using (var fs = File.Create(tmp))
+            {
+                new ImageWriter().WritePng(rgba, size, size, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, fs);
+            }
+
+            File.Move(tmp, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not cache {what} at {path}: {e.Message}");
+        }
+
+        return ToTexture(rgba, size, what);
+    }
+
+    /// <summary>PNG rows run top-down; textures run bottom-up.</summary>
+    private static Texture2D ToTexture(byte[] topDown, int size, string name)
+    {
+        var tex = new Texture2D(size, size) { Name = name };
+        var dst = tex.Rgba;
+        var row = size * 4;
+        for (var y = 0; y < size; y++)
+        {
+            topDown.AsSpan((size - 1 - y) * row, row).CopyTo(dst.Slice(y * row, row));
+        }
+
+        tex.Apply();
+        return tex;
+    }
+
+    private (Vector3[] Positions, Vector3[] Normals) Showcase(int index)
+    {
+        var model = _content.Model(index);
+        var idle = _content.Clips(index).First(c => c.Spec.Action == TypeAction.Idle).Clip;
+        return DinoClipBuilder.PoseAt(model.Skeleton, idle, idle.Length * 0.3f).Skin(model.Mesh);
+    }
+
+    private byte[] RenderIcon(int index)
+    {
+        var model = _content.Model(index);
+        var (p, n) = Showcase(index);
+        var r = new DinoSoftwareRenderer(IconSize * 2, IconSize * 2);
+        var cam = DinoPictures.Frame(p, DinoPictures.ViewOf(model.Description), 30f);
+        r.DrawMesh(cam, p, n, model.Mesh.Uv, model.Mesh.Triangles, model.Albedo, DinoLight.Default);
+        return r.Resolve(2);
+    }
+
+    private byte[] RenderPicture(int index)
+    {
+        var model = _content.Model(index);
+        var (p, n) = Showcase(index);
+        return DinoLandscape.Render(model, p, n, PictureSize, (uint)index + 1);
+    }
+}

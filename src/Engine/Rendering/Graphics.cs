@@ -34,5 +34,6 @@ public static class Graphics
         RenderRegistry.Reset();
         RenderSettings.Reset();
         QualitySettings.Reset();
+        DisplaySettings.Reset();
     }
 }

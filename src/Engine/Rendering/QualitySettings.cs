@@ -17,13 +17,10 @@ public static class QualitySettings
     /// <summary>Soft (filtered) shadow edges.</summary>
     public static bool SoftShadows => Level >= 2;
 
-    public static int TargetFrameRate { get; set; } = 60;
-
     public static void SetQualityLevel(int level) => Level = Math.Clamp(level, 0, _names.Length - 1);
 
     public static void Reset()
     {
         Level = 2;
-        TargetFrameRate = 60;
     }
 }

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Fossilon.Engine;
+
+namespace Fossilon.Desktop.Diagnostics;
+
+/// <summary>
+/// A self-contained scene that exercises the renderer: a textured ground, merged scenery, skinned
+/// creatures of a chosen triangle budget swaying on 4-bone skeletons, a directional light with
+/// shadows, fog and a text overlay. The window tests and the frame-time benchmark build it.
+/// </summary>
+public static class RenderCheckScene
+{
+    public const string HiddenLayerName = "NotShowOnCapture";
+
+    /// <summary>Builds the scene into the scene being built; returns the main camera.</summary>
+    public static Camera Build(int creatures = 1, int segments = 24, int rings = 24, string label = "Fossilon", bool scenery = true, bool hiddenMarker = false)
+    {
+        RenderSettings.Reset();
+        RenderSettings.AmbientSkyColor = new Color(0.56f, 0.66f, 0.80f);
+        RenderSettings.AmbientEquatorColor = new Color(0.45f, 0.45f, 0.42f);
+        RenderSettings.AmbientGroundColor = new Color(0.28f, 0.25f, 0.20f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = new Color(0.72f, 0.80f, 0.88f);
+        RenderSettings.FogStartDistance = 25f;
+        RenderSettings.FogEndDistance = 90f;
+
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        float back = creatures > 1 ? 16f : 6.5f;
+        camObj.Transform.Position = new Vector3(0f, creatures > 1 ? 7f : 2.6f, -back);
+        camObj.Transform.LookAt(new Vector3(0f, creatures > 1 ? 0.5f : 1.0f, creatures > 1 ? 4f : 0f));
+
+        var lightObj = new SceneObject("Sun");
+        Light light = lightObj.AddComponent<Light>();
+        light.Intensity = 1.05f;
+        light.Shadows = LightShadows.Soft;
+        light.ShadowStrength = 0.85f;
+        lightObj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-35f * MathF.PI / 180f, 50f * MathF.PI / 180f, 0f);
+
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f, 16, 20f);
+        var groundMat = new Material(Material.LitShader) { MainTexture = GroundTexture(256), Name = "Ground" };
+        ground.AddComponent<MeshRenderer>().SharedMaterial = groundMat;
+
+        if (scenery)
+        {
+            AddScenery();
+        }
+
+        int cols = (int)MathF.Ceiling(MathF.Sqrt(creatures));
+        for (int i = 0; i < creatures; i++)
+        {
+            int cx = i % cols, cz = i / cols;
+            Vector3 pos = creatures == 1 ? Vector3.Zero : new Vector3((cx - ((cols - 1) * 0.5f)) * 2.6f, 0f, cz * 2.6f);
+            var hue = Color.Lerp(new Color(0.85f, 0.45f, 0.18f), new Color(0.25f, 0.62f, 0.35f), cols > 1 ? (float)cx / (cols - 1) : 0f);
+            CreateCreature("Creature " + i, pos, hue, segments, rings, i * 0.37f);
+        }
+
+        if (hiddenMarker)
+        {
+            // A bright block on the layer captures leave out.
+            var marker = new SceneObject("CaptureHiddenMarker") { Layer = Layers.NotShowOnCapture };
+            marker.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f));
+            marker.AddComponent<MeshRenderer>().SharedMaterial = new Material(Material.UnlitShader) { Color = new Color(1f, 0f, 1f) };
+            marker.Transform.Position = new Vector3(-1.8f, 0.6f, 0.5f);
+        }
+
+        if (!string.IsNullOrEmpty(label))
+        {
+            var ui = new SceneObject("Label");
+            ui.AddComponent<LabelOverlay>().Text = label;
+        }
+
+        return cam;
+    }
+
+    /// <summary>A skinned tube with a head, bound to a 4-bone chain, about segments * rings * 2 triangles.</summary>
+    public static SkinnedMeshRenderer CreateCreature(string name, Vector3 position, Color color, int segments, int rings, float phase)
+    {
+        const int BoneCount = 4;
+        const float Height = 2f;
+        var root = new SceneObject(name);
+        root.Transform.Position = position;
+
+        Mesh body = MeshBuilder.Tube(0.35f, Height, segments, rings);
+        Mesh head = MeshBuilder.Sphere(0.42f, segments, Math.Max(6, segments / 2));
+        Mesh mesh = MeshBuilder.Combine([(body, Matrix4x4.Identity, 0), (head, Matrix4x4.CreateTranslation(0, Height, 0), 0)], name + " Mesh");
+
+        var bones = new Transform[BoneCount];
+        Transform parent = root.Transform;
+        for (int b = 0; b < BoneCount; b++)
+        {
+            var bone = new SceneObject("Bone" + b);
+            bone.Transform.SetParent(parent, false);
+            bone.Transform.LocalPosition = b == 0 ? Vector3.Zero : new Vector3(0, Height / (BoneCount - 1), 0);
+            bones[b] = bone.Transform;
+            parent = bone.Transform;
+        }
+
+        var weights = new BoneWeight4[mesh.VertexCount];
+        float seg = Height / (BoneCount - 1);
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float f = Math.Clamp(mesh.Vertices[i].Y / seg, 0f, BoneCount - 1);
+            int b0 = Math.Min((int)f, BoneCount - 2);
+            float t = f - b0;
+            weights[i] = new BoneWeight4 { Index0 = b0, Weight0 = 1f - t, Index1 = b0 + 1, Weight1 = t };
+        }
+
+        Matrix4x4 rootWorld = root.Transform.LocalToWorldMatrix;
+        var bind = new Matrix4x4[BoneCount];
+        for (int b = 0; b < BoneCount; b++)
+        {
+            Matrix4x4.Invert(bones[b].LocalToWorldMatrix, out Matrix4x4 inv);
+            bind[b] = rootWorld * inv;
+        }
+
+        mesh.BoneWeights = weights;
+        mesh.BindPoses = bind;
+        mesh.RecalculateBounds();
+
+        var smr = root.AddComponent<SkinnedMeshRenderer>();
+        smr.SharedMesh = mesh;
+        smr.Bones = bones;
+        smr.RootBone = root.Transform;
+        smr.LocalBounds = new Bounds(new Vector3(0, 1.2f, 0), new Vector3(3.2f, 3.2f, 3.2f));
+        smr.SharedMaterial = new Material(Material.LitShader) { Color = color, Name = name };
+        var sway = root.AddComponent<SwayBones>();
+        sway.Bones = bones;
+        sway.Phase = phase;
+        return smr;
+    }
+
+    private static void AddScenery()
+    {
+        var rng = new Random(7);
+        var parts = new List<(Mesh, Matrix4x4, int)>();
+        Mesh rock = MeshBuilder.Sphere(1f, 12, 8);
+        Mesh trunk = MeshBuilder.Tube(0.18f, 2.2f, 10, 2);
+        Mesh crown = MeshBuilder.Sphere(1f, 14, 10);
+        for (int i = 0; i < 40; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau, d = 14f + ((float)rng.NextDouble() * 22f);
+            var p = new Vector3(MathF.Cos(a) * d, 0f, 8f + (MathF.Sin(a) * d));
+            if (i % 2 == 0)
+            {
+                float s = 0.4f + ((float)rng.NextDouble() * 0.9f);
+                parts.Add((rock, Matrix4x4.CreateScale(s * 1.4f, s * 0.8f, s) * Matrix4x4.CreateTranslation(p + new Vector3(0, s * 0.3f, 0)), 0));
+            }
+            else
+            {
+                parts.Add((trunk, Matrix4x4.CreateTranslation(p), 1));
+                parts.Add((crown, Matrix4x4.CreateScale(1.2f, 1.5f, 1.2f) * Matrix4x4.CreateTranslation(p + new Vector3(0, 2.8f, 0)), 2));
+            }
+        }
+
+        var scenery = new SceneObject("Scenery");
+        scenery.AddComponent<MeshFilter>().Mesh = MeshBuilder.Combine(parts, "Scenery");
+        scenery.AddComponent<MeshRenderer>().SharedMaterials =
+        [
+            new Material(Material.LitShader) { Color = new Color(0.55f, 0.53f, 0.50f), Name = "Rock" },
+            new Material(Material.LitShader) { Color = new Color(0.42f, 0.30f, 0.20f), Name = "Bark" },
+            new Material(Material.LitShader) { Color = new Color(0.28f, 0.52f, 0.24f), Name = "Leaves" },
+        ];
+    }
+
+    /// <summary>Grass-coloured ground with soft noise and a faint tile grid.</summary>
+    public static Texture2D GroundTexture(int size)
+    {
+        var t = new Texture2D(size, size) { Name = "GroundTex", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
+        var rng = new Random(3);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float n = (float)rng.NextDouble() * 0.08f;
+                bool line = x % (size / 4) == 0 || y % (size / 4) == 0;
+                float g = 0.50f + n - (line ? 0.06f : 0f);
+                t.SetPixel(x, y, new Color(0.42f * g / 0.5f, 0.62f * g / 0.5f, 0.30f * g / 0.5f));
+            }
+        }
+
+        t.Apply();
+        return t;
+    }
+}

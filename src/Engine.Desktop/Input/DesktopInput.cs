@@ -1,0 +1,85 @@
+using Fossilon.Engine;
+using Raylib_cs;
+
+namespace Fossilon.Desktop.Input;
+
+/// <summary>
+/// Reads raylib's mouse, wheel, keyboard and typed characters into the engine's <see cref="RawInput"/>;
+/// the engine derives touches (mouse = first finger, right-drag = second finger, wheel and Ctrl+drag =
+/// pinch), edges and axes from it. Positions are window pixels from the top-left.
+/// </summary>
+public sealed class DesktopInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
+    private readonly System.Text.StringBuilder _typed = new(16);
+    private string _lastTyped = "";
+
+    public void Read(RawInput state)
+    {
+        state.MousePosition = Raylib.GetMousePosition();
+        state.LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.RightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
+        state.MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        state.Wheel = Raylib.GetMouseWheelMove();
+        foreach (var (key, rl) in Map)
+        {
+            state.Keys[(int)key] = Raylib.IsKeyDown(rl);
+        }
+
+        state.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        state.ScreenWidth = Raylib.GetScreenWidth();
+        state.ScreenHeight = Raylib.GetScreenHeight();
+        state.Touches = null;
+
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 0x110000 and not (>= 0xD800 and < 0xE000))
+            {
+                _typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
+        // Only allocate a string on frames where something was typed.
+        if (_typed.Length == 0)
+        {
+            state.Text = "";
+        }
+        else
+        {
+            _lastTyped = _typed.ToString();
+            state.Text = _lastTyped;
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            list.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        list.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Plus, KeyboardKey.KpAdd),
+        ]);
+        return list.ToArray();
+    }
+}

@@ -16,9 +16,9 @@ public static class RenderCheckScene
     public static Camera Build(int creatures = 1, int segments = 24, int rings = 24, string label = "Fossilon", bool scenery = true, bool hiddenMarker = false)
     {
         RenderSettings.Reset();
-        RenderSettings.AmbientSkyColor = new Color(0.56f, 0.66f, 0.80f);
-        RenderSettings.AmbientEquatorColor = new Color(0.45f, 0.45f, 0.42f);
-        RenderSettings.AmbientGroundColor = new Color(0.28f, 0.25f, 0.20f);
+        RenderSettings.AmbientSkyColor = new Color(0.50f, 0.60f, 0.75f);
+        RenderSettings.AmbientEquatorColor = new Color(0.36f, 0.36f, 0.34f);
+        RenderSettings.AmbientGroundColor = new Color(0.22f, 0.20f, 0.16f);
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
         RenderSettings.FogColor = new Color(0.72f, 0.80f, 0.88f);
@@ -35,7 +35,7 @@ public static class RenderCheckScene
 
         var lightObj = new SceneObject("Sun");
         Light light = lightObj.AddComponent<Light>();
-        light.Intensity = 1.05f;
+        light.Intensity = 0.95f;
         light.Shadows = LightShadows.Soft;
         light.ShadowStrength = 0.85f;
         lightObj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-35f * MathF.PI / 180f, 50f * MathF.PI / 180f, 0f);
@@ -179,7 +179,7 @@ public static class RenderCheckScene
                 float n = (float)rng.NextDouble() * 0.08f;
                 bool line = x % (size / 4) == 0 || y % (size / 4) == 0;
                 float g = 0.50f + n - (line ? 0.06f : 0f);
-                t.SetPixel(x, y, new Color(0.42f * g / 0.5f, 0.62f * g / 0.5f, 0.30f * g / 0.5f));
+                t.SetPixel(x, y, new Color(0.34f * g / 0.5f, 0.50f * g / 0.5f, 0.24f * g / 0.5f));
             }
         }
 

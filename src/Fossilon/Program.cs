@@ -6,6 +6,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The dinosaur review tool renders in software and needs no window or engine start.
+        if (ModelSheetTool.TryRun(args, out var sheetCode)) return sheetCode;
         var options = AppOptions.Parse(args);
         if (options.Help)
         {

@@ -22,6 +22,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, PrefValue?> _dirty = new(StringComparer.Ordinal);
     private readonly StoreWriter? _writer;
     private readonly List<string> _errorScratch = [];
+    private readonly bool _openedReadOnly;
     private bool _clearAll;
     private bool _disposed;
     private long _lastTicket;
@@ -30,7 +31,7 @@ public sealed class PreferenceStore : IDisposable
     {
         FilePath = filePath;
         _values = opened.Values;
-        IsReadOnly = opened.ReadOnly;
+        _openedReadOnly = opened.ReadOnly;
         JournalMode = opened.JournalMode;
         SynchronousLevel = opened.SynchronousLevel;
         MovedAsideTo = opened.MovedAsideTo;
@@ -47,7 +48,7 @@ public sealed class PreferenceStore : IDisposable
     public bool IsPersistent => _writer != null && !IsReadOnly;
 
     /// <summary>True when the file could be read but not written: values come from it, changes stay in memory.</summary>
-    public bool IsReadOnly { get; }
+    public bool IsReadOnly => _openedReadOnly || (_writer != null && _writer.IsReadOnly);
 
     /// <summary>The newest flush ticket whose changes the writer has committed.</summary>
     public long CommittedTicket => _writer?.Committed ?? 0;

@@ -45,6 +45,9 @@ internal sealed class StoreWriter : IDisposable
         _thread.Start();
     }
 
+    /// <summary>True once a write found the file read-only; later flushes are not attempted.</summary>
+    public bool IsReadOnly => Volatile.Read(ref _readOnly);
+
     /// <summary>The newest ticket whose batch is on disk (committed).</summary>
     public long Committed => Interlocked.Read(ref _committed);
 
@@ -217,7 +220,7 @@ internal sealed class StoreWriter : IDisposable
             string message;
             if (e is SqliteException { SqliteErrorCode: SqliteReadOnly })
             {
-                _readOnly = true;
+                Volatile.Write(ref _readOnly, true);
                 message = $"Preference store: the store file is read-only ({e.Message}); changes are kept in memory only.";
             }
             else

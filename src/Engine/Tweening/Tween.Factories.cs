@@ -78,6 +78,17 @@ public readonly partial struct Tween
         return tween;
     }
 
+    public static Tween Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onValue)
+    {
+        var tween = Create(TweenKind.Vector2, null, duration);
+        var core = tween._core!;
+        core.Vector2Setter = onValue;
+        core.From = new Vector4(from, 0f, 0f);
+        core.To = new Vector4(to, 0f, 0f);
+        core.HasFrom = true;
+        return tween;
+    }
+
     public static Tween Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onValue)
     {
         var tween = Create(TweenKind.Vector, null, duration);

@@ -17,6 +17,7 @@ internal sealed class TweenCore
     public IFadeable? Fadeable;
     public IColorable? Colorable;
     public Action<float>? FloatSetter;
+    public Action<Vector2>? Vector2Setter;
     public Action<Vector3>? VectorSetter;
     public Action<Color>? ColorSetter;
     public Vector4 From;
@@ -49,6 +50,7 @@ internal sealed class TweenCore
         Fadeable = null;
         Colorable = null;
         FloatSetter = null;
+        Vector2Setter = null;
         VectorSetter = null;
         ColorSetter = null;
         From = To = default;
@@ -237,6 +239,9 @@ internal sealed class TweenCore
                 break;
             case TweenKind.Float:
                 Call(FloatSetter, v.X);
+                break;
+            case TweenKind.Vector2:
+                Call(Vector2Setter, new Vector2(v.X, v.Y));
                 break;
             case TweenKind.Vector:
                 Call(VectorSetter, Xyz(v));

@@ -14,6 +14,7 @@ internal enum TweenKind
     Alpha,
     Tint,
     Float,
+    Vector2,
     Vector,
     ColorValue,
 }

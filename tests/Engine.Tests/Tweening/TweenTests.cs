@@ -45,6 +45,7 @@ public sealed class TweenTests : EngineTestBase
         var fader = new Fader();
         var floats = new List<float>();
         var vectors = Vector3.Zero;
+        var flat = Vector2.Zero;
         var colour = Color.Black;
         Tween.LocalMove(t, new Vector3(0, 0, 4), 1f);
         Tween.Scale(t, 3f, 1f);
@@ -53,6 +54,7 @@ public sealed class TweenTests : EngineTestBase
         Tween.Tint(fader, Color.Red, 1f);
         Tween.Value(10f, 20f, 1f, floats.Add).SetEase(Ease.Linear);
         Tween.Value(Vector3.Zero, Vector3.One, 1f, v => vectors = v);
+        Tween.Value(Vector2.One, new Vector2(-4, 8), 1f, v => flat = v);
         Tween.Value(Color.Black, Color.White, 1f, c => colour = c);
 
         Frames(60);
@@ -65,6 +67,7 @@ public sealed class TweenTests : EngineTestBase
         Assert.Equal(10f + (10f / 60f), floats[0], 4);
         Assert.Equal(20f, floats[^1]);
         Assert.Equal(Vector3.One, vectors);
+        Assert.Equal(new Vector2(-4, 8), flat);
         Assert.Equal(Color.White, colour);
         Assert.Equal(0, Tween.LiveCount);
     }

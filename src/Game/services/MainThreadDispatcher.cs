@@ -1,0 +1,7 @@
+using Fossilon.Engine;
+
+/// <summary>Hands steps from the analytics kit's threads to the next frame of the main loop.</summary>
+public sealed class MainThreadDispatcher : Behaviour
+{
+    public static void Enqueue(Action step) => MainThread.Post(step);
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Fossilon.Engine;
+using Fossilon.Engine.Json;
+using Fossilon.Platform;
+
+/// <summary>
+/// The game's remote configuration: one document under "Dino_Config_Data" over a registered default. The fetch
+/// completes on a background thread, which only logs, reads the value and swaps <see cref="myConfig"/>; the
+/// completion event is raised on the main loop.
+/// </summary>
+public static class MyRemoteConfigManager
+{
+    public const string DefaultDocument = "{\"config\":{\"distanceTimeToShowAd\":15,\"Dino_maxTimeToShowAds\":3,\"Dino_EventNoel\":false}}";
+
+    private static Action? _onFetchComplete;
+    private static volatile MyConfigGame? myConfig;
+
+    /// <summary>Raised on the main loop after every completed fetch; safe to join and leave from any thread.</summary>
+    public static event Action? OnFetchComplete
+    {
+        add
+        {
+            Action? seen, next;
+            do
+            {
+                seen = Volatile.Read(ref _onFetchComplete);
+                next = (Action?)Delegate.Combine(seen, value);
+            }
+            while (!ReferenceEquals(Interlocked.CompareExchange(ref _onFetchComplete, next, seen), seen));
+        }
+        remove
+        {
+            Action? seen, next;
+            do
+            {
+                seen = Volatile.Read(ref _onFetchComplete);
+                next = (Action?)Delegate.Remove(seen, value);
+            }
+            while (!ReferenceEquals(Interlocked.CompareExchange(ref _onFetchComplete, next, seen), seen));
+        }
+    }
+
+    public static MyConfigGame? MyConfig => myConfig;
+
+    public static Dictionary<string, object> GetDefaultConfig()
+        => new() { [KeyRemoteConfig.Dino_Config_Data.ToString()] = DefaultDocument };
+
+    public static void InitializeFirebase(Dictionary<string, object> defaults)
+    {
+        PlatformServices.RemoteConfig.SetDefaultsAsync(defaults).Wait();
+        Log.Info("Remote config ready!");
+    }
+
+    public static void Featch() => FetchDataAsync();
+
+    public static Task FetchDataAsync()
+    {
+        Log.Info("Fetching data...");
+        return PlatformServices.RemoteConfig.FetchAsync(TimeSpan.Zero).ContinueWith(FetchComplete, TaskScheduler.Default);
+    }
+
+    public static void FetchComplete(Task fetchTask)
+    {
+        if (fetchTask.IsCanceled) Log.Info("Fetch canceled.");
+        else if (fetchTask.IsFaulted) Log.Info("Fetch encountered an error.");
+        else if (fetchTask.IsCompleted) Log.Info("Fetch completed successfully!");
+
+        var kit = PlatformServices.RemoteConfig;
+        var info = kit.Info;
+        switch (info.LastFetchStatus)
+        {
+            case LastFetchStatus.Pending:
+                Log.Info("Latest Fetch call still pending.");
+                break;
+            case LastFetchStatus.Failure:
+                if (info.LastFetchFailureReason == FetchFailureReason.Throttled)
+                    Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
+                else if (info.LastFetchFailureReason == FetchFailureReason.Error)
+                    Log.Info("Fetch failed for unknown reason");
+                break;
+            case LastFetchStatus.Success:
+                kit.ActivateAsync().Wait();
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                break;
+        }
+
+        var text = GetStringValue(KeyRemoteConfig.Dino_Config_Data.ToString());
+        if (!string.IsNullOrEmpty(text))
+        {
+            var parsed = JsonRecords.FromJson<MyConfigGame>(text);
+            if (parsed is not null) myConfig = parsed;
+        }
+
+        MainThreadDispatcher.Enqueue(() => Volatile.Read(ref _onFetchComplete)?.Invoke());
+    }
+
+    public static string GetStringValue(string key) => PlatformServices.RemoteConfig.GetValue(key).StringValue;
+
+    public static long GetLongValue(string key) => PlatformServices.RemoteConfig.GetValue(key).LongValue;
+
+    public static int GetIntValue(string key) => unchecked((int)GetLongValue(key));
+
+    public static double GetDoubleValue(string key) => PlatformServices.RemoteConfig.GetValue(key).DoubleValue;
+
+    public static float GetFloatValue(string key) => (float)GetDoubleValue(key);
+
+    public static bool GetBoolValue(string key) => PlatformServices.RemoteConfig.GetValue(key).BooleanValue;
+
+    internal static void ResetStatics()
+    {
+        _onFetchComplete = null;
+        myConfig = null;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using Fossilon.Engine;
+
+namespace Fossilon.Platform;
+
+/// <summary>
+/// Desktop adverts: consent kept in "adverts.json" in the data folder, the interstitial as the game's own
+/// full-window house advert (drawn by whoever listens to <see cref="InterstitialRequested"/>), and a rewarded
+/// video that is always ready and always rewards.
+/// </summary>
+public sealed class DesktopAdverts : IAdvertService
+{
+    public const string FileName = "adverts.json";
+
+    private readonly string? _file;
+    private bool? _consent;
+
+    public DesktopAdverts(string? dataDir)
+    {
+        _file = dataDir is null ? null : Path.Combine(dataDir, FileName);
+        Load();
+    }
+
+    public event Action<Action>? InterstitialRequested;
+
+    public bool HasConsentBeenRecorded => _consent.HasValue;
+
+    public bool HasUserConsent => _consent == true;
+
+    public bool IsInitialized { get; private set; }
+
+    public int InterstitialsShown { get; private set; }
+
+    public void RecordConsent(bool consents)
+    {
+        _consent = consents;
+        Save();
+    }
+
+    public void Initialize()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        Log.Info("Adverts initialised (desktop house adverts)");
+    }
+
+    public void ShowInterstitial(Action? closed = null)
+    {
+        InterstitialsShown++;
+        var handler = InterstitialRequested;
+        if (handler is null)
+        {
+            closed?.Invoke();
+            return;
+        }
+        handler(() => closed?.Invoke());
+    }
+
+    public bool IsRewardedVideoReady => true;
+
+    public void ShowRewardedVideo(Action<bool>? finished) => finished?.Invoke(true);
+
+    private void Load()
+    {
+        if (_file is null || !File.Exists(_file)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(_file));
+            if (doc.RootElement.TryGetProperty("consent", out var c) && c.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                _consent = c.GetBoolean();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Advert consent file {_file} cannot be read ({e.Message}); asking again.");
+        }
+    }
+
+    private void Save()
+    {
+        if (_file is null) return;
+        try
+        {
+            var tmp = _file + ".tmp";
+            File.WriteAllText(tmp, _consent == true ? "{\"consent\":true}" : "{\"consent\":false}");
+            File.Move(tmp, _file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Advert consent cannot be saved ({e.Message})");
+        }
+    }
+}

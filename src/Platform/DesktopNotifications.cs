@@ -1,0 +1,141 @@
+using System.Text.Json;
+using Fossilon.Engine;
+
+namespace Fossilon.Platform;
+
+/// <summary>
+/// Desktop local notifications: the schedule is kept in "notifications.json" in the data folder, so items due
+/// while the game was closed are delivered at the next start. Delivery goes to the sink off the frame thread.
+/// </summary>
+public sealed class DesktopNotifications : INotificationService
+{
+    public const string FileName = "notifications.json";
+    public const string AppName = "Fossilon";
+
+    private readonly string? _file;
+    private readonly INotificationSink _sink;
+    private readonly List<PendingNotification> _pending = new();
+    private readonly List<uint> _shown = new();
+    private readonly object _gate = new();
+    private int _nextId = 1;
+
+    public DesktopNotifications(string? dataDir, INotificationSink sink)
+    {
+        _file = dataDir is null ? null : Path.Combine(dataDir, FileName);
+        _sink = sink;
+        Load();
+    }
+
+    public NotificationChannel? Channel { get; private set; }
+
+    public IReadOnlyList<PendingNotification> Pending
+    {
+        get
+        {
+            lock (_gate) return _pending.ToArray();
+        }
+    }
+
+    public void Initialize(NotificationChannel channel) => Channel = channel;
+
+    public PendingNotification? CreateNotification() => new() { Id = _nextId++ };
+
+    public void Schedule(PendingNotification notification)
+    {
+        lock (_gate)
+        {
+            _pending.RemoveAll(p => p.Id == notification.Id);
+            _pending.Add(notification);
+        }
+        Save();
+    }
+
+    public void CancelAllNotifications()
+    {
+        lock (_gate) _pending.Clear();
+        Save();
+    }
+
+    public void DismissAllNotifications()
+    {
+        uint[] shown;
+        lock (_gate)
+        {
+            shown = _shown.ToArray();
+            _shown.Clear();
+        }
+        foreach (var id in shown) _ = CloseQuietly(id);
+    }
+
+    public void DeliverDue(DateTime utcNow)
+    {
+        List<PendingNotification> due;
+        lock (_gate)
+        {
+            due = _pending.Where(p => p.DeliveryTimeUtc <= utcNow).OrderBy(p => p.DeliveryTimeUtc).ToList();
+            if (due.Count == 0) return;
+            _pending.RemoveAll(due.Contains);
+        }
+        Save();
+        foreach (var n in due) _ = ShowQuietly(n);
+    }
+
+    private async Task ShowQuietly(PendingNotification n)
+    {
+        try
+        {
+            var id = await _sink.ShowAsync(AppName, n.Title, n.Body, n.SmallIcon).ConfigureAwait(false);
+            if (id != 0)
+                lock (_gate) _shown.Add(id);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Notification '{n.Title}' not shown: {e.Message}");
+        }
+    }
+
+    private async Task CloseQuietly(uint id)
+    {
+        try
+        {
+            await _sink.CloseAsync(id).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Notification {id} not dismissed: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (_file is null || !File.Exists(_file)) return;
+        try
+        {
+            var items = JsonSerializer.Deserialize<List<PendingNotification>>(File.ReadAllText(_file));
+            if (items is null) return;
+            _pending.AddRange(items.Where(i => i is not null));
+            if (_pending.Count > 0) _nextId = _pending.Max(p => p.Id) + 1;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Notification schedule {_file} cannot be read ({e.Message}); starting empty.");
+        }
+    }
+
+    private void Save()
+    {
+        if (_file is null) return;
+        try
+        {
+            string json;
+            lock (_gate) json = JsonSerializer.Serialize(_pending);
+            var tmp = _file + ".tmp";
+            File.WriteAllText(tmp, json);
+            File.Move(tmp, _file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Notification schedule not saved: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Fossilon.Platform;
+
+public enum FetchFailureReason
+{
+    Invalid,
+    Throttled,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Fossilon.Platform;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

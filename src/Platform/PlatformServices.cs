@@ -1,0 +1,60 @@
+using Fossilon.Engine;
+
+namespace Fossilon.Platform;
+
+/// <summary>
+/// The desktop stand-ins for the phone services, made once at start from the options and the settings file.
+/// Tests replace single services through the setters; <see cref="Initialize"/> puts fresh ones in place.
+/// </summary>
+public static class PlatformServices
+{
+    private static readonly PlatformPump Pump = new();
+
+    public static string? DataDir { get; private set; }
+    public static PlatformSettings Settings { get; set; } = new();
+    public static IArAvailability Ar { get; set; } = new DesktopArAvailability(ArStandInMode.Supported);
+    public static IAdvertService Adverts { get; set; } = new DesktopAdverts(null);
+    public static AnalyticsKit Analytics { get; set; } = new(null);
+    public static RemoteConfigKit RemoteConfig { get; set; } = new(null, null);
+    public static INotificationService Notifications { get; set; } = new DesktopNotifications(null, new DbusNotificationSink());
+    public static ILinkOpener Links { get; set; } = new DesktopLinkOpener();
+
+    /// <summary>The application's version string.</summary>
+    public static string AppVersion { get; set; } = "1.0.0";
+
+    /// <summary>The platform name reported to analytics.</summary>
+    public static string PlatformName => "Linux";
+
+    public static void Initialize(AppOptions options, string dataDir)
+    {
+        DataDir = dataDir;
+        Settings = PlatformSettings.Load(dataDir);
+        Ar = new DesktopArAvailability(DesktopArAvailability.ParseMode(options.ArMode ?? Settings.Get("ar")));
+        Adverts = new DesktopAdverts(dataDir);
+        Analytics = new AnalyticsKit(dataDir, Settings.Get("analyticsEndpoint"));
+        RemoteConfig = new RemoteConfigKit(Settings.Get("remoteConfigUrl"), dataDir);
+        Notifications = new DesktopNotifications(dataDir, new DbusNotificationSink());
+        Links = new DesktopLinkOpener();
+        EngineLoop.AddSystem(Pump);
+    }
+
+    /// <summary>Per-frame work of the services: the AR check's progress and due notifications.</summary>
+    private sealed class PlatformPump : IEngineSystem
+    {
+        private double _nextNotificationCheck;
+
+        public FramePhase Phase => FramePhase.EarlyUpdate;
+
+        public int Order => -100;
+
+        public void Run()
+        {
+            Ar.Update(Time.UnscaledDeltaTime);
+            // The clock restarts at 0 in a fresh engine run (tests).
+            if (Time.UnscaledNowPrecise + 1.0 < _nextNotificationCheck) _nextNotificationCheck = 0;
+            if (Time.UnscaledNowPrecise < _nextNotificationCheck) return;
+            _nextNotificationCheck = Time.UnscaledNowPrecise + 1.0;
+            Notifications.DeliverDue(Clock.UtcNow);
+        }
+    }
+}

@@ -31,6 +31,7 @@ public static class GameEntry
                 }
             }
         }
+        AppStart.Run(options);
     }
 
     /// <summary>Registers every scene of the game (again after a test cleared the registry).</summary>
@@ -57,5 +58,6 @@ public static class GameEntry
     public static void Shutdown()
     {
         EngineLoop.Quit();
+        AppStart.Shutdown();
     }
 }

@@ -17,5 +17,5 @@ public sealed class SetTargetFramerate : Behaviour
 
     protected override void OnStart() => SetFrameRate();
 
-    public void SetFrameRate() => AppDisplay.TargetFrameRate = m_TargetFrameRate;
+    public void SetFrameRate() => DisplaySettings.TargetFrameRate = m_TargetFrameRate;
 }

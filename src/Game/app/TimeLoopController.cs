@@ -42,7 +42,8 @@ public sealed class TimeLoopController : Behaviour
             timeStart = NowMilliseconds();
             return;
         }
-        var elapsed = (int)(NowMilliseconds() - timeStart) / 1000f;
+        // Rounded first: the millisecond count is a large double and would truncate 2500 to 2499.
+        var elapsed = (int)Math.Round(NowMilliseconds() - timeStart) / 1000f;
         DeltaTime = elapsed;
         if (elapsed > 0) OnApplicationResume?.Invoke(elapsed);
     }

@@ -1,0 +1,60 @@
+using Fossilon.Engine;
+using Fossilon.Engine.Storage;
+using Fossilon.Platform;
+
+/// <summary>
+/// Application start: opens the data folder (store, log, settings, services) and creates the app-wide objects
+/// that live for the whole run, before the first scene loads. Every scene that loads without the scene-placed
+/// managers (a run started with --scene) gets them, so each mode finds its managers.
+/// </summary>
+public static class AppStart
+{
+    public static string DataDir { get; private set; } = "";
+
+    public static void Run(AppOptions options)
+    {
+        ResetStatics();
+        DataDir = DataFolder.Resolve(options.DataDir);
+        Log.OpenFile(Path.Combine(DataDir, "fossilon.log"));
+        Prefs.Open(DataDir);
+        PlatformServices.Initialize(options, DataDir);
+        PlatformServices.AppVersion = AppVersion();
+
+        SceneManagers.Initialize();
+        LoadingPopUpManager.Initialize();
+        AntiSleepMode.Initialize();
+        FileUtility.Initialize();
+        FireBaseCore.Initialize();
+        MyFireBaseAnalytics.Initialize();
+
+        Scenes.SceneLoaded -= EnsureManagers;
+        Scenes.SceneLoaded += EnsureManagers;
+    }
+
+    /// <summary>Flushes the store when the host ends.</summary>
+    public static void Shutdown() => Prefs.Close();
+
+    private static void EnsureManagers(Scene scene)
+    {
+        if (Scenes.FindObjectOfType<DataManagers>() != null) return;
+        AppManagers.Create();
+    }
+
+    private static string AppVersion()
+    {
+        var asm = System.Reflection.Assembly.GetEntryAssembly() ?? typeof(AppStart).Assembly;
+        var v = asm.GetName().Version;
+        return v is null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+    }
+
+    private static void ResetStatics()
+    {
+        SceneManagers.ResetStatics();
+        TimeLoopController.ResetStatics();
+        TimeController.ResetStatics();
+        CheckSupport.ResetStatics();
+        FileUtility.ResetStatics();
+        FireBaseCore.ResetStatics();
+        MyRemoteConfigManager.ResetStatics();
+    }
+}

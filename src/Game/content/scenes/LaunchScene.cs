@@ -1,0 +1,17 @@
+using Fossilon.Engine;
+
+/// <summary>The first scene: the app-wide managers and the AR support check, then the start menu.</summary>
+public sealed partial class LaunchScene : IGameScene
+{
+    public string Name => "Launch";
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        AppManagers.Create();
+        var check = new SceneObject("CheckSupport").AddComponent<CheckSupport>();
+        BuildScreen(check);
+        yield return 1f;
+    }
+
+    partial void BuildScreen(CheckSupport check);
+}

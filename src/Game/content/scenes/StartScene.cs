@@ -1,0 +1,16 @@
+using Fossilon.Engine;
+
+/// <summary>The start menu.</summary>
+public sealed partial class StartScene : IGameScene
+{
+    public string Name => "Start";
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        var menu = new SceneObject("SceneStart").AddComponent<SceneStart>();
+        BuildScreen(menu);
+        yield return 1f;
+    }
+
+    partial void BuildScreen(SceneStart menu);
+}

@@ -1,8 +1,0 @@
-using Fossilon.Engine;
-
-/// <summary>One catalogue entry: the dinosaur's template and its icon.</summary>
-public class DinoData
-{
-    public SceneObject? template;
-    public Sprite? spriteImage;
-}

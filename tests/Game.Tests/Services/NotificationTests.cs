@@ -1,0 +1,64 @@
+using Fossilon.Platform;
+
+namespace Fossilon.Game.Tests.Services;
+
+public sealed class NotificationTests : GameTestBase
+{
+    private sealed class RecordingSink : INotificationSink
+    {
+        public readonly List<string> Shown = new();
+
+        public Task<uint> ShowAsync(string appName, string title, string body, string icon)
+        {
+            lock (Shown) Shown.Add(title);
+            return Task.FromResult(1u);
+        }
+
+        public Task CloseAsync(uint id) => Task.CompletedTask;
+    }
+
+    public override void Dispose()
+    {
+        Clock.Reset();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Starting_at_ten_schedules_eighteen_hundred_and_one_three_six_days_later()
+    {
+        var start = new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Local);
+        var now = start;
+        Clock.Set(() => now.ToUniversalTime());
+        var service = new DesktopNotifications(DataDir, new RecordingSink());
+        PlatformServices.Notifications = service;
+        var controller = new Fossilon.Engine.SceneObject("Notifier").AddComponent<NotificationController>();
+        Seconds(4.9f);
+        Assert.Empty(service.Pending);
+        Seconds(0.2f);
+
+        var due = service.Pending.Select(p => p.DeliveryTimeUtc.ToLocalTime()).Order().ToArray();
+        Assert.Equal([start.AddHours(8), start.AddDays(1), start.AddDays(3), start.AddDays(6)], due);
+        Assert.All(service.Pending, p => Assert.Contains(p.Title, NotificationController.titles));
+        Assert.Contains("Info: ------------ Setting Notification Data ------ ", Logs);
+        Assert.True(controller);
+    }
+
+    [Fact]
+    public void A_reminder_due_while_the_game_was_closed_is_delivered_at_the_next_start()
+    {
+        var sink = new RecordingSink();
+        var first = new DesktopNotifications(DataDir, sink);
+        var n = first.CreateNotification()!;
+        n.Title = "Wake up!";
+        n.DeliveryTimeUtc = DateTime.UtcNow.AddMinutes(-1);
+        first.Schedule(n);
+
+        var next = new DesktopNotifications(DataDir, sink);
+        Assert.Single(next.Pending);
+        next.DeliverDue(DateTime.UtcNow);
+
+        Assert.Empty(next.Pending);
+        Assert.True(SpinWait.SpinUntil(() => { lock (sink.Shown) return sink.Shown.Count == 1; }, 2000));
+        Assert.Empty(new DesktopNotifications(DataDir, sink).Pending);
+    }
+}

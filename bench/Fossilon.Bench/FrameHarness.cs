@@ -39,6 +39,19 @@ public static class FrameHarness
                 Tween.LocalMove(t, new Vector3(i, 1, 0), 0.5f + (i % 7 * 0.1f)).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutSine);
             }
         });
+        Scenario("200 endless three-step sequences", frames, () =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                var t = new SceneObject("sequenced " + i).Transform;
+                Tween.Sequence()
+                    .Append(Tween.Scale(t, 1.2f, 0.1f))
+                    .Append(Tween.Scale(t, 1f, 0.1f).SetEase(Ease.OutBounce))
+                    .Join(Tween.LocalMoveY(t, 1f, 0.2f))
+                    .AppendInterval(0.05f + (i % 5 * 0.01f))
+                    .SetLoops(-1);
+            }
+        });
         Scenario("tween churn: 20 short tweens started per frame", frames, () => new SceneObject("churn").AddComponent<TweenChurn>());
         Scenario("pool churn: 10 spawns and 10 returns per frame", frames, () =>
         {

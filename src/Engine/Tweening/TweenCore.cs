@@ -40,6 +40,17 @@ internal sealed class TweenCore
     public Action? Completed;
     public Action? Updated;
 
+    /// <summary>The sequence that drives this tween, or null when the runner does.</summary>
+    public TweenCore? Owner;
+
+    /// <summary>A tween inside a sequence has played to its end (it is kept for the sequence's next loop).</summary>
+    public bool Done;
+
+    /// <summary>The timeline of a sequence (kept across reuse of this state to avoid allocating).</summary>
+    public List<SequenceItem>? Items;
+    public float SequenceLength;
+    public float LastJoinStart;
+
     public void Clear()
     {
         Version++;
@@ -65,6 +76,10 @@ internal sealed class TweenCore
         RealTime = Started = Paused = Killed = false;
         Completed = null;
         Updated = null;
+        Owner = null;
+        Done = false;
+        Items?.Clear();
+        SequenceLength = LastJoinStart = 0f;
     }
 
     /// <summary>True when the tween's target object was destroyed: the tween dies silently.</summary>
@@ -73,7 +88,7 @@ internal sealed class TweenCore
     /// <summary>Advances by <paramref name="dt"/> seconds: delay first, then the loops; applies the value and raises the callbacks.</summary>
     public void Advance(float dt)
     {
-        if (Killed || Paused)
+        if (Killed || Paused || Done)
         {
             return;
         }
@@ -99,6 +114,12 @@ internal sealed class TweenCore
         if (!Started)
         {
             Start();
+        }
+
+        if (Kind == TweenKind.Sequence)
+        {
+            AdvanceSequence(dt);
+            return;
         }
 
         Elapsed += dt;
@@ -136,11 +157,171 @@ internal sealed class TweenCore
             Start();
         }
 
-        var lastLoop = Loops > 0 ? Loops - 1 : CompletedLoops;
-        Apply(Progress(1f, lastLoop));
-        Killed = true;
+        if (Kind == TweenKind.Sequence)
+        {
+            // Play every remaining item to its end, in timeline order.
+            var total = SequenceLength;
+            RunTimeline(SequenceFrom(), total + 1e-3f);
+            Elapsed = total;
+            if (Owner == null)
+            {
+                KillChildren(); // a nested sequence keeps its tweens for its owner's next loop
+            }
+        }
+        else
+        {
+            var lastLoop = Loops > 0 ? Loops - 1 : CompletedLoops;
+            Apply(Progress(1f, lastLoop));
+        }
+
+        if (Owner != null)
+        {
+            Done = true;
+        }
+        else
+        {
+            Killed = true;
+        }
+
         Raise(Updated);
         Raise(Completed);
+    }
+
+    /// <summary>Kills the tweens a sequence drives (the sequence itself ended or was killed).</summary>
+    public void KillChildren()
+    {
+        if (Items == null)
+        {
+            return;
+        }
+
+        foreach (var item in Items)
+        {
+            if (item.Child != null && item.Child.Version == item.ChildVersion)
+            {
+                item.Child.KillChildren();
+                item.Child.Killed = true;
+            }
+        }
+    }
+
+    private void AdvanceSequence(float dt)
+    {
+        var total = SequenceLength;
+        var from = SequenceFrom();
+        Elapsed += dt;
+        while (true)
+        {
+            var to = (float)Elapsed;
+            var loopEnds = to + (total * 1e-6f) >= total;
+            RunTimeline(from, loopEnds ? total + 1e-3f : to);
+            if (Killed)
+            {
+                return;
+            }
+
+            if (!loopEnds)
+            {
+                break;
+            }
+
+            CompletedLoops++;
+            if ((Loops >= 0 && CompletedLoops >= Loops) || total <= 0f)
+            {
+                Elapsed = total;
+                if (Owner != null)
+                {
+                    Done = true;
+                }
+                else
+                {
+                    KillChildren();
+                    Killed = true;
+                }
+
+                Raise(Updated);
+                Raise(Completed);
+                return;
+            }
+
+            // Next loop: the tweens play again from the start values they captured the first time.
+            // A remainder of float noise is the boundary itself: the new loop shows from the next frame.
+            var rest = Elapsed - total;
+            Elapsed = rest < total * 1e-5 ? 0d : rest;
+            from = -1e-6f;
+            RestartChildren();
+        }
+
+        Raise(Updated);
+    }
+
+    /// <summary>Drives every item over the sequence time span (from, to]; an item starting at 0 runs on the first advance.</summary>
+    private void RunTimeline(float from, float to)
+    {
+        if (Items == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Items.Count; i++)
+        {
+            var item = Items[i];
+            if (item.Callback != null)
+            {
+                if (item.Start > from && item.Start <= to)
+                {
+                    Raise(item.Callback);
+                }
+
+                continue;
+            }
+
+            var child = item.Child;
+            if (child == null || child.Version != item.ChildVersion || child.Killed || child.Done)
+            {
+                continue;
+            }
+
+            var localFrom = MathF.Max(0f, from - item.Start);
+            var localTo = MathF.Min(item.Length, to - item.Start);
+            if (localTo < 0f || (localTo <= localFrom && item.Length > 0f))
+            {
+                continue;
+            }
+
+            if (localTo + (item.Length * 1e-6f) >= item.Length)
+            {
+                child.Finish();
+            }
+            else
+            {
+                child.Advance(localTo - localFrom);
+            }
+        }
+    }
+
+    /// <summary>Where the timeline resumes; just before 0 at the start so items placed at 0 run.</summary>
+    private float SequenceFrom() => Elapsed <= 0d ? -1e-6f : (float)Elapsed;
+
+    private void RestartChildren()
+    {
+        if (Items == null)
+        {
+            return;
+        }
+
+        foreach (var item in Items)
+        {
+            var child = item.Child;
+            if (child != null && child.Version == item.ChildVersion && !child.Killed)
+            {
+                child.Done = false;
+                child.Elapsed = 0d;
+                child.DelayElapsed = 0d;
+                child.CompletedLoops = 0;
+                child.RestartChildren();
+            }
+        }
     }
 
     /// <summary>Goes back to the start value (captured again at the next start) and waits, paused.</summary>
@@ -156,6 +337,10 @@ internal sealed class TweenCore
         CompletedLoops = 0;
         Started = HasFrom;
         Paused = true;
+        if (Kind == TweenKind.Sequence)
+        {
+            RestartChildren();
+        }
     }
 
     private float Progress(float t, int loop)

@@ -17,4 +17,5 @@ internal enum TweenKind
     Vector2,
     Vector,
     ColorValue,
+    Sequence,
 }

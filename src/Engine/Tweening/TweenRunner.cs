@@ -108,7 +108,10 @@ internal sealed class TweenRunner : IEngineSystem
             for (var i = 0; i < Active.Count; i++)
             {
                 var core = Active[i];
-                core.Advance(core.RealTime ? realDt : gameDt);
+                if (core.Owner == null)
+                {
+                    core.Advance(core.RealTime ? realDt : gameDt);
+                }
             }
         }
         finally
@@ -127,6 +130,7 @@ internal sealed class TweenRunner : IEngineSystem
             var core = Active[i];
             if (core.Killed)
             {
+                core.KillChildren();
                 core.Clear();
                 Pool.Push(core);
             }

@@ -10,10 +10,11 @@ namespace Fossilon.Engine.Pooling;
 public static class Pools
 {
     private static readonly Dictionary<SceneObject, ObjectPool> ByTemplate = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<SceneObject, Owner> Owners = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<SceneObject, ObjectPool> Owners = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Timed> Timers = [];
     private static readonly TimerSystem System = new();
     private static bool _registered;
+    private static int _pruneAt = 256;
 
     static Pools() => EngineLoop.ResetRequested += Reset;
 
@@ -39,7 +40,7 @@ public static class Pools
 
     /// <summary>Whether the object is a spawned, not yet returned, pool instance.</summary>
     public static bool IsSpawned(SceneObject instance) =>
-        instance && Owners.TryGetValue(instance, out var owner) && owner.Pool.IsLive(instance);
+        instance && Owners.TryGetValue(instance, out var pool) && pool.IsLive(instance);
 
     /// <summary>
     /// Gives a pool instance back to its pool, at once or after <paramref name="delaySeconds"/> of game time.
@@ -52,7 +53,7 @@ public static class Pools
             return;
         }
 
-        if (!Owners.TryGetValue(instance, out var owner))
+        if (!Owners.TryGetValue(instance, out var pool))
         {
             Log.Warning($"Object pool: {instance.Name} was not spawned from a pool; destroying it instead.");
             EngineObject.Destroy(instance, delaySeconds);
@@ -61,7 +62,7 @@ public static class Pools
 
         if (delaySeconds <= 0f)
         {
-            owner.Pool.Return(instance);
+            pool.Return(instance);
             return;
         }
 
@@ -72,7 +73,7 @@ public static class Pools
         }
 
         Untime(instance);
-        Timers.Add(new Timed(instance, owner.Pool, Time.NowPrecise + delaySeconds));
+        Timers.Add(new Timed(instance, pool, Time.NowPrecise + delaySeconds));
     }
 
     /// <summary>Gives every spawned instance of every pool back.</summary>
@@ -85,7 +86,17 @@ public static class Pools
         }
     }
 
-    internal static void Track(SceneObject instance, ObjectPool pool) => Owners[instance] = new Owner(pool);
+    internal static void Track(SceneObject instance, ObjectPool pool)
+    {
+        // Instances die with their scenes; forget them before the map grows without bound.
+        if (Owners.Count >= _pruneAt)
+        {
+            PruneOwners();
+            _pruneAt = Math.Max(256, Owners.Count * 2);
+        }
+
+        Owners[instance] = pool;
+    }
 
     /// <summary>Drops a pending delayed return of the instance (it was returned some other way).</summary>
     internal static void Untime(SceneObject instance)
@@ -118,11 +129,6 @@ public static class Pools
             }
         }
 
-        // Forget instances destroyed with their scene.
-        if (Time.FrameCount % 300 == 0)
-        {
-            PruneOwners();
-        }
     }
 
     private static void PruneOwners()
@@ -167,10 +173,9 @@ public static class Pools
         ByTemplate.Clear();
         Owners.Clear();
         Timers.Clear();
+        _pruneAt = 256;
         _registered = EngineLoop.HasSystem<TimerSystem>();
     }
-
-    private readonly record struct Owner(ObjectPool Pool);
 
     private readonly record struct Timed(SceneObject Instance, ObjectPool Pool, double Due);
 

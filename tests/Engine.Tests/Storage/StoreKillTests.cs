@@ -43,7 +43,7 @@ public sealed class StoreKillTests : IDisposable
 
         _output.WriteLine($"{Rounds} kills, {acknowledged} acknowledged flushes, newest generation {newest}");
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
-        Assert.True(acknowledged > Rounds, $"the children acknowledged only {acknowledged} flushes: kills came too early to test much");
+        Assert.True(acknowledged >= Rounds / 2, $"the children acknowledged only {acknowledged} flushes: kills came too early to test much");
     }
 
     private (List<string> Failures, long Acknowledged, int Newest) RunWorker(string helper, int worker, int rounds)

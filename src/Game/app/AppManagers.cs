@@ -20,6 +20,7 @@ public static class AppManagers
         services.AddComponent<TimeController>();
         services.AddComponent<FileDataManager>();
         services.AddComponent<NotificationController>();
+        services.AddComponent<CheckCanShowPopupRate>();
         KeepAcrossLoads(services);
     }
 

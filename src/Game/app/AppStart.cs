@@ -56,5 +56,7 @@ public static class AppStart
         FileUtility.ResetStatics();
         FireBaseCore.ResetStatics();
         MyRemoteConfigManager.ResetStatics();
+        AudioController.ResetStatics();
+        CheckVersionEvent.IsEventNoel = false;
     }
 }

@@ -10,6 +10,8 @@ public sealed partial class LaunchScene : IGameScene
         AppManagers.Create();
         var check = new SceneObject("CheckSupport").AddComponent<CheckSupport>();
         BuildScreen(check);
+        if (!check.loading) check.loading = new SceneObject("Loading", check.Transform);
+        if (!check.popupInstallAR) check.popupInstallAR = new SceneObject("PopupInstallAR", check.Transform);
         yield return 1f;
     }
 

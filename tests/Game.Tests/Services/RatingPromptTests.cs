@@ -1,0 +1,32 @@
+using Fossilon.Engine;
+
+namespace Fossilon.Game.Tests.Services;
+
+public sealed class RatingPromptTests : GameTestBase
+{
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_prompt_shows_after_240_ticks_only_while_fewer_than_two_were_shown(int shownBefore, bool shows)
+    {
+        FileUtils.SetInt(CheckCanShowPopupRate.keyRating, shownBefore);
+        LoadScene("Start");
+        var rate = CheckCanShowPopupRate.Instance!;
+
+        Seconds(239.5f);
+        rate.CheckShowRatePopup();
+        Assert.Equal(shownBefore, CheckCanShowPopupRate.CountRating);
+        Assert.DoesNotContain("Info: Show Rate Popup", Logs);
+
+        Seconds(1f);
+        rate.CheckShowRatePopup();
+        Assert.Equal(shows ? shownBefore + 1 : shownBefore, CheckCanShowPopupRate.CountRating);
+        Assert.Equal(shows, Logs.Contains("Info: Show Rate Popup"));
+
+        Logs.Clear();
+        Seconds(300f);
+        rate.CheckShowRatePopup();
+        Assert.DoesNotContain("Info: Show Rate Popup", Logs);
+    }
+}

@@ -42,6 +42,45 @@ public sealed class DinoContent
         return table;
     }
 
+    /// <summary>Asset path of a species' animation state machine.</summary>
+    public static string ControllerPath(DinoDescription d) => "Model/" + d.TemplateName + "Controller";
+
+    /// <summary>
+    /// A state machine over the species' clips for animator-driven copies: one state per action,
+    /// named as the action ("Attack_Left", "swim"); the bool "Idle" returns to Idle from anywhere,
+    /// "Running" and "Attacking" drive battle units, and the int "Death" picks a death clip.
+    /// </summary>
+    public AnimatorController Controller(int index)
+    {
+        var c = new AnimatorController(Species[index].TemplateName);
+        c.AddParameter("Idle", AnimatorParameterType.Bool);
+        c.AddParameter("Running", AnimatorParameterType.Bool);
+        c.AddParameter("Attacking", AnimatorParameterType.Bool);
+        c.AddParameter("Death", AnimatorParameterType.Int, -1);
+        var layer = c.BaseLayer;
+        var states = new Dictionary<TypeAction, AnimatorState>();
+        foreach (var (spec, clip) in Clips(index))
+        {
+            states.TryAdd(spec.Action, c.AddState(spec.Action.ToString(), clip));
+        }
+
+        var idle = states[TypeAction.Idle];
+        layer.DefaultState = idle;
+        layer.AddAnyStateTransition(idle).When("Idle").Duration = 0.2f;
+        var run = states[TypeAction.Run];
+        var attack = states[TypeAction.Attack];
+        var die = states[TypeAction.Die];
+        idle.AddTransition(run).When("Running").Duration = 0.2f;
+        run.AddTransition(idle).When("Running", false).Duration = 0.2f;
+        idle.AddTransition(attack).When("Attacking").Duration = 0.1f;
+        run.AddTransition(attack).When("Attacking").Duration = 0.1f;
+        attack.AddTransition(idle).When("Attacking", false).Duration = 0.2f;
+        attack.AddTransition(run).When("Running").Duration = 0.2f;
+        attack.Loop = true;
+        layer.AddAnyStateTransition(die).AddCondition(AnimatorConditionMode.Equals, "Death", 0).Duration = 0.15f;
+        return c;
+    }
+
     /// <summary>Builds every model and clip set in parallel (start-up warm-up and benchmarks).</summary>
     public void BuildAll() => Parallel.For(0, Count, i => _ = Clips(i));
 }

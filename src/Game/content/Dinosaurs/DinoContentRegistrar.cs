@@ -16,6 +16,7 @@ public sealed class DinoContentRegistrar : IContentRegistrar
             var index = i;
             var d = content.Species[i];
             Assets.RegisterFactory(DinoContent.AnimationTablePath(d), () => content.AnimationTable(index));
+            Assets.RegisterFactory(DinoContent.ControllerPath(d), () => content.Controller(index));
             Assets.RegisterFactory("Dino/" + d.TemplateName, () => DinoTemplates.Template(index));
         }
     }

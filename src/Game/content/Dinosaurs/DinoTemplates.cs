@@ -61,6 +61,19 @@ public static class DinoTemplates
         renderer.RootBone = bones[0];
         renderer.SharedMaterial = MaterialOf(model);
 
+        // The clip player sits on "Model" so clip paths start at the root bone ("Hips/...").
+        var player = modelObject.AddComponent<ClipPlayer>();
+        foreach (var (spec, clip) in content.Clips(index))
+        {
+            player.AddClip(clip);
+            if (spec.Action == TypeAction.Idle)
+            {
+                player.Clip = clip;
+            }
+        }
+
+        player.PlayAutomatically = true;
+
         Child(root, "center", model.Center);
         Child(root, "Quad", Vector3.Zero);
 

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Fossilon.Engine;
+
+/// <summary>Turns the shown species on the turntable, cycles its clips and labels what plays.</summary>
+public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
+{
+    private const float DegreesPerSecond = 18f;
+    private SceneObject? _shown;
+    private ClipPlayer? _player;
+    private int _index;
+    private int _clip;
+    private float _clipTime;
+
+    public Transform? Table { get; set; }
+
+    public int OverlayOrder => 0;
+
+    public bool OverlayVisible => IsActiveAndEnabled;
+
+    public int ShownIndex => _index;
+
+    public string CurrentClipName => _player != null && _player ? _player.CurrentClip?.Name ?? "" : "";
+
+    public void Show(int index)
+    {
+        var count = DinoContent.Shared.Count;
+        _index = ((index % count) + count) % count;
+        if (_shown != null && _shown)
+        {
+            Destroy(_shown);
+        }
+
+        _shown = Instantiate(DinoTemplates.Template(_index), Vector3.Zero, Quaternion.Identity, Table);
+        _player = _shown.GetComponentInChildren<ClipPlayer>();
+        _clip = -1;
+        NextClip();
+    }
+
+    private void NextClip()
+    {
+        var clips = DinoContent.Shared.Clips(_index);
+        _clip = (_clip + 1) % clips.Count;
+        _clipTime = 0f;
+        if (_player != null && _player)
+        {
+            _player.Play(clips[_clip].Clip.Name);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Table != null && Table)
+        {
+            Table.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
+        }
+
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
+        {
+            Show(_index + 1);
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
+        {
+            Show(_index - 1);
+            return;
+        }
+
+        var (spec, clip) = DinoContent.Shared.Clips(_index)[_clip];
+        _clipTime += Time.DeltaTime;
+        // Loops show two cycles (at least 3 s); one-shots hold their end a moment.
+        var showFor = spec.Loop ? MathF.Max(3f, clip.Length * 2f) : clip.Length + 1f;
+        if (Input.GetKeyDown(Key.Space) || _clipTime >= showFor)
+        {
+            NextClip();
+        }
+    }
+
+    public void DrawOverlay(ICanvasRenderer canvas)
+    {
+        var d = DinoContent.Shared.Species[_index];
+        var text = $"{d.DisplayName.ToUpperInvariant()}  -  {CurrentClipName}";
+        var w = canvas.Fonts.MeasureWidth(text, 36f, true);
+        var h = canvas.Fonts.LineHeight(36f);
+        canvas.DrawQuad(null, new Rect(12, 12, w + 28, h + 16), Rect.Unit, new Color(0.05f, 0.06f, 0.08f, 0.7f));
+        canvas.DrawText(text, new Vector2(26, 20), 36f, true, Color.White);
+        canvas.DrawText("Left/Right: species   Space: next clip", new Vector2(26, 32 + h), 22f, false, new Color(1f, 1f, 1f, 0.8f));
+    }
+
+    protected override void OnEnable() => Overlays.Register(this);
+
+    protected override void OnDisable() => Overlays.Unregister(this);
+}

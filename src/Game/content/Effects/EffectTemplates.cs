@@ -272,8 +272,10 @@ public static class EffectTemplates
     {
         var o = SceneObject.CreateTemplate(FocusHere);
         // A steady dot with rings pulsing out of it, lying on the ground.
-        var pulse = System(o, 1f, loop: true);
-        pulse.EmissionRate = 1.6f;
+        // A first ring at once, then one every 0.7 s by rate (looping bursts only fire in the first cycle).
+        var pulse = System(o, 10f, loop: true);
+        pulse.Bursts = [new ParticleBurst(0f, 1)];
+        pulse.EmissionRate = 1f / 0.7f;
         pulse.Shape = ParticleShape.Sphere;
         pulse.ShapeRadius = 0f;
         pulse.StartSpeed = 0f;
@@ -283,7 +285,8 @@ public static class EffectTemplates
         pulse.ColorOverLifetimeEnd = new Color(1f, 0.85f, 0.3f, 0f);
         pulse.SizeOverLifetime = new Vector2(0.4f, 2.2f);
         pulse.Material = EffectTextures.Ring;
-        var dot = System(Child(o, "Dot"), 1f, loop: true);
+        var dot = System(Child(o, "Dot"), 10f, loop: true);
+        dot.Bursts = [new ParticleBurst(0f, 1)];
         dot.EmissionRate = 4f;
         dot.Shape = ParticleShape.Sphere;
         dot.ShapeRadius = 0f;

@@ -13,6 +13,9 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
 
     public Transform? Table { get; set; }
 
+    /// <summary>Height of the turntable's top above its origin.</summary>
+    public float TableTop { get; set; } = 0.07f;
+
     public int OverlayOrder => 0;
 
     public bool OverlayVisible => IsActiveAndEnabled;
@@ -31,6 +34,8 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
         }
 
         _shown = Instantiate(DinoTemplates.Template(_index), Vector3.Zero, Quaternion.Identity, Table);
+        // Stand on the turntable's top face.
+        _shown.Transform.LocalPosition = new Vector3(0f, TableTop, 0f);
         _player = _shown.GetComponentInChildren<ClipPlayer>();
         _clip = -1;
         NextClip();
@@ -68,8 +73,8 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
 
         var (spec, clip) = DinoContent.Shared.Clips(_index)[_clip];
         _clipTime += Time.DeltaTime;
-        // Loops show two cycles (at least 3 s); one-shots hold their end a moment.
-        var showFor = spec.Loop ? MathF.Max(3f, clip.Length * 2f) : clip.Length + 1f;
+        // Loops show two cycles (3 to 5 s); one-shots hold their end a moment.
+        var showFor = spec.Loop ? Math.Clamp(clip.Length * 2f, 3f, 5f) : clip.Length + 1f;
         if (Input.GetKeyDown(Key.Space) || _clipTime >= showFor)
         {
             NextClip();

@@ -5,7 +5,7 @@ set -u
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-if ! dotnet build Fossilon.slnx -c Debug -nologo -v quiet; then
+if ! dotnet build Fossilon.slnx -c Release -nologo -v quiet; then
   echo "build failed"
   echo "0 passed, 1 failed"
   exit 1
@@ -16,7 +16,7 @@ run() {
   local project=$1; shift
   local log
   log=$(mktemp)
-  "$@" dotnet test "$project" -c Debug --no-build -nologo 2>&1 | tee "$log"
+  "$@" dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee "$log"
   local rc=${PIPESTATUS[0]}
   local line
   line=$(grep -E '(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+' "$log" | tail -1)

@@ -102,13 +102,17 @@ public sealed partial class Animator
 
     private AnimatorTransition? PickTransition(AnimatorLayer layer, AnimatorState cur, float prev, float now)
     {
-        foreach (var t in layer.AnyStateTransitions)
+        // Indexed loops: these run every frame for every animator and must not allocate enumerators.
+        var any = layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == cur && !t.CanTransitionToSelf) continue;
             if (Passes(t, cur, prev, now)) return t;
         }
-        foreach (var t in cur.Transitions)
-            if (Passes(t, cur, prev, now)) return t;
+        var own = cur.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Passes(own[i], cur, prev, now)) return own[i];
         return null;
     }
 
@@ -126,8 +130,9 @@ public sealed partial class Animator
             bool crossed = from.IsLooping ? MathF.Floor(p - exit) < MathF.Floor(n - exit) : n >= exit;
             if (!crossed) return false;
         }
-        foreach (var c in conds)
+        for (int ci = 0; ci < conds.Count; ci++)
         {
+            var c = conds[ci];
             if (!_paramIndex.TryGetValue(c.Parameter, out int i)) return false;
             float v = _values[i];
             bool ok = c.Mode switch
@@ -147,8 +152,9 @@ public sealed partial class Animator
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (_paramIndex.TryGetValue(c.Parameter, out int i) && _paramTypes[i] == AnimatorParameterType.Trigger) _values[i] = 0f;
+        var conds = t.Conditions;
+        for (int ci = 0; ci < conds.Count; ci++)
+            if (_paramIndex.TryGetValue(conds[ci].Parameter, out int i) && _paramTypes[i] == AnimatorParameterType.Trigger) _values[i] = 0f;
     }
 
     private void FireEvents(AnimatorState state, float from, float to)
@@ -163,17 +169,20 @@ public sealed partial class Animator
             if (state.IsLooping && len > 0f)
             {
                 int c0 = (int)MathF.Floor(MathF.Max(from, 0f) / len), c1 = (int)MathF.Floor(to / len);
+                var evs = clip.Events;
                 for (int c = Math.Max(c0, c1 - 64); c <= c1; c++)
-                    foreach (var e in clip.Events)
+                    for (int k = 0; k < evs.Count; k++)
                     {
+                        var e = evs[k];
                         float at = e.Time + c * len;
                         if (at > from && at <= to && e.Time <= len) _events.Add(e);
                     }
             }
             else
             {
-                foreach (var e in clip.Events)
-                    if (e.Time > from && e.Time <= MathF.Min(to, len)) _events.Add(e);
+                var evs = clip.Events;
+                for (int k = 0; k < evs.Count; k++)
+                    if (evs[k].Time > from && evs[k].Time <= MathF.Min(to, len)) _events.Add(evs[k]);
             }
         }
         // Receivers may switch states (that only records the switch), never re-enter this step.

@@ -3,20 +3,23 @@ using System.Numerics;
 namespace Fossilon.Engine;
 
 /// <summary>One contact of a collision: world point and the normal pointing away from the other collider.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Component ThisCollider, Component OtherCollider);
+public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Collider ThisCollider, Collider OtherCollider);
 
 /// <summary>What a collision-begin hook receives: the other collider, its object and the contact points.</summary>
 public sealed class Collision
 {
-    public Collision(Component otherCollider, IReadOnlyList<ContactPoint> contacts, Vector3 relativeVelocity)
+    public Collision(Collider otherCollider, IReadOnlyList<ContactPoint> contacts, Vector3 relativeVelocity)
     {
         Collider = otherCollider;
         Contacts = contacts;
         RelativeVelocity = relativeVelocity;
     }
 
-    /// <summary>The other collider (a physics collider component).</summary>
-    public Component Collider { get; }
+    /// <summary>The other collider.</summary>
+    public Collider Collider { get; }
+
+    /// <summary>The other collider's rigid body, if it has one.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     public SceneObject SceneObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;

@@ -340,9 +340,13 @@ public class Transform : Component
         _parent = null;
     }
 
+    /// <summary>Bumps whenever any transform's placement changes: lets physics skip its per-query sync when nothing moved.</summary>
+    internal static int AnyPlacementVersion;
+
     private void MarkDirty()
     {
         _version++;
+        AnyPlacementVersion++;
         OnPlacementChanged();
         if (_dirty) return;
         _dirty = true;

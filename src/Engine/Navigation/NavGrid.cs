@@ -13,6 +13,8 @@ public sealed class NavGrid
     internal readonly float[] GroundY;
     internal readonly bool[] Walkable;
     internal readonly int[] Region;
+    /// <summary>Per cell, bit k set when an agent may step in direction k (see <see cref="NavPathfinder"/>).</summary>
+    internal readonly byte[] Moves;
 
     public Vector2 Origin { get; }
     public float CellSize { get; }
@@ -35,6 +37,7 @@ public sealed class NavGrid
         GroundY = new float[width * height];
         Array.Fill(GroundY, float.NaN);
         Walkable = new bool[width * height];
+        Moves = new byte[width * height];
         Region = new int[width * height];
         Array.Fill(Region, -1);
     }

@@ -172,6 +172,16 @@ public sealed class NavGridBuilder
             if (ok) walkable++;
         }
         g.WalkableCount = walkable;
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = z * w + x;
+                if (!g.Walkable[i]) continue;
+                byte m = 0;
+                for (int k = 0; k < 8; k++)
+                    if (NavPathfinder.CanStep(g, x, z, k, out _)) m |= (byte)(1 << k);
+                g.Moves[i] = m;
+            }
         LabelRegions(g);
         return g;
     }
@@ -190,10 +200,11 @@ public sealed class NavGridBuilder
             while (stack.Count > 0)
             {
                 int i = stack.Pop();
-                int x = i % w, z = i / w;
+                int moves = g.Moves[i];
                 for (int k = 0; k < 8; k++)
                 {
-                    if (!NavPathfinder.CanStep(g, x, z, k, out int j)) continue;
+                    if ((moves & (1 << k)) == 0) continue;
+                    int j = i + NavPathfinder.Offset(g, k);
                     if (g.Region[j] >= 0) continue;
                     g.Region[j] = region;
                     stack.Push(j);

@@ -14,10 +14,7 @@ public sealed class NavPathfinder
     private const float Sqrt2 = 1.41421356f;
 
     private readonly NavGrid _grid;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _stamp;
-    private readonly bool[] _closed;
+    private readonly Node[] _nodes;
     private int _generation;
     private readonly List<int> _cells = [];
     private HeapEntry[] _heap = new HeapEntry[256];
@@ -25,15 +22,22 @@ public sealed class NavPathfinder
 
     public NavGrid Grid => _grid;
 
+    /// <summary>Cells expanded by the last search (a diagnostic for tuning).</summary>
+    public int LastExpanded { get; private set; }
+
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
         int n = grid.Width * grid.Height;
-        _g = new float[n];
-        _parent = new int[n];
-        _stamp = new int[n];
-        _closed = new bool[n];
+        _nodes = new Node[n];
+        _offsets = new int[8];
+        for (int k = 0; k < 8; k++) _offsets[k] = Offset(grid, k);
     }
+
+    private readonly int[] _offsets;
+
+    /// <summary>Index offset of a step in direction k.</summary>
+    internal static int Offset(NavGrid g, int k) => Dz[k] * g.Width + Dx[k];
 
     /// <summary>Whether an agent may step from cell (x, z) in direction k, and the cell it reaches.</summary>
     internal static bool CanStep(NavGrid g, int x, int z, int k, out int to)
@@ -80,48 +84,73 @@ public sealed class NavPathfinder
     {
         var grid = _grid;
         int w = grid.Width;
+        var nodes = _nodes;
+        var moves = grid.Moves;
         int startIdx = sz * w + sx, goalIdx = ez * w + ex;
-        if (++_generation == int.MaxValue) { Array.Clear(_stamp); _generation = 1; }
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(nodes);
+            _generation = 1;
+        }
+        int gen = _generation;
         _heapCount = 0;
-        Touch(startIdx);
-        _g[startIdx] = 0f;
-        _parent[startIdx] = -1;
+        int expanded = 0;
+        nodes[startIdx] = new Node { G = 0f, Parent = -1, Stamp = gen };
         Push(startIdx, Heuristic(sx, sz, ex, ez));
         while (_heapCount > 0)
         {
             int cur = Pop();
-            if (_closed[cur]) continue;
-            _closed[cur] = true;
+            ref var cn = ref nodes[cur];
+            if (cn.Closed) continue;
+            cn.Closed = true;
+            expanded++;
             if (cur == goalIdx)
             {
+                LastExpanded = expanded;
                 _cells.Clear();
-                for (int c = goalIdx; c >= 0; c = _parent[c]) _cells.Add(c);
+                for (int c = goalIdx; c >= 0; c = nodes[c].Parent) _cells.Add(c);
                 _cells.Reverse();
                 return true;
             }
-            int cx = cur % w, cz = cur / w;
-            float gc = _g[cur];
+            int m = moves[cur];
+            float gc = cn.G;
             for (int k = 0; k < 8; k++)
             {
-                if (!CanStep(grid, cx, cz, k, out int nb)) continue;
-                bool seen = _stamp[nb] == _generation;
-                if (seen && _closed[nb]) continue;
+                if ((m & (1 << k)) == 0) continue;
+                int nb = cur + _offsets[k];
+                ref var nn = ref nodes[nb];
                 float ng = gc + (k < 4 ? 1f : Sqrt2);
-                if (seen && ng >= _g[nb]) continue;
-                if (!seen) Touch(nb);
-                _g[nb] = ng;
-                _parent[nb] = cur;
-                // A hair over the admissible heuristic breaks ties towards the goal and halves the expansions.
-                Push(nb, ng + Heuristic(nb % w, nb / w, ex, ez) * 1.001f);
+                if (nn.Stamp == gen)
+                {
+                    if (nn.Closed || ng >= nn.G) continue;
+                }
+                else
+                {
+                    nn.Stamp = gen;
+                    nn.Closed = false;
+                }
+                nn.G = ng;
+                nn.Parent = cur;
+                int nz = nb / w;
+                Push(nb, ng + Heuristic(nb - nz * w, nz, ex, ez) * HeuristicWeight);
             }
         }
+        LastExpanded = expanded;
         return false;
     }
 
-    private void Touch(int i)
+    /// <summary>
+    /// Weighted A*: paths come out at most this much longer than the grid optimum before smoothing
+    /// (which straightens them again), for a fraction of the expansions on open arenas.
+    /// </summary>
+    private const float HeuristicWeight = 1.5f;
+
+    private struct Node
     {
-        _stamp[i] = _generation;
-        _closed[i] = false;
+        public float G;
+        public int Parent;
+        public int Stamp;
+        public bool Closed;
     }
 
     private static float Heuristic(int x, int z, int ex, int ez)
@@ -130,23 +159,33 @@ public sealed class NavPathfinder
         return dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx;
     }
 
-    /// <summary>String pulling: keep a corner only where the straight line from the last one is blocked.</summary>
+    /// <summary>
+    /// String pulling: keep a corner only where the straight line from the last one is blocked.
+    /// Only the cells where the raw path turns can be corners, so the line-of-sight tests run over
+    /// those few candidates instead of every cell.
+    /// </summary>
     private void Smooth(Vector3 start, Vector3 end, List<Vector3> corners)
     {
         var g = _grid;
-        int last = _cells.Count - 2; // cells 1..last are intermediate; the end point replaces the goal cell
+        _turns.Clear();
+        int n = _cells.Count;
+        for (int i = 1; i < n - 1; i++)
+            if (_cells[i] - _cells[i - 1] != _cells[i + 1] - _cells[i]) _turns.Add(_cells[i]);
+        int last = _turns.Count; // index last means the end point
         Vector3 anchor = start;
-        int a = 0;
-        while (a < last && !g.LineOfSight(anchor, end))
+        int a = -1;
+        while (a < last - 1 && !g.LineOfSight(anchor, end))
         {
             int j = a + 1;
-            while (j < last && g.LineOfSight(anchor, CellPoint(_cells[j + 1]))) j++;
-            anchor = CellPoint(_cells[j]);
+            while (j + 1 < last && g.LineOfSight(anchor, CellPoint(_turns[j + 1]))) j++;
+            anchor = CellPoint(_turns[j]);
             corners.Add(anchor);
             a = j;
         }
         corners.Add(end);
     }
+
+    private readonly List<int> _turns = [];
 
     private Vector3 CellPoint(int i) => _grid.CellCenter(i % _grid.Width, i / _grid.Width);
 

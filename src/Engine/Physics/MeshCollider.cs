@@ -23,6 +23,39 @@ public sealed class MeshCollider : Collider
     public IReadOnlyList<Vector3> Vertices => _vertices;
     public IReadOnlyList<int> Triangles => _triangles;
 
+    [NonSerialized] private int _meshVersion = -1;
+    private Mesh? _sharedMesh;
+
+    /// <summary>
+    /// The render mesh to collide with (all sub-meshes). Its triangles are read when set and by
+    /// <see cref="RefreshMesh"/> after the mesh changes.
+    /// </summary>
+    public Mesh? SharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            _meshVersion = -1;
+            RefreshMesh();
+        }
+    }
+
+    /// <summary>Re-reads <see cref="SharedMesh"/> if it changed since it was last read.</summary>
+    public void RefreshMesh()
+    {
+        var mesh = _sharedMesh;
+        if (mesh == null)
+        {
+            if (_meshVersion != -1) SetMesh([], []);
+            _meshVersion = -1;
+            return;
+        }
+        if (mesh.Version == _meshVersion) return;
+        _meshVersion = mesh.Version;
+        SetMesh(mesh.Vertices, mesh.Triangles);
+    }
+
     /// <summary>Sets the mesh (copied). Triangles are index triples into vertices.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {

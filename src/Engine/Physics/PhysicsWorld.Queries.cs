@@ -24,6 +24,9 @@ internal sealed partial class PhysicsWorld
 
     private bool RayPreFilter(IDynamicTreeProxy proxy) => Accepts(proxy);
 
+    private Comparison<RaycastHit>? _byDistance;
+    private Comparison<RaycastHit>? _bySphereOrder;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
     {
         hit = default;
@@ -91,7 +94,7 @@ internal sealed partial class PhysicsWorld
             _hitIndex[owner] = results.Count;
             results.Add(h);
         }
-        results.Sort(CompareHits);
+        results.Sort(_byDistance ??= CompareHits);
     }
 
     /// <summary>
@@ -164,7 +167,7 @@ internal sealed partial class PhysicsWorld
             results.Add(h);
         }
         _sortOrigin = origin;
-        results.Sort(CompareSphereHits);
+        results.Sort(_bySphereOrder ??= CompareSphereHits);
     }
 
     private Vector3 _sortOrigin;

@@ -25,6 +25,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     private readonly HashSet<Collider> _dirtyShapes = [];
     private readonly int[] _layerCollisions = new int[32];
     private int _nextColliderId;
+    private int _syncedPlacement = -1;
+    private bool _membershipChanged;
 
     public static PhysicsWorld Instance
     {
@@ -100,6 +102,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (c.Id == 0) c.Id = ++_nextColliderId;
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
+        _membershipChanged = true;
         Attach(c);
     }
 
@@ -231,6 +234,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         rb.Body = body;
         rb.RegistryIndex = _bodies.Count;
         _bodies.Add(rb);
+        _membershipChanged = true;
         rb.WrittenVersion = t.Version;
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
@@ -325,6 +329,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     /// <summary>Pushes transform changes into the world: static colliders, kinematic and moved bodies, rebuilt shapes.</summary>
     public void SyncTransforms()
     {
+        if (_syncedPlacement == Transform.AnyPlacementVersion && _dirtyShapes.Count == 0 && !_membershipChanged) return;
+        _syncedPlacement = Transform.AnyPlacementVersion;
+        _membershipChanged = false;
         if (_dirtyShapes.Count > 0)
         {
             foreach (var c in _dirtyShapes)

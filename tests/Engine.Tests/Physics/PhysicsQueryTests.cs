@@ -19,10 +19,14 @@ public sealed class PhysicsQueryTests : EngineTestBase
     [Fact]
     public void Centre_ray_hits_the_nearest_box_of_the_mask_within_the_limit()
     {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>();
+        var screenCentre = Camera.Main!.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        Assert.Equal(Vector3.UnitZ, screenCentre.Direction);
         var near = Box("near", new Vector3(0, 0, 10), layer: 4);
         var far = Box("far", new Vector3(0, 0, 30), layer: 0);
 
-        Assert.True(Engine.Physics.Raycast(CentreRay, out var hit, 100f));
+        Assert.True(Engine.Physics.Raycast(screenCentre, out var hit, 100f));
         Assert.Same(near, hit.Collider);
         Assert.Equal(9.5f, hit.Distance, 3);
         Assert.Equal(new Vector3(0, 0, 9.5f), hit.Point);
@@ -129,5 +133,18 @@ public sealed class PhysicsQueryTests : EngineTestBase
         Assert.Equal(8.5f, hit.Distance, 2);
         Assert.Equal(9f, hit.Point.Z, 2);
         Assert.Empty(Engine.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, 8f));
+    }
+
+    [Fact]
+    public void Mesh_collider_reads_a_render_mesh()
+    {
+        var mesh = new Mesh("ground");
+        mesh.Vertices = [new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), new(-5, 0, 5)];
+        mesh.Triangles = [0, 1, 2, 0, 2, 3]; // wound facing down: turned up for the ground
+        var collider = new SceneObject("ground").AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(1, 10, 1), -Vector3.UnitY), out var hit));
+        Assert.Equal(10f, hit.Distance, 3);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
     }
 }

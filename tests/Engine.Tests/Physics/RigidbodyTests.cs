@@ -12,9 +12,10 @@ public sealed class RigidbodyTests : EngineTestBase
 
     private static MeshCollider Floor()
     {
-        // Two triangles, so the ball touches two shape pairs of one collider.
+        // Two triangles, so the ball touches two shape pairs of one collider; wound facing down on
+        // purpose (the collider turns ground triangles up).
         var floor = new SceneObject("floor").AddComponent<MeshCollider>();
-        floor.SetMesh([new(-10, 0, -10), new(10, 0, -10), new(10, 0, 10), new(-10, 0, 10)], [0, 2, 1, 0, 3, 2]);
+        floor.SetMesh([new(-10, 0, -10), new(10, 0, -10), new(10, 0, 10), new(-10, 0, 10)], [0, 1, 2, 0, 2, 3]);
         return floor;
     }
 

@@ -16,6 +16,7 @@ internal sealed class StoreWriter : IDisposable
     private readonly Thread _thread;
     private readonly object _gate = new();
     private readonly Queue<FlushBatch> _queue = new();
+    private readonly List<FlushBatch> _taken = [];
     private readonly Queue<string> _errors = new();
     private readonly Dictionary<string, PrefValue?> _merged = new(StringComparer.Ordinal);
     private readonly SqliteCommand _upsert;
@@ -128,17 +129,27 @@ internal sealed class StoreWriter : IDisposable
                     return;
                 }
 
-                ticket = MergeQueued();
+                // Only take the batches under the lock; merging them (work proportional to their size)
+                // happens outside it so a flush on the main thread never waits behind it.
+                while (_queue.Count > 0)
+                {
+                    _taken.Add(_queue.Dequeue());
+                }
             }
 
+            ticket = MergeTaken();
             var ok = Write();
+            if (ok)
+            {
+                _merged.Clear();
+                _clearPending = false;
+            }
+
             lock (_gate)
             {
                 _processed = ticket;
                 if (ok)
                 {
-                    _merged.Clear();
-                    _clearPending = false;
                     Interlocked.Exchange(ref _committed, ticket);
                 }
 
@@ -147,13 +158,12 @@ internal sealed class StoreWriter : IDisposable
         }
     }
 
-    /// <summary>Folds every queued batch into the pending change set (a failed write keeps its changes for the next try).</summary>
-    private long MergeQueued()
+    /// <summary>Folds the taken batches into the pending change set (a failed write keeps its changes for the next try).</summary>
+    private long MergeTaken()
     {
         long ticket = 0;
-        while (_queue.Count > 0)
+        foreach (var batch in _taken)
         {
-            var batch = _queue.Dequeue();
             if (batch.ClearAll)
             {
                 _merged.Clear();
@@ -168,6 +178,7 @@ internal sealed class StoreWriter : IDisposable
             ticket = batch.Ticket;
         }
 
+        _taken.Clear();
         return ticket;
     }
 

@@ -1,0 +1,8 @@
+namespace Fossilon.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,28 @@
+namespace Fossilon.Engine.UI;
+
+/// <summary>Padding inside a layout group, in canvas units.</summary>
+[Serializable]
+public sealed class RectOffset
+{
+    public RectOffset()
+    {
+    }
+
+    public RectOffset(float left, float right, float top, float bottom)
+    {
+        Left = left;
+        Right = right;
+        Top = top;
+        Bottom = bottom;
+    }
+
+    public float Left { get; set; }
+    public float Right { get; set; }
+    public float Top { get; set; }
+    public float Bottom { get; set; }
+
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+
+    public static RectOffset All(float v) => new(v, v, v, v);
+}

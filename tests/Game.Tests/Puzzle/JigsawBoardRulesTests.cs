@@ -169,11 +169,9 @@ public sealed class JigsawBoardRulesTests : PuzzleBoardHarness
     public void Last_release_fixing_several_pieces_completes_the_puzzle_once()
     {
         StartBoard(4);
-        foreach (Transform piece in Pieces())
-        {
-            if (piece == Piece(3, 2) || piece == Piece(3, 3)) continue;
-            piece.Position = Board.posicionInicial[Array.IndexOf(Pieces().ToArray(), piece) % 4, Array.IndexOf(Pieces().ToArray(), piece) / 4];
-        }
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                if (r != 3 || c < 2) Piece(r, c).Position = Solved(r, c);
 
         Board.AjustarPiezaAlLienzo();
         Assert.Equal(2, Board.piezasSinColocar.Count);

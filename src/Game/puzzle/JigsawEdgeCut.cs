@@ -64,10 +64,10 @@ public readonly struct JigsawEdgeCut
         // Shoulder, neck pinched inwards, round head wider than the neck, and the mirror image back down.
         Span<Vector2> k =
         [
-            new(0f, 0f), new(c - (2.5f * w), 0f), new(c - (0.6f * w), 0.02f), new(c - w, 0.32f * h),
+            new(0f, 0f), new(c - (2.6f * w), 0f), new(c - (0.4f * w), 0.03f), new(c - w, 0.32f * h),
             new(c - (1.9f * w), 0.62f * h), new(c - (1.6f * w), h), new(c, h),
             new(c + (1.6f * w), h), new(c + (1.9f * w), 0.62f * h), new(c + w, 0.32f * h),
-            new(c + (0.6f * w), 0.02f), new(c + (2.5f * w), 0f), new(1f, 0f),
+            new(c + (0.4f * w), 0.03f), new(c + (2.6f * w), 0f), new(1f, 0f),
         ];
         int o = 0;
         for (int seg = 0; seg < 4; seg++)

@@ -61,7 +61,7 @@ public static class PuzzleBoardTemplates
                 piece.Transform.SetParent(root.Transform, keepWorld: false);
                 piece.Transform.LocalPosition = BoardCentre + new Vector3(centre, 0f);
                 piece.Tag = PieceTag;
-                piece.AddComponent<MeshFilter>().Mesh = PuzzlePieceMeshBuilder.BuildPiece(name, outline, triangles, centre, pattern.BoardSize, pieceSize);
+                piece.AddComponent<MeshFilter>().Mesh = PuzzlePieceMeshBuilder.BuildPiece(name, outline, centre, pattern.BoardSize, pieceSize);
                 var renderer = piece.AddComponent<MeshRenderer>();
                 renderer.SharedMaterial = pieceMaterial;
                 renderer.CastShadows = false;

@@ -100,3 +100,35 @@ public sealed class JigsawPieceGeometryTests : GameTestBase
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
 }
+
+public sealed class JigsawFaceCoverageTests : GameTestBase
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Every_piece_face_is_covered_once_by_its_triangles(int difficulty)
+    {
+        SceneObject root = PuzzleBoardTemplates.Get(difficulty);
+        foreach (Transform piece in root.Transform.Children)
+        {
+            Mesh mesh = piece.SceneObject.GetComponent<MeshFilter>()!.Mesh!;
+            int n = mesh.VertexCount / 3;
+            Vector3[] v = mesh.Vertices;
+            float area = 0;
+            for (int i = 0; i < n; i++) area += (v[i].X * v[(i + 1) % n].Y) - (v[(i + 1) % n].X * v[i].Y);
+            area /= 2f;
+            float covered = 0, absolute = 0;
+            int[] tris = mesh.GetTriangles(0);
+            for (int t = 0; t < tris.Length; t += 3)
+            {
+                if (tris[t] >= n) continue;
+                Vector3 a = v[tris[t]], b = v[tris[t + 1]], c = v[tris[t + 2]];
+                float signed = -(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2f;
+                covered += signed;
+                absolute += MathF.Abs(signed);
+            }
+
+            Assert.True(MathF.Abs(covered - area) < area * 1e-3f && MathF.Abs(absolute - area) < area * 1e-3f, $"{piece.SceneObject.Name}: face {area}, covered {covered}, |covered| {absolute}");
+        }
+    }
+}

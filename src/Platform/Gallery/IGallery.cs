@@ -1,0 +1,16 @@
+using Fossilon.Engine;
+
+namespace Fossilon.Platform.Gallery;
+
+/// <summary>The picture gallery as the game sees it: pick one picture, and load a picked file safely.</summary>
+public interface IGallery
+{
+    /// <summary>
+    /// Asks the player for one picture of the given type ("image/png", "image/jpeg", "image/*"). The callback gets the
+    /// chosen file's path, or null when the player cancels; it runs on the frame loop, never inside this call.
+    /// </summary>
+    GalleryPermission PickImage(Action<string?> callback, string title, string mime);
+
+    /// <summary>Loads a picture file, scaled down to <paramref name="maxSize"/> on its longer side; null with a reason when it cannot.</summary>
+    Texture2D? LoadImageAtPath(string path, int maxSize, out string error);
+}

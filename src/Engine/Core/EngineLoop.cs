@@ -57,6 +57,9 @@ public static class EngineLoop
 {
     private static readonly List<IEngineSystem>[] Systems = CreateSystemLists();
     private static double _fixedAccumulator;
+
+    /// <summary>How far the clock is between the last fixed step and the next (0..1): for interpolating physics poses.</summary>
+    internal static float FixedStepFraction => Time.FixedDeltaTime > 0 ? (float)Math.Clamp(_fixedAccumulator / Time.FixedDeltaTime, 0, 1) : 0f;
     private const int MaxFixedStepsPerFrame = 5;
 
     private static List<IEngineSystem>[] CreateSystemLists()

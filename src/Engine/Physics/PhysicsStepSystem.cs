@@ -14,3 +14,18 @@ internal sealed class PhysicsStepSystem : IEngineSystem
         PhysicsWorld.Instance.Step(Time.FixedDeltaTime);
     }
 }
+
+/// <summary>Places interpolating rigid bodies between their last two steps before the frame is drawn.</summary>
+internal sealed class PhysicsInterpolationSystem : IEngineSystem
+{
+    public static readonly PhysicsInterpolationSystem Instance = new();
+
+    public FramePhase Phase => FramePhase.PreRender;
+    public int Order => -1000;
+
+    public void Run()
+    {
+        if (!PhysicsWorld.Exists) return;
+        PhysicsWorld.Instance.Interpolate(EngineLoop.FixedStepFraction);
+    }
+}

@@ -44,6 +44,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             }
             _instance = new PhysicsWorld();
             EngineLoop.AddSystem(PhysicsStepSystem.Instance);
+            EngineLoop.AddSystem(PhysicsInterpolationSystem.Instance);
             return _instance;
         }
     }
@@ -236,6 +237,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         _bodies.Add(rb);
         _membershipChanged = true;
         rb.WrittenVersion = t.Version;
+        rb.PreviousPosition = rb.StepPosition = t.Position;
+        rb.PreviousRotation = rb.StepRotation = t.Rotation;
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
         ApplyMotionType(rb);
@@ -322,6 +325,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         b.Orientation = t.Rotation.ToJ();
         b.SetActivationState(true);
         rb.WrittenVersion = t.Version;
+        // A teleport is not motion: nothing to interpolate across it.
+        rb.PreviousPosition = rb.StepPosition = t.Position;
+        rb.PreviousRotation = rb.StepRotation = t.Rotation;
     }
 
     // ----- stepping -----
@@ -375,12 +381,40 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         {
             var rb = _bodies[i];
             var b = rb.Body!;
-            if (rb.IsKinematic || !b.IsActive) continue;
+            if (rb.IsKinematic) continue;
             var t = rb.Transform;
-            t.Position = b.Position.ToV();
-            t.Rotation = b.Orientation.ToQ();
+            var p = b.Position.ToV();
+            var q = b.Orientation.ToQ();
+            rb.PreviousPosition = rb.StepPosition;
+            rb.PreviousRotation = rb.StepRotation;
+            rb.StepPosition = p;
+            rb.StepRotation = q;
+            if (!b.IsActive && t.Version == rb.WrittenVersion) continue;
+            t.Position = p;
+            t.Rotation = q;
             rb.WrittenVersion = t.Version;
         }
         DispatchBegins();
+    }
+
+    /// <summary>
+    /// Before drawing: place interpolating bodies between their last two steps. The simulation
+    /// keeps the true pose; a hand-made move of the transform still wins (it teleports the body).
+    /// </summary>
+    public void Interpolate(float fraction)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Interpolate || rb.IsKinematic) continue;
+            var t = rb.Transform;
+            if (t.Version != rb.WrittenVersion) continue;
+            var p = Vector3.Lerp(rb.PreviousPosition, rb.StepPosition, fraction);
+            var q = Quaternion.Slerp(rb.PreviousRotation, rb.StepRotation, fraction);
+            if (p == t.Position && q == t.Rotation) continue;
+            t.Position = p;
+            t.Rotation = q;
+            rb.WrittenVersion = t.Version;
+        }
     }
 }

@@ -22,7 +22,13 @@ public sealed class Rigidbody : Behaviour
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
+    private bool _interpolate = true;
+
     [NonSerialized] internal RigidBody? Body;
+    [NonSerialized] internal Vector3 PreviousPosition;
+    [NonSerialized] internal Quaternion PreviousRotation = Quaternion.Identity;
+    [NonSerialized] internal Vector3 StepPosition;
+    [NonSerialized] internal Quaternion StepRotation = Quaternion.Identity;
     [NonSerialized] internal int WrittenVersion = -1;
     [NonSerialized] internal int RegistryIndex = -1;
 
@@ -74,6 +80,16 @@ public sealed class Rigidbody : Behaviour
     {
         get => _continuous;
         set { _continuous = value; if (Body is { } b) b.EnableCcd = value; }
+    }
+
+    /// <summary>
+    /// Show the body between its last two fixed steps on frames that fall between steps, so motion
+    /// stays smooth at any frame rate (the transform then trails the simulation by under one step).
+    /// </summary>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set => _interpolate = value;
     }
 
     public Vector3 Velocity

@@ -7,7 +7,9 @@ public sealed class RigidbodyTests : EngineTestBase
     private sealed class CollisionRecorder : Behaviour
     {
         public readonly List<Collision> Begins = [];
+        public readonly List<Component> Triggers = [];
         protected internal override void OnCollisionBegin(Collision collision) => Begins.Add(collision);
+        protected internal override void OnTriggerBegin(Component other) => Triggers.Add(other);
     }
 
     private static MeshCollider Floor()
@@ -109,5 +111,59 @@ public sealed class RigidbodyTests : EngineTestBase
         so.Transform.Position = new Vector3(0, 5, 0);
         EngineLoop.Step(1);
         Assert.True(so.Transform.Position.Y is > 4.5f and <= 5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Interpolated_bodies_move_every_frame_at_sixty_frames_per_second(bool interpolate)
+    {
+        var (ball, _) = Ball(new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        ball.Interpolate = interpolate;
+        ball.Velocity = new Vector3(0, 0, 10);
+        EngineLoop.Step(3);
+        var deltas = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            float before = ball.Transform.Position.Z;
+            EngineLoop.Step(1);
+            deltas.Add(ball.Transform.Position.Z - before);
+        }
+        // 50 Hz steps under 60 Hz frames: without interpolation one frame in six does not move.
+        if (interpolate) Assert.All(deltas, d => Assert.InRange(d, 0.12f, 0.21f));
+        else Assert.Contains(deltas, d => d == 0f);
+        Assert.InRange(deltas.Sum(), 4.7f, 5.3f);
+    }
+
+    [Fact]
+    public void Trigger_reports_the_overlap_once_and_never_stops_the_body()
+    {
+        var zone = new SceneObject("zone");
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        var zoneCollider = zone.AddComponent<BoxCollider>();
+        zoneCollider.Size = new Vector3(4, 1, 4);
+        zoneCollider.IsTrigger = true;
+        var zoneRecorder = zone.AddComponent<CollisionRecorder>();
+        var (ball, rec) = Ball(new Vector3(0, 8, 0));
+        EngineLoop.StepSeconds(1.5f);
+        Assert.True(ball.Transform.Position.Y < 3f, "fell through the trigger");
+        Assert.Empty(rec.Begins);
+        Assert.Same(zoneCollider, Assert.Single(rec.Triggers));
+        Assert.Single(zoneRecorder.Triggers);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_pass_through_each_other()
+    {
+        var floor = Floor();
+        floor.SceneObject.Layer = 12;
+        var (ball, rec) = Ball(new Vector3(0, 2, 0));
+        ball.SceneObject.Layer = 11;
+        Engine.Physics.IgnoreLayerCollision(11, 12);
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(12, 11));
+        EngineLoop.StepSeconds(1f);
+        Assert.Empty(rec.Begins);
+        Assert.True(ball.Transform.Position.Y < -1f);
     }
 }

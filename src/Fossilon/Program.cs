@@ -1,3 +1,4 @@
+using Fossilon.Desktop.Host;
 using Fossilon.Engine;
 
 namespace Fossilon;
@@ -24,8 +25,13 @@ internal static class Program
 
         GameEntry.Initialize(options);
         var scene = options.Scene ?? GameEntry.FirstScene;
-        var frames = options.Frames ?? (options.Headless ? 60 : int.MaxValue);
-        var ran = HeadlessHost.Run(scene, frames);
+        if (!options.Headless)
+        {
+            var code = DesktopHost.Run(options, scene);
+            GameEntry.Shutdown();
+            return code;
+        }
+        var ran = HeadlessHost.Run(scene, options.Frames ?? 60);
         GameEntry.Shutdown();
         Console.WriteLine($"Ran {ran} frames of '{Scenes.ActiveSceneName}' headless.");
         return 0;

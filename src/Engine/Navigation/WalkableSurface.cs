@@ -23,6 +23,7 @@ public sealed class WalkableSurface : Behaviour
     private int _groundLayers;
     private int _obstacleLayers = ~(1 << Layers.IgnoreRaycast);
     private bool _buildOnStart = true;
+    private float _maxExtent = 300f;
     private readonly List<Collider> _sources = [];
 
     [NonSerialized] private NavGrid? _grid;
@@ -38,6 +39,12 @@ public sealed class WalkableSurface : Behaviour
     /// <summary>Layers whose colliders block walking; every layer but "Ignore Raycast" by default.</summary>
     public LayerMask ObstacleLayers { get => _obstacleLayers; set => _obstacleLayers = value; }
     public bool BuildOnStart { get => _buildOnStart; set => _buildOnStart = value; }
+    /// <summary>
+    /// Largest side of the built area, centred on this object: a huge floor (a plane scaled up to
+    /// hide the world's edge) is walked only near the action. Past about two million cells the cell
+    /// size grows instead of the memory.
+    /// </summary>
+    public float MaxExtent { get => _maxExtent; set => _maxExtent = Math.Clamp(value, 1f, 10_000f); }
 
     public IReadOnlyList<Collider> Sources => _sources;
     /// <summary>The grid of the last build, or null.</summary>
@@ -66,6 +73,21 @@ public sealed class WalkableSurface : Behaviour
     /// <summary>Rebuilds the surface now and hands it to the agents. Returns false (logged) without ground.</summary>
     public bool Build()
     {
+        try
+        {
+            return BuildNow();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Walkable surface {Name} failed to build: {e}");
+            return false;
+        }
+    }
+
+    private const long MaxCells = 2_000_000;
+
+    private bool BuildNow()
+    {
         var clock = Stopwatch.StartNew();
         var world = PhysicsWorld.Instance;
         world.SyncTransforms();
@@ -83,7 +105,31 @@ public sealed class WalkableSurface : Behaviour
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var c in ground) ColliderGeometry.Bounds(c, ref min, ref max);
-        var builder = new NavGridBuilder(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), _cellSize, _agentRadius, _agentHeight, _stepHeight);
+        var lo = new Vector2(min.X, min.Z);
+        var hi = new Vector2(max.X, max.Z);
+        var centre = new Vector2(Transform.Position.X, Transform.Position.Z);
+        var half = new Vector2(_maxExtent * 0.5f);
+        var clippedLo = Vector2.Max(lo, centre - half);
+        var clippedHi = Vector2.Min(hi, centre + half);
+        if (clippedLo != lo || clippedHi != hi)
+        {
+            if (clippedLo.X >= clippedHi.X || clippedLo.Y >= clippedHi.Y)
+            {
+                Log.Warning($"Walkable surface {Name}: the ground lies outside {_maxExtent} m around it");
+                return false;
+            }
+            Log.Info($"Walkable surface {Name}: ground clipped to {_maxExtent} m around {centre}");
+            lo = clippedLo;
+            hi = clippedHi;
+        }
+        float cell = _cellSize;
+        var size = hi - lo;
+        if ((double)size.X * size.Y / ((double)cell * cell) > MaxCells)
+        {
+            cell = MathF.Sqrt(size.X * size.Y / MaxCells) * 1.01f;
+            Log.Info($"Walkable surface {Name}: cells widened to {cell:F2} m for an area of {size.X:F0} x {size.Y:F0} m");
+        }
+        var builder = new NavGridBuilder(lo, hi, cell, _agentRadius, _agentHeight, _stepHeight);
         float minNormalY = MathF.Cos(_maxSlope * MathF.PI / 180f);
         foreach (var c in ground) ColliderGeometry.AddGround(builder, c, minNormalY);
         var scratch = new List<Vector2>(24);

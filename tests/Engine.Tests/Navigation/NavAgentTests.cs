@@ -101,17 +101,17 @@ public sealed class NavAgentTests : EngineTestBase
         // Inside the rock: the nearest walkable point is just outside its face plus the agent radius.
         Assert.True(NavQuery.SamplePosition(new Vector3(11.5f, 0, 0), out var hit, 20f));
         Assert.InRange(hit.Position.X, 12.5f, 13.1f);
-        Assert.False(NavQuery.SamplePosition(new Vector3(200, 0, 0), out _, 20f));
+        Assert.False(NavQuery.SamplePosition(new Vector3(120, 0, 0), out _, 20f));
 
         // A new floor far away becomes walkable after a rebuild.
         var extra = new SceneObject("floor2");
-        extra.Transform.Position = new Vector3(200, -0.5f, 0);
+        extra.Transform.Position = new Vector3(120, -0.5f, 0);
         var box = extra.AddComponent<BoxCollider>();
         box.Size = new Vector3(10, 1, 10);
         surface.AddSource(box);
         Assert.True(surface.Build());
-        Assert.True(NavQuery.SamplePosition(new Vector3(200, 0, 0), out hit, 20f));
-        Assert.Equal(new Vector3(200, 0, 0), hit.Position);
+        Assert.True(NavQuery.SamplePosition(new Vector3(120, 0, 0), out hit, 20f));
+        Assert.Equal(new Vector3(120, 0, 0), hit.Position);
         Assert.True(surface.LastBuildMilliseconds > 0);
     }
 
@@ -132,5 +132,21 @@ public sealed class NavAgentTests : EngineTestBase
                     Assert.True(d.Length() >= 0.98f, $"agents {i} and {j} overlap at frame {f}");
                 }
         }
+    }
+
+    [Fact]
+    public void A_huge_floor_is_walked_near_the_surface_only()
+    {
+        var floor = new SceneObject("Plane100");
+        floor.Transform.LocalScale = new Vector3(50, 1, 50); // 5 km across
+        var box = floor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(100, 0.1f, 100);
+        var surface = new SceneObject("nav").AddComponent<WalkableSurface>();
+        surface.AddSource(box);
+        Assert.True(surface.Build());
+        var grid = surface.Grid!;
+        Assert.InRange(grid.Width * grid.CellSize, 299f, 301f);
+        Assert.True(NavQuery.SamplePosition(new Vector3(100, 0, -100), out _, 1f));
+        Assert.False(NavQuery.SamplePosition(new Vector3(1000, 0, 0), out _, 20f));
     }
 }

@@ -8,6 +8,7 @@ public sealed class DinoContent
 {
     private readonly Lazy<DinoModel>[] _models;
     private readonly Lazy<List<(DinoClipSpec Spec, AnimationClip Clip)>>[] _clips;
+    private Thread? _warmUp;
 
     public DinoContent(IReadOnlyList<DinoDescription> species)
     {
@@ -83,4 +84,42 @@ public sealed class DinoContent
 
     /// <summary>Builds every model and clip set in parallel (start-up warm-up and benchmarks).</summary>
     public void BuildAll() => Parallel.For(0, Count, i => _ = Clips(i));
+
+    /// <summary>
+    /// Starts building every species, one after another, on a low-priority background thread so the
+    /// first mode that shows a dinosaur finds it ready; a request that comes earlier simply waits for
+    /// that one species. One species at a time keeps the thread pool free for the rest of the game.
+    /// Only plain data is built here; engine objects are made on the main thread when asked for.
+    /// </summary>
+    public void WarmUpInBackground()
+    {
+        lock (_models)
+        {
+            if (_warmUp != null)
+            {
+                return;
+            }
+
+            _warmUp = new Thread(() =>
+            {
+                try
+                {
+                    for (var i = 0; i < Count; i++)
+                    {
+                        _ = Clips(i);
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"dinosaur generation failed: {e}");
+                }
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "Dinosaur warm-up",
+            };
+            _warmUp.Start();
+        }
+    }
 }

@@ -11,6 +11,11 @@ public sealed class DinoContentRegistrar : IContentRegistrar
     public void Register()
     {
         var content = DinoContent.Shared;
+        // Headless runs (tests, tools) build on demand; a windowed start prepares them while menus show.
+        if (!AppOptions.Current.Headless)
+        {
+            content.WarmUpInBackground();
+        }
         for (var i = 0; i < content.Count; i++)
         {
             var index = i;

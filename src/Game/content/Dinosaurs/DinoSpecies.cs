@@ -8,6 +8,29 @@ public static class DinoSpecies
 {
     public const int FlagshipIndex = 7;
 
+    /// <summary>
+    /// Species keys for the shooting game's enemy kinds, from the first met (small, quick) to the
+    /// last met (the giants); the pool grows along this list with the level.
+    /// </summary>
+    public static IReadOnlyList<string> EnemyOrder { get; } =
+    [
+        "Velociraptor", "Gallimimus", "Dilophosaurus", "Pachycephalosaurus", "Iguanodon", "Parasaurolophus",
+        "Allosaurus", "Carnotaurus", "Triceratops", "Ankylosaurus", "Stegosaurus", "Spinosaurus", "Tyrannosaurus",
+    ];
+
+    public static int IndexOf(string key)
+    {
+        for (var i = 0; i < All.Count; i++)
+        {
+            if (string.Equals(All[i].Key, key, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     public static IReadOnlyList<DinoDescription> All { get; } =
     [
         new()
@@ -51,7 +74,7 @@ public static class DinoSpecies
             NeckLength = 8.5f, NeckCarriage = 62, NeckRadius = 0.55f,
             HeadLength = 1.1f, HeadHeight = 0.6f, HeadWidth = 0.5f, HeadShape = DinoHeadShape.Small, HeadPitch = 28,
             TailLength = 7f, TailRadius = 0.8f, TailTaper = 0.06f, TailDroop = 16,
-            ThighRadius = 0.7f, ThighShare = 0.5f, FootLength = 0.6f, WalkPace = 0.06f,
+            ThighRadius = 0.85f, ThighShare = 0.5f, FootLength = 0.6f, WalkPace = 0.06f,
             Skin = new() { Base = Hex("#7f8a84"), Belly = Hex("#d3cebd"), Pattern = Hex("#5c6660"), PatternKind = DinoSkinPattern.Bands, PatternFrequency = 0.35f, ScaleSize = 0.12f, Display = Hex("#8a6a55"), Eye = Hex("#b8860b") },
         },
         new()
@@ -91,8 +114,8 @@ public static class DinoSpecies
         {
             Key = "Tyrannosaurus", TemplateName = "Dino.Tyrannosaurus", Length = 12.3f, MassKg = 8400,
             HipHeight = 3.1f, ShoulderHeight = 2.75f, TorsoLength = 2.6f, TorsoRadius = 1.05f, TorsoWidth = 0.75f,
-            NeckLength = 1.1f, NeckCarriage = 32, NeckRadius = 0.5f,
-            HeadLength = 1.5f, HeadHeight = 0.85f, HeadWidth = 0.62f, HeadShape = DinoHeadShape.Boxy, HeadPitch = 12, JawDepth = 0.42f,
+            NeckLength = 1.1f, NeckCarriage = 32, NeckRadius = 0.56f,
+            HeadLength = 1.55f, HeadHeight = 1.0f, HeadWidth = 0.75f, HeadShape = DinoHeadShape.Boxy, HeadPitch = 12, JawDepth = 0.42f,
             TailLength = 5.6f, TailRadius = 0.6f, TailTaper = 0.06f, TailDroop = 3,
             ThighRadius = 0.55f, ThighShare = 0.42f, FootLength = 0.7f, ArmLength = 0.95f, ArmRadius = 0.09f,
             WalkPace = 0.12f,
@@ -128,8 +151,8 @@ public static class DinoSpecies
             HeadLength = 0.45f, HeadHeight = 0.28f, HeadWidth = 0.22f, HeadShape = DinoHeadShape.Beaked, HeadPitch = 35,
             TailLength = 2.0f, TailRadius = 0.22f, TailTaper = 0.1f, TailDroop = 2,
             ThighRadius = 0.2f, ThighShare = 0.42f, FootLength = 0.28f, ArmLength = 0.45f, ArmRadius = 0.05f,
-            Features = DinoFeature.Dome, DomeSize = 0.26f, WalkPace = 0.25f,
-            Skin = new() { Base = Hex("#7a5d44"), Belly = Hex("#e0cfa9"), Pattern = Hex("#4a3526"), PatternKind = DinoSkinPattern.Stripes, PatternFrequency = 2.2f, ScaleSize = 0.025f, Keratin = Hex("#cbb894"), Eye = Hex("#e09a2a") },
+            Features = DinoFeature.Dome, DomeSize = 0.23f, WalkPace = 0.25f,
+            Skin = new() { Base = Hex("#7a5d44"), Belly = Hex("#e0cfa9"), Pattern = Hex("#4a3526"), PatternKind = DinoSkinPattern.Stripes, PatternFrequency = 2.2f, ScaleSize = 0.025f, Keratin = Hex("#b39c78"), Eye = Hex("#e09a2a") },
         },
         new()
         {
@@ -160,7 +183,7 @@ public static class DinoSpecies
             NeckLength = 7.0f, NeckCarriage = 16, NeckRadius = 0.48f,
             HeadLength = 0.85f, HeadHeight = 0.4f, HeadWidth = 0.34f, HeadShape = DinoHeadShape.Small, HeadPitch = 25,
             TailLength = 12f, TailRadius = 0.78f, TailTaper = 0.03f, TailDroop = 7,
-            ThighRadius = 0.6f, ThighShare = 0.5f, FootLength = 0.5f, WalkPace = 0.05f,
+            ThighRadius = 0.75f, ThighShare = 0.5f, FootLength = 0.5f, WalkPace = 0.05f,
             Skin = new() { Base = Hex("#7a8066"), Belly = Hex("#d2ccb1"), Pattern = Hex("#4f5641"), PatternKind = DinoSkinPattern.Bands, PatternFrequency = 0.45f, ScaleSize = 0.1f, Eye = Hex("#b8892b") },
         },
         new()

@@ -163,13 +163,14 @@ public static partial class DinoGaits
         // Legs trail; wings beat. Beat counts per clip keep every loop seamless.
         (float beats, float amp) = clip.Action switch
         {
-            TypeAction.Idle => (4f, 26f),
-            TypeAction.Walk => (1f, 34f),
-            TypeAction.Run => (1f, 42f),
-            _ => (MathF.Max(1f, MathF.Round(clip.Length / 0.6f)), 30f),
+            TypeAction.Idle => (4f, 22f),
+            TypeAction.Walk => (1f, 28f),
+            TypeAction.Run => (1f, 34f),
+            _ => (MathF.Max(1f, MathF.Round(clip.Length / 0.6f)), 24f),
         };
-        var flap = MathF.Sin(w * beats) * amp * Deg;
-        var lag = MathF.Sin(w * beats - 0.8f) * amp * 0.5f * Deg;
+        // The up-stroke reaches higher than the down-stroke, so the tips never sweep under the body.
+        var flap = (MathF.Sin(w * beats) * 0.8f + 0.15f) * amp * Deg;
+        var lag = MathF.Sin(w * beats - 0.8f) * amp * 0.3f * Deg;
         var wingsUp = 0f;
         var ground = 0f;
         switch (clip.Action)
@@ -217,9 +218,9 @@ public static partial class DinoGaits
                 ground = fall * fall;
                 flap *= 1f - Smooth(0f, 0.3f, u);
                 lag *= 1f - Smooth(0f, 0.3f, u);
-                Add(p, c.Hips, 10f * Deg * ground, 0, 30f * Deg * ground);
+                Add(p, c.Hips, 6f * Deg * ground, 0, 12f * Deg * ground);
                 c.Neck(p, 25f * Deg * ground, -30f * Deg * ground, 0.4f);
-                wingsUp = -12f * Deg * ground;
+                wingsUp = 10f * Deg * ground;
                 break;
             }
         }
@@ -231,7 +232,7 @@ public static partial class DinoGaits
             var s = side == 0 ? -1f : 1f;
             Add(p, c.Arms[side * 3], 0, 0, s * (flap + wingsUp));
             Add(p, c.Arms[side * 3 + 1], 0, 0, s * lag);
-            Add(p, c.Arms[side * 3 + 2], 0, 0, s * lag * 0.6f);
+            Add(p, c.Arms[side * 3 + 2], 0, 0, s * lag * 0.5f);
         }
 
         c.TailWave(p, w, 5f * Deg);

@@ -28,6 +28,44 @@ public sealed class DinoPictureCache
         _root = dataFolder;
     }
 
+    private static readonly object SharedGate = new();
+    private static DinoPictureCache? _shared;
+    private readonly Dictionary<int, Sprite> _iconSprites = [];
+
+    /// <summary>The cache in the game's data folder (the --data-dir option or the user's data home).</summary>
+    public static DinoPictureCache Shared
+    {
+        get
+        {
+            lock (SharedGate)
+            {
+                var root = Fossilon.Engine.Storage.DataFolder.Resolve(AppOptions.Current.DataDir);
+                if (_shared == null || _shared._root != root)
+                {
+                    _shared = new DinoPictureCache(DinoContent.Shared, root);
+                }
+
+                return _shared;
+            }
+        }
+    }
+
+    /// <summary>The icon as a sprite for pickers and shops (one per species, kept).</summary>
+    public Sprite IconSprite(int index)
+    {
+        lock (_iconSprites)
+        {
+            if (!_iconSprites.TryGetValue(index, out var sprite))
+            {
+                sprite = Sprite.Create(Icon(index));
+                sprite.Name = _content.Species[index].Key + " icon";
+                _iconSprites[index] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
     public string IconPath(int index) => Path.Combine(_root, "icons", FileName(index));
 
     public string PicturePath(int index) => Path.Combine(_root, "pictures", FileName(index));

@@ -34,7 +34,7 @@ public static class DinoPictures
         }
 
         var tan = MathF.Tan(fov * MathF.PI / 360f);
-        var dist = MathF.Max(maxY / tan, maxX / (tan * aspect)) * margin * 0.82f + depth;
+        var dist = MathF.Max(maxY / tan, maxX / (tan * aspect)) * margin + depth * 0.5f;
         return new DinoCamera(centre + direction * dist, centre, fov);
     }
 
@@ -49,7 +49,7 @@ public static class DinoPictures
 
     /// <summary>Direction the camera looks from for a species' pictures; flyers are seen from above.</summary>
     public static Vector3 ViewOf(DinoDescription d) =>
-        d.Plan == DinoBodyPlan.Flyer ? Vector3.Normalize(new Vector3(0.8f, 0.9f, 0.7f)) : ThreeQuarter;
+        d.Plan == DinoBodyPlan.Flyer ? Vector3.Normalize(new Vector3(0.3f, 0.85f, 0.6f)) : ThreeQuarter;
 
     /// <summary>A posed model over a studio floor with its shadow (model sheets): RGBA8.</summary>
     public static byte[] Studio(DinoModel model, Vector3[] positions, Vector3[] normals, int width, int height, Vector3 direction, int supersample = 2)

@@ -87,6 +87,18 @@ public sealed class AnimationClip
     public AnimationEvent AddEvent(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
 
     /// <summary>
+    /// Poses the bones below root at a time (wrapped by the clip's mode) without any player, for
+    /// tools such as thumbnail rendering. Missing bones are skipped (and logged).
+    /// </summary>
+    public void SampleAnimation(Transform root, float time)
+    {
+        var rig = new AnimationRig(root);
+        var pose = new PoseBuffer();
+        rig.Sample(this, WrapTime(time), pose);
+        rig.Apply(pose);
+    }
+
+    /// <summary>
     /// Local clip time for a playhead that has run <paramref name="time"/> seconds, applying the wrap mode.
     /// </summary>
     public float WrapTime(float time)

@@ -208,6 +208,9 @@ public sealed partial class Animator : Behaviour, AnimationSystem.IAnimated
 
     private AnimationRig Rig() => _rig ??= new AnimationRig(Transform);
 
+    /// <summary>Advances the state machine by dt seconds now (tools and previews; the loop does this every frame).</summary>
+    public void Update(float deltaSeconds) => ((AnimationSystem.IAnimated)this).Advance(MathF.Max(0f, deltaSeconds));
+
     protected internal override void OnEnable() => AnimationSystem.Add(this);
 
     protected internal override void OnDisable() => AnimationSystem.Remove(this);

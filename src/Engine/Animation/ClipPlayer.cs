@@ -108,6 +108,17 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
         return Start(clip, MathF.Max(0f, fadeLength));
     }
 
+    /// <summary>Poses the bones with the named clip at a time now, outside playback (no events).</summary>
+    public bool Sample(string name, float time)
+    {
+        var clip = GetClip(name);
+        if (clip is null) return false;
+        var rig = Rig();
+        rig.Sample(clip, clip.WrapTime(time), _pose);
+        rig.Apply(_pose);
+        return true;
+    }
+
     public void Stop()
     {
         _playing = false;

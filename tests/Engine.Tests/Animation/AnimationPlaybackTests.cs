@@ -138,4 +138,21 @@ public sealed class AnimationPlaybackTests : EngineTestBase
         animator.SetBool("Nope", true);
         Assert.Contains(Logs, l => l.Contains("no parameter 'Nope'"));
     }
+
+    [Fact]
+    public void Clips_pose_a_hierarchy_outside_playback()
+    {
+        var (model, jaw, receiver) = Model();
+        var clip = Clip("Walk", 4f, 2f, AnimationWrapMode.Loop);
+        clip.AddEvent(0.5f, "OnEndAnimation");
+        clip.SampleAnimation(model.Transform, 3f); // wraps to 1 s: halfway up
+        Assert.Equal(new Vector3(4, 0.5f, 0), jaw.LocalPosition);
+        var player = model.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = false;
+        player.AddClip(clip);
+        Assert.True(player.Sample("Walk", 0.5f));
+        Assert.Equal(new Vector3(4, 0.25f, 0), jaw.LocalPosition);
+        Assert.Empty(receiver.Calls);
+        Assert.False(player.IsPlaying());
+    }
 }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using System.Text;
+using Fossilon.Engine;
+
+/// <summary>
+/// The viewer's action-button bar: one button per clip of the newest dinosaur's animation table (idle
+/// excepted), labelled from the clip's name. A press raises <see cref="OnDinoAction"/> for the actor.
+/// </summary>
+public class ButtonControlsAnimation : Behaviour
+{
+    public static event Action<TypeAction>? OnDinoAction;
+    public static event Action<Vector3>? OnChangeSize;
+
+    static ButtonControlsAnimation() => EngineLoop.ResetRequested += () =>
+    {
+        OnDinoAction = null;
+        OnChangeSize = null;
+    };
+
+    public void Action(TypeAction type) => OnDinoAction?.Invoke(type);
+
+    public void PlayIdle() => Action(TypeAction.Idle);
+    public void PlayWalk() => Action(TypeAction.Walk);
+    public void PlayRun() => Action(TypeAction.Run);
+    public void PlayAttack() => Action(TypeAction.Attack);
+    public void PlayDie() => Action(TypeAction.Die);
+
+    public void RealSize() => OnChangeSize?.Invoke(new Vector3(1, 1, 1));
+
+    /// <summary>
+    /// A button label from a clip name: "_" and "-" become spaces, every capital gets a space before it
+    /// (one at the very start too), and the first character is upper-cased.
+    /// </summary>
+    public static string GetNameAnimation(string nameA)
+    {
+        if (string.IsNullOrEmpty(nameA)) return "";
+        var text = nameA.Replace('_', ' ').Replace('-', ' ');
+        var sb = new StringBuilder(text.Length * 2);
+        foreach (var c in text)
+        {
+            if (char.IsUpper(c)) sb.Append(' ');
+            sb.Append(c);
+        }
+        sb[0] = char.ToUpperInvariant(sb[0]);
+        return sb.ToString();
+    }
+}

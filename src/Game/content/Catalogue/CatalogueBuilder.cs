@@ -29,17 +29,22 @@ public static class CatalogueBuilder
     }
 
     /// <summary>Adds the viewer's components to a species template (once).</summary>
-    public static void Equip(SceneObject template, DinoContent content, int index)
+    public static void Equip(SceneObject template, DinoContent content, int index) =>
+        Equip(template, content.Clips(index), IsFlyer(content.Species[index]));
+
+    /// <summary>
+    /// Adds the model controller and the viewer's actor components to a template whose skeleton sits under its
+    /// "Model" child (once): the flyer gets the state machine, every other animal the clip player.
+    /// </summary>
+    public static void Equip(SceneObject template, IReadOnlyList<(DinoClipSpec Spec, AnimationClip Clip)> clips, bool flyer)
     {
         if (template.GetComponent<ModelControlerPlay>()) return;
-        var d = content.Species[index];
         var model = template.Transform.Find(DinoTemplates.ModelChild)!.SceneObject;
-        var clips = content.Clips(index);
 
-        if (IsFlyer(d))
+        if (flyer)
         {
             var animator = model.AddComponent<Animator>();
-            animator.Controller = StateMachineFor(d.TemplateName, clips);
+            animator.Controller = StateMachineFor(template.Name, clips);
             model.AddComponent<EndAnimationComponent>();
             var controller = template.AddComponent<ModelControlerPlayAnimator>();
             controller.animatorN = animator;

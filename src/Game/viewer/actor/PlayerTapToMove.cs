@@ -36,7 +36,7 @@ public class PlayerTapToMove : Behaviour
         }
         if (Input.GetMouseButtonDown(0))
         {
-            _pressing = !RayCastExtend.IsPointerOverUIObject() && !ViewerPending.IsActiveAddMore;
+            _pressing = !RayCastExtend.IsPointerOverUIObject() && !IsPlacingExtra;
             _pressAt = Input.MousePosition;
             _pressTime = Time.UnscaledNow;
             return;
@@ -49,11 +49,20 @@ public class PlayerTapToMove : Behaviour
         }
         _pressing = false;
         if (Time.UnscaledNow - _pressTime > TapSeconds) return;
-        if (ViewerPending.IsActiveAddMore || RayCastExtend.IsPointerOverUIObject()) return;
+        if (IsPlacingExtra || RayCastExtend.IsPointerOverUIObject()) return;
         RayCastExtend.StartRay(hit =>
         {
             if (hit.Collider.CompareTag("Plane100")) CreateFocusHere(hit.Point);
         }, Input.MousePosition);
+    }
+
+    private static bool IsPlacingExtra
+    {
+        get
+        {
+            var hub = DataManagers.Instance;
+            return hub && hub!.IsActiveAddMore;
+        }
     }
 
     public void CreateFocusHere(Vector3 position)

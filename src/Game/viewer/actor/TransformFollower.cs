@@ -15,6 +15,7 @@ public class TransformFollower : Behaviour
     public float speedRotation = 50f;
     [NonSerialized] public NavAgent? nav;
     [NonSerialized] public TypeMove IsMove = TypeMove.Move;
+    [NonSerialized] private int _steeredFrame = -1;
 
     /// <summary>Raised each time the target is reached.</summary>
     public event Action? OnFinishMove;
@@ -65,12 +66,15 @@ public class TransformFollower : Behaviour
     public void Move(float horizontal, float vertical)
     {
         var dt = Time.DeltaTime;
+        // The stick has the body this frame: no path following until it lets go.
+        _steeredFrame = Time.FrameCount;
         Transform.Rotate(new Vector3(0, dt * horizontal * speedRotation, 0), Space.World);
         var step = Transform.Forward * (dt * vertical * Speed * Transform.LocalScale.X);
         if (nav)
         {
             // The stick pushes the body; the agent keeps it on the walkable surface.
-            if (NavQuery.SamplePosition(Transform.Position + step, out var hit, 0.5f)) nav!.Warp(hit.Position);
+            nav!.IsStopped = true;
+            if (NavQuery.SamplePosition(Transform.Position + step, out var hit, 0.5f)) nav.Warp(hit.Position);
         }
         else
         {
@@ -94,11 +98,12 @@ public class TransformFollower : Behaviour
 
     public void Refresh()
     {
-        if (IsMove != TypeMove.Move || !target) return;
+        if (IsMove != TypeMove.Move || !target || _steeredFrame == Time.FrameCount) return;
         var goal = target!.Position;
         if (nav)
         {
-            nav!.SetDestination(goal);
+            // Re-plan only when the target moved: a request marks the path pending until the next step.
+            if (Vector3.DistanceSquared(nav!.Destination, goal) > 1e-4f) nav.SetDestination(goal);
         }
         else
         {

@@ -15,7 +15,7 @@ public class ZoomObject : Behaviour
     protected override void OnStart()
     {
         scaleFactor /= 10f;
-        if (ViewerPending.IsSupportAR)
+        if (CheckSupport.IsSupportAR)
         {
             maxScale /= 5f;
         }

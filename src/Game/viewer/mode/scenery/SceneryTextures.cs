@@ -9,7 +9,7 @@ public static class SceneryTextures
     static SceneryTextures() => EngineLoop.ResetRequested += () => { _grass = null; _detail = null; };
 
     /// <summary>Grass: two greens mottled at several scales with darker blades and a few dry patches.</summary>
-    public static Texture2D Grass => _grass ??= Make("Grass", 256, (u, v) =>
+    public static Texture2D Grass => _grass ? _grass! : _grass = Make("Grass", 256, (u, v) =>
     {
         var broad = Noise.TiledFbm(u, v, 4, 4, 11);
         var blades = Noise.TiledFbm(u, v, 64, 2, 23);
@@ -20,7 +20,7 @@ public static class SceneryTextures
     });
 
     /// <summary>Neutral grain that vertex colours tint (rocks, bark, leaves).</summary>
-    public static Texture2D Detail => _detail ??= Make("Detail", 128, (u, v) =>
+    public static Texture2D Detail => _detail ? _detail! : _detail = Make("Detail", 128, (u, v) =>
     {
         var n = Noise.TiledFbm(u, v, 8, 4, 51);
         var g = 0.8f + 0.2f * n;

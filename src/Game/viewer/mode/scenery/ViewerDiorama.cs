@@ -109,6 +109,8 @@ public static class ViewerDiorama
                 colors[k] = (Color32)new Color(MathEx.Clamp01(c.r), MathEx.Clamp01(c.g), MathEx.Clamp01(c.b), 1f);
             }
         var tris = new int[cells * cells * 6];
+        var clearing = new List<int>();
+        var hills = new List<int>();
         var t = 0;
         for (var j = 0; j < cells; j++)
             for (var i = 0; i < cells; i++)
@@ -118,8 +120,12 @@ public static class ViewerDiorama
                 var c = a + n;
                 var d = c + 1;
                 // Fronts face up: cross(b - a, c - a) points to +y for these corner orders.
-                tris[t++] = a; tris[t++] = c; tris[t++] = b;
-                tris[t++] = b; tris[t++] = c; tris[t++] = d;
+                int[] quad = [a, c, b, b, c, d];
+                quad.CopyTo(tris, t);
+                t += 6;
+                // Cells whose corners are all flat belong to the clearing (walkable, tap-to-move); the rest are hills.
+                var flat = positions[a].Y == 0f && positions[b].Y == 0f && positions[c].Y == 0f && positions[d].Y == 0f;
+                (flat ? clearing : hills).AddRange(quad);
             }
         var mesh = new Mesh("Ground") { Vertices = positions, Uv = uv, Colors = colors };
         mesh.SetTriangles(tris, 0);
@@ -130,8 +136,9 @@ public static class ViewerDiorama
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = MaterialFor("Ground", SceneryTextures.Grass);
         renderer.CastShadows = false;
-        var collider = ground.AddComponent<MeshCollider>();
-        collider.SetMesh(positions, tris);
+        ground.AddComponent<MeshCollider>().SetMesh(positions, clearing.ToArray());
+        var hillObject = new SceneObject("Hills", ground.Transform);
+        hillObject.AddComponent<MeshCollider>().SetMesh(positions, hills.ToArray());
         return ground;
     }
 

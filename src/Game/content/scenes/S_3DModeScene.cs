@@ -1,0 +1,53 @@
+using System.Numerics;
+using Fossilon.Engine;
+
+/// <summary>
+/// The 3D viewer: the outdoor clearing with its walkable surface, the wander target, the orbit camera, the
+/// joystick events, the scene controller and its interface.
+/// </summary>
+public sealed class S_3DModeScene : IGameScene
+{
+    public string Name => nameof(TypeNameScene.S_3DMode);
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        ViewerDiorama.ApplyAtmosphere();
+        ViewerDiorama.CreateSun();
+        var world = new SceneObject("World");
+        var ground = ViewerDiorama.Build(world.Transform);
+        yield return 0.5f;
+
+        var surfaceObject = new SceneObject("WalkableSurface");
+        var surface = surfaceObject.AddComponent<WalkableSurface>();
+        surface.BuildOnStart = false;
+        surface.CellSize = 0.75f;
+        surface.AgentRadius = 1.1f;
+        surface.AgentHeight = 3f;
+        surface.StepHeight = 0.4f;
+        surface.AddSource(ground.GetComponent<MeshCollider>()!);
+
+        new SceneObject("TargetToMove").Transform.Position = Vector3.Zero;
+        var start = new SceneObject("StartPoint");
+        start.Transform.Position = Vector3.Zero;
+
+        var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camObject.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.NearClipPlane = 0.2f;
+        cam.FarClipPlane = 400f;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        var orbit = camObject.AddComponent<ThirdPersonCamera>();
+        orbit.lowerPitchLimit = 2f;
+        camObject.AddComponent<CameraController>().tpCamera = orbit;
+        camObject.AddComponent<CameraCulingMask>();
+
+        new SceneObject("ControlManager").AddComponent<ControlManager>();
+
+        var managerObject = new SceneObject("C3DModeManager");
+        var manager = managerObject.AddComponent<C3DModeManager>();
+        manager.targetCamera = start;
+        manager.walkableSurface = surface;
+        manager.bridgeManager = managerObject.AddComponent<UIBridgeManager>();
+        yield return 1f;
+    }
+}

@@ -5,7 +5,9 @@ using Fossilon.Engine;
 /// Turns generated models into engine templates: a root named after the species holding the
 /// "Model" child (the skeleton as a transform hierarchy and the skinned "Body"), "center" at the
 /// body's middle, "Quad" under the feet, and a capsule collider. Meshes, textures and materials
-/// are built once per species and shared by every copy.
+/// are built once per species and shared by every copy. The animation player (clip player or state
+/// machine) goes on "Model", added by whoever equips the template for a mode, so clip paths start at
+/// the root bone ("Hips/...").
 /// </summary>
 public static class DinoTemplates
 {
@@ -60,19 +62,6 @@ public static class DinoTemplates
         renderer.Bones = bones;
         renderer.RootBone = bones[0];
         renderer.SharedMaterial = MaterialOf(model);
-
-        // The clip player sits on "Model" so clip paths start at the root bone ("Hips/...").
-        var player = modelObject.AddComponent<ClipPlayer>();
-        foreach (var (spec, clip) in content.Clips(index))
-        {
-            player.AddClip(clip);
-            if (spec.Action == TypeAction.Idle)
-            {
-                player.Clip = clip;
-            }
-        }
-
-        player.PlayAutomatically = true;
 
         Child(root, "center", model.Center);
         Child(root, "Quad", Vector3.Zero);

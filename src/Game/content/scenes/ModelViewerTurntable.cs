@@ -36,9 +36,32 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
         _shown = Instantiate(DinoTemplates.Template(_index), Vector3.Zero, Quaternion.Identity, Table);
         // Stand on the turntable's top face.
         _shown.Transform.LocalPosition = new Vector3(0f, TableTop, 0f);
-        _player = _shown.GetComponentInChildren<ClipPlayer>();
+        _player = ClipPlayerOf(_shown, _index);
         _clip = -1;
         NextClip();
+    }
+
+    /// <summary>The copy's clip player; a bare template gets one here, and a state machine is set aside.</summary>
+    private static ClipPlayer ClipPlayerOf(SceneObject dino, int index)
+    {
+        var model = dino.Transform.Find(DinoTemplates.ModelChild)!.SceneObject;
+        var animator = model.GetComponent<Animator>();
+        if (animator != null && animator)
+        {
+            animator.Enabled = false;
+        }
+
+        var player = model.GetComponent<ClipPlayer>();
+        if (player == null || !player)
+        {
+            player = model.AddComponent<ClipPlayer>();
+            foreach (var (_, clip) in DinoContent.Shared.Clips(index))
+            {
+                player.AddClip(clip);
+            }
+        }
+
+        return player;
     }
 
     private void NextClip()

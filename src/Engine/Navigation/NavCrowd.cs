@@ -94,6 +94,18 @@ public sealed class NavCrowd
             return true;
         }
         agent.Destination = destination;
+        // In plain sight the path is the straight line: known at once, no search, nothing pending
+        // (agents chasing a moving target across open ground re-path every frame this way).
+        if (_grid.IsWalkable(destination) && _grid.RegionAt(destination) == _grid.RegionAt(agent.Position) &&
+            _grid.RegionAt(destination) >= 0 && _grid.LineOfSight(agent.Position, destination))
+        {
+            agent.ClearPath();
+            agent.PathPending = false;
+            agent.Corners.Add(new Vector3(destination.X, _grid.GroundHeight(destination), destination.Z));
+            agent.HasPath = true;
+            agent.RemainingDistance = agent.ComputeRemaining();
+            return true;
+        }
         agent.PathPending = true;
         Enqueue(agent);
         return true;

@@ -39,18 +39,23 @@ public class NavCrowdTests
     }
 
     [Fact]
-    public void Retargeting_within_half_a_cell_does_not_make_the_path_pending()
+    public void Retargeting_is_pending_only_when_a_search_is_needed()
     {
         var crowd = new NavCrowd(ArenaFixture.Build());
         var agent = new NavCrowdAgent(new Vector3(5, 0, 5));
         crowd.Add(agent);
         crowd.SetDestination(agent, new Vector3(15, 0, 5));
+        Assert.False(agent.PathPending); // in plain sight
         crowd.Step(Dt);
         crowd.SetDestination(agent, new Vector3(15.1f, 0, 5));
         Assert.False(agent.PathPending);
         Assert.Equal(new Vector3(15.1f, 0, 5), agent.PathCorners[^1]);
-        crowd.SetDestination(agent, new Vector3(-15f, 0, 5));
+        crowd.SetDestination(agent, new Vector3(15.1f, 0, -5)); // behind the wall: a search
         Assert.True(agent.PathPending);
+        crowd.Step(Dt);
+        crowd.SetDestination(agent, new Vector3(20f, 0, 6)); // in plain sight: known at once
+        Assert.False(agent.PathPending);
+        Assert.Equal(new Vector3(20f, 0, 6), Assert.Single(agent.PathCorners));
     }
 
     [Fact]

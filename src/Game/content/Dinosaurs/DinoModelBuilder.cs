@@ -44,7 +44,14 @@ public static class DinoModelBuilder
 
         var (eyeL, eyeR) = DinoShapeBuilder.EyePoints(d, skeleton);
         var marks = new DinoPaintMarks(field.Project(eyeL), field.Project(eyeR), d.HeadHeight * 0.13f);
-        var layout = new DinoPatchLayout(surface.QuadCount, textureSize);
+        var centres = new Vector3[surface.QuadCount];
+        for (var q = 0; q < centres.Length; q++)
+        {
+            centres[q] = (surface.Vertices[surface.Quads[q * 4]] + surface.Vertices[surface.Quads[q * 4 + 1]] +
+                          surface.Vertices[surface.Quads[q * 4 + 2]] + surface.Vertices[surface.Quads[q * 4 + 3]]) * 0.25f;
+        }
+
+        var layout = new DinoPatchLayout(centres, textureSize);
         var mesh = Unweld(surface, normals, weights, layout, d.DisplayScale);
         var (albedo, normalMap) = DinoPainter.Paint(d, surface, normals, materials, layout, marks);
         var scaled = skeleton.Scaled(d.DisplayScale);

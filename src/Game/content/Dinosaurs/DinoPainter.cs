@@ -14,13 +14,17 @@ public static class DinoPainter
         var size = layout.TextureSize;
         var albedo = new byte[size * size * 4];
         var normal = new byte[size * size * 4];
-        // Unused texels: neutral normal, base colour (they are never sampled).
+        // Unused texels: neutral normal and the base colour, so far mip levels stay on tone.
+        var fill = d.Skin.Base;
         for (var i = 0; i < size * size; i++)
         {
             normal[i * 4] = 128;
             normal[i * 4 + 1] = 128;
             normal[i * 4 + 2] = 255;
             normal[i * 4 + 3] = 255;
+            albedo[i * 4] = ToByte(fill.X);
+            albedo[i * 4 + 1] = ToByte(fill.Y);
+            albedo[i * 4 + 2] = ToByte(fill.Z);
             albedo[i * 4 + 3] = 255;
         }
 

@@ -6,15 +6,54 @@ using System.Numerics;
 /// </summary>
 public sealed class DinoPatchLayout
 {
-    public DinoPatchLayout(int quads, int textureSize)
+    /// <param name="centres">Centre of every quad; atlas neighbours are kept body neighbours so the
+    /// coarse mip levels, which blend across patches, only ever blend similar colours.</param>
+    public DinoPatchLayout(IReadOnlyList<Vector3> centres, int textureSize)
     {
+        var quads = centres.Count;
         TextureSize = textureSize;
-        Columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(quads)));
-        Patch = textureSize / Columns;
-        if (Patch < 4)
+        // Patches on a 4-texel grid keep the first two mip levels inside their own patch.
+        var patch = textureSize / Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(quads)));
+        patch -= patch % 4;
+        if (patch < 4)
         {
             throw new ArgumentException($"{quads} quads do not fit a {textureSize} texture");
         }
+
+        Patch = patch;
+        Columns = textureSize / patch;
+        _slot = new int[quads];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in centres)
+        {
+            min = Vector3.Min(min, c);
+            max = Vector3.Max(max, c);
+        }
+
+        var scale = new Vector3(1023f) / Vector3.Max(max - min, new Vector3(1e-6f));
+        var order = Enumerable.Range(0, quads).OrderBy(q => Morton((centres[q] - min) * scale)).ToArray();
+        for (var i = 0; i < order.Length; i++)
+        {
+            _slot[order[i]] = i;
+        }
+    }
+
+    private readonly int[] _slot;
+
+    private static ulong Morton(Vector3 p)
+    {
+        static ulong Spread(uint v)
+        {
+            ulong x = v & 0x3ff;
+            x = (x | (x << 16)) & 0x30000ff;
+            x = (x | (x << 8)) & 0x300f00f;
+            x = (x | (x << 4)) & 0x30c30c3;
+            x = (x | (x << 2)) & 0x9249249;
+            return x;
+        }
+
+        return Spread((uint)p.X) | (Spread((uint)p.Y) << 1) | (Spread((uint)p.Z) << 2);
     }
 
     public int TextureSize { get; }
@@ -24,7 +63,7 @@ public sealed class DinoPatchLayout
     /// <summary>Patch edge in texels, gutter included.</summary>
     public int Patch { get; }
 
-    public (int X, int Y) Origin(int quad) => (quad % Columns * Patch, quad / Columns * Patch);
+    public (int X, int Y) Origin(int quad) => (_slot[quad] % Columns * Patch, _slot[quad] / Columns * Patch);
 
     /// <summary>UV of corner k (0..3 around the quad) of a quad.</summary>
     public Vector2 CornerUv(int quad, int k)

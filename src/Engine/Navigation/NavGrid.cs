@@ -65,13 +65,30 @@ public sealed class NavGrid
         return IsWalkable(x, z) ? Region[z * Width + x] : -1;
     }
 
-    /// <summary>Ground height under p (the cell's height), or p.Y outside the ground.</summary>
+    /// <summary>
+    /// Ground height under p, or p.Y outside the ground. Blends the four nearest cell centres
+    /// (bilinear) so agents glide up slopes instead of stepping cell by cell; a neighbour without
+    /// ground or across a step higher than <see cref="StepHeight"/> counts as the cell's own height.
+    /// </summary>
     public float GroundHeight(Vector3 p)
     {
         int x = CellX(p.X), z = CellZ(p.Z);
         if (!InBounds(x, z)) return p.Y;
+        float own = GroundY[z * Width + x];
+        if (float.IsNaN(own)) return p.Y;
+        float fx = (p.X - Origin.X) / CellSize - 0.5f, fz = (p.Z - Origin.Y) / CellSize - 0.5f;
+        int x0 = (int)MathF.Floor(fx), z0 = (int)MathF.Floor(fz);
+        float tx = fx - x0, tz = fz - z0;
+        float h00 = Neighbour(x0, z0, own), h10 = Neighbour(x0 + 1, z0, own);
+        float h01 = Neighbour(x0, z0 + 1, own), h11 = Neighbour(x0 + 1, z0 + 1, own);
+        return (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
+    }
+
+    private float Neighbour(int x, int z, float own)
+    {
+        if (!InBounds(x, z)) return own;
         float y = GroundY[z * Width + x];
-        return float.IsNaN(y) ? p.Y : y;
+        return float.IsNaN(y) || MathF.Abs(y - own) > StepHeight ? own : y;
     }
 
     /// <summary>

@@ -128,6 +128,17 @@ public sealed class NavGridBuilder
         var dist = new int[n];
         const int Inf = int.MaxValue / 4;
         for (int i = 0; i < n; i++) dist[i] = float.IsNaN(g.GroundY[i]) ? 0 : Inf;
+        // A step too high to walk (a ledge or a wall foot) is an edge like the end of the ground.
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = z * w + x;
+                if (dist[i] == 0) continue;
+                float y = g.GroundY[i];
+                if ((x > 0 && IsStep(g.GroundY[i - 1], y)) || (x < w - 1 && IsStep(g.GroundY[i + 1], y)) ||
+                    (z > 0 && IsStep(g.GroundY[i - w], y)) || (z < h - 1 && IsStep(g.GroundY[i + w], y)))
+                    dist[i] = 3;
+            }
         for (int z = 0; z < h; z++)
             for (int x = 0; x < w; x++)
             {
@@ -185,6 +196,8 @@ public sealed class NavGridBuilder
         LabelRegions(g);
         return g;
     }
+
+    private bool IsStep(float neighbour, float y) => !float.IsNaN(neighbour) && MathF.Abs(neighbour - y) > _grid.StepHeight;
 
     private static void LabelRegions(NavGrid g)
     {

@@ -81,4 +81,23 @@ public class NavGridTests
         if (grid.IsWalkable(p)) Assert.Equal(new Vector3(x, 0, z), hit);
         else Assert.InRange(Vector2.Distance(new Vector2(hit.X, hit.Z), new Vector2(x, z)), 2.5f, 3.0f);
     }
+
+    [Fact]
+    public void Ground_height_follows_a_ramp_smoothly_and_keeps_a_ledge_sharp()
+    {
+        var b = new NavGridBuilder(new Vector2(0, 0), new Vector2(20, 10), 0.5f, 0.3f, 2f, 0.4f);
+        // A ramp rising 1 m over 10 m, then a 2 m ledge.
+        b.AddGroundTriangle(new Vector3(0, 0, 0), new Vector3(10, 1, 10), new Vector3(10, 1, 0));
+        b.AddGroundTriangle(new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 1, 10));
+        b.AddGroundRect(new Vector2(10, 0), new Vector2(20, 10), 3f);
+        var grid = b.Build();
+        Assert.Equal(0.53f, grid.GroundHeight(new Vector3(5.3f, 9, 5)), 2);
+        Assert.Equal(0.56f, grid.GroundHeight(new Vector3(5.6f, 9, 5)), 2);
+        Assert.Equal(3f, grid.GroundHeight(new Vector3(10.1f, 0, 5)), 3);
+        Assert.Equal(2, grid.RegionCount);
+        // The agent radius is kept off the ledge on both sides.
+        Assert.False(grid.IsWalkable(new Vector3(10.25f, 3, 5)));
+        Assert.False(grid.IsWalkable(new Vector3(9.75f, 1, 5)));
+        Assert.True(grid.IsWalkable(new Vector3(10.75f, 3, 5)));
+    }
 }

@@ -63,6 +63,17 @@ public static class ImageLoader
             return ImageLoadResult.Fail($"{label} is not a PNG or JPEG picture.");
         }
 
+        // The JPEG decoder can spin on a stream that ends before its frame header, so one is required up front.
+        if (!ImageHeader.TryReadSize(data, out int w, out int h0))
+        {
+            return ImageLoadResult.Fail($"{label} is damaged (no readable header).");
+        }
+
+        if (TooLarge(w, h0))
+        {
+            return ImageLoadResult.Fail(SizeError(label, w, h0));
+        }
+
         try
         {
             ImageInfo? header;
@@ -76,9 +87,9 @@ public static class ImageLoader
                 return ImageLoadResult.Fail($"{label} has a damaged header.");
             }
 
-            if (h.Width > ImageLimits.MaxSide || h.Height > ImageLimits.MaxSide || (long)h.Width * h.Height > ImageLimits.MaxPixels)
+            if (TooLarge(h.Width, h.Height))
             {
-                return ImageLoadResult.Fail($"{label} is {h.Width} x {h.Height} pixels; the largest accepted is {ImageLimits.MaxSide} pixels a side and {ImageLimits.MaxPixels / 1_000_000} megapixels.");
+                return ImageLoadResult.Fail(SizeError(label, h.Width, h.Height));
             }
 
             ImageResult decoded = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
@@ -92,13 +103,21 @@ public static class ImageLoader
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return ImageLoadResult.Fail($"{label} is damaged or truncated ({e.Message.TrimEnd('.')}).");
+            // The decoder's own reasons are short lowercase phrases ("bad huffman code"); anything else is noise.
+            string why = e.Message.Trim().TrimEnd('.');
+            bool plain = why.Length > 3 && why.All(c => c is (>= 'a' and <= 'z') or ' ');
+            return ImageLoadResult.Fail(plain ? $"{label} is damaged or truncated ({why})." : $"{label} is damaged or truncated.");
         }
         catch (OutOfMemoryException)
         {
             return ImageLoadResult.Fail($"{label} is too large to open.");
         }
     }
+
+    private static bool TooLarge(int w, int h) => w > ImageLimits.MaxSide || h > ImageLimits.MaxSide || (long)w * h > ImageLimits.MaxPixels;
+
+    private static string SizeError(string label, int w, int h) =>
+        $"{label} is {w} x {h} pixels; the largest accepted is {ImageLimits.MaxSide} pixels a side and {ImageLimits.MaxPixels / 1_000_000} megapixels.";
 
     internal static bool IsPng(ReadOnlySpan<byte> d) =>
         d.Length >= 8 && d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G' && d[4] == 0x0D && d[5] == 0x0A && d[6] == 0x1A && d[7] == 0x0A;

@@ -150,7 +150,7 @@ public sealed class ImagingTests
     }
 
     [Fact]
-    public void SeededCorruptionsAndTruncationsNeverThrowOrHang()
+    public async Task SeededCorruptionsAndTruncationsNeverThrowOrHang()
     {
         Texture2D src = Gradient(64, 64);
         var rng = new Random(1234);
@@ -175,9 +175,8 @@ public sealed class ImagingTests
 
             foreach (byte[] c in cases)
             {
-                var decode = Task.Run(() => ImageLoader.Decode(c));
-                Assert.True(decode.Wait(TimeSpan.FromSeconds(10)), "decoder did not return");
-                Assert.True(decode.Result.Ok || decode.Result.Error.Length > 0);
+                ImageLoadResult r = await Task.Run(() => ImageLoader.Decode(c)).WaitAsync(TimeSpan.FromSeconds(10));
+                Assert.True(r.Ok || r.Error.Length > 0);
             }
         }
     }

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Fossilon.Bench;
 
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
+// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
 internal static class Program
@@ -12,6 +13,11 @@ internal static class Program
         if (args.Contains("--frames"))
         {
             return FrameHarness.Run(IntAfter(args, "--frames", 1000), IntAfter(args, "--behaviours", 10_000));
+        }
+
+        if (args.Contains("--render-frames"))
+        {
+            return RenderFrameHarness.Run(IntAfter(args, "--render-frames", 600), !args.Contains("--no-msaa"), !args.Contains("--no-shadows"));
         }
 
         if (args.Contains("--store-flush"))

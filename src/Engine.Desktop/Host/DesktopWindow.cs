@@ -18,6 +18,7 @@ public sealed class DesktopWindow : IDisposable
 {
     private readonly RaylibAudio? _audio;
     private readonly ScreenSleepInhibitor _sleep;
+    private readonly bool _unthrottled;
     private int _targetFps;
     private bool _disposed;
     private bool _minimized;
@@ -60,8 +61,9 @@ public sealed class DesktopWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _unthrottled = settings.Unthrottled;
         _targetFps = DisplaySettings.TargetFrameRate;
-        Raylib.SetTargetFPS(_targetFps);
+        Raylib.SetTargetFPS(_unthrottled ? 0 : _targetFps);
 
         Renderer = new RaylibRenderer();
         Input = new DesktopInputSource();
@@ -118,7 +120,7 @@ public sealed class DesktopWindow : IDisposable
             EngineLoop.SetPaused(minimized);
         }
 
-        if (DisplaySettings.TargetFrameRate != _targetFps)
+        if (!_unthrottled && DisplaySettings.TargetFrameRate != _targetFps)
         {
             _targetFps = DisplaySettings.TargetFrameRate;
             Raylib.SetTargetFPS(_targetFps);

@@ -23,5 +23,8 @@ public sealed record WindowSettings
 
     public bool Audio { get; init; } = true;
 
+    /// <summary>No frame-rate cap (benchmarks measure what a frame costs).</summary>
+    public bool Unthrottled { get; init; }
+
     public string Title { get; init; } = "Fossilon";
 }

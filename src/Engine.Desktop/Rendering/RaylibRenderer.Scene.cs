@@ -93,8 +93,8 @@ public sealed partial class RaylibRenderer
 
         ExtractFrustum(_viewProj, _frustum);
         Collect(cam, view);
-        Array.Sort(_opaque, 0, _opaqueCount, DrawItemComparer.Opaque);
-        Array.Sort(_blended, 0, _blendedCount, DrawItemComparer.Blended);
+        DrawSort.Sort(_opaque, _opaqueCount, DrawItemComparer.Opaque);
+        DrawSort.Sort(_blended, _blendedCount, DrawItemComparer.Blended);
 
         Rlgl.EnableDepthTest();
         _stream.Reset();

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Fossilon.Desktop.Diagnostics;
+using Fossilon.Desktop.Host;
+using Fossilon.Engine;
+
+namespace Fossilon.Bench;
+
+/// <summary>
+/// Windowed frame-time harness: 20 skinned creatures of about 4,000 triangles each on a textured
+/// ground with merged scenery, one shadowing light, fog and a text overlay, in a 720 x 1280 window
+/// with no frame cap. Reports median and 99th-percentile frame times (engine tick + draw + swap)
+/// and managed bytes allocated per steady-state frame. Needs a display (xvfb-run works).
+/// </summary>
+public static class RenderFrameHarness
+{
+    public static int Run(int frames, bool msaa, bool shadows)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+
+        Log.WriteToConsole = false;
+        EngineLoop.ResetForTests(clearSceneRegistry: true);
+        using DesktopWindow window = DesktopWindow.Open(new WindowSettings
+        {
+            Width = 720, Height = 1280, FitToMonitor = false, Msaa = msaa, Audio = false, Unthrottled = true, Title = "Fossilon render benchmark",
+        });
+        if (!shadows)
+        {
+            QualitySettings.SetQualityLevel(0);
+        }
+
+        Scenes.Register("RenderBench", _ => RenderCheckScene.Build(creatures: 20, segments: 28, rings: 56, label: "Render benchmark"));
+        Scenes.Load("RenderBench");
+        const float Step = 1f / 60f;
+        for (int i = 0; i < 120; i++)
+        {
+            window.Frame(Step);
+        }
+
+        var times = new double[frames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            window.Frame(Step);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        int gcs = GC.CollectionCount(0) - gcBefore;
+        Array.Sort(times);
+        double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        var r = window.Renderer;
+        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa ? "4x" : "off")}, shadows {(shadows ? "on" : "off")}");
+        Console.WriteLine($"  scene: 20 skinned creatures x ~{SkinnedTriangles()} triangles, textured ground, merged scenery; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles, {r.Culled} culled per frame");
+        Console.WriteLine($"  {frames} frames after 120 warm-up: median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms ({1000 / median:F0} fps at the median)");
+        Console.WriteLine($"  managed allocation: {(double)allocated / frames:F1} bytes per frame, {gcs} gen-0 collections");
+        return 0;
+    }
+
+    private static int SkinnedTriangles() => (28 * 56 * 2) + (28 * 14 * 2);
+}

@@ -113,6 +113,8 @@ public class Image : Graphic
         {
             if (effects[i] is Shadow shadow && shadow.IsActiveAndEnabled)
                 shadow.PaintImage(this, context, screen, sprite, color, context.PixelScale(rt));
+            else if (effects[i] is DropShadow drop && drop.IsActiveAndEnabled)
+                PaintDropShadow(context, drop, screen, color.a, context.PixelScale(rt));
         }
         Emit(context, screen, rotated, corners, sprite, color, context.PixelScale(rt));
     }
@@ -164,6 +166,22 @@ public class Image : Graphic
         d.Uv = sprite == null ? Rect.Unit : sprite.UvRect;
         d.Rect = screen;
         d.Color = color;
+    }
+
+    private static void PaintDropShadow(UiPaintContext context, DropShadow drop, Rect screen, float alpha, float pixelScale)
+    {
+        var sprite = drop.Sprite;
+        var grow = drop.Blur * pixelScale;
+        var r = new Rect(screen.X - grow + (drop.Offset.X * pixelScale), screen.Y - grow - (drop.Offset.Y * pixelScale), screen.Width + (2 * grow), screen.Height + (2 * grow));
+        var c = drop.Color;
+        c.a *= alpha;
+        if (c.a <= 0.001f) return;
+        ref var cmd = ref context.List.Add(UiDrawKind.Sliced);
+        cmd.Sprite = sprite;
+        cmd.Rect = r;
+        cmd.Color = c;
+        cmd.Amount = pixelScale * (100f / sprite.PixelsPerUnit);
+        cmd.FillCenter = true;
     }
 
     private static Rect FitAspect(Rect r, Vector2 spriteSize)

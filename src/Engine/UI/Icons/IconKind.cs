@@ -1,0 +1,36 @@
+namespace Fossilon.Engine.UI;
+
+/// <summary>The interface's icons, drawn from vector shapes at any pixel size.</summary>
+public enum IconKind
+{
+    Home,
+    Back,
+    SoundOn,
+    SoundOff,
+    Settings,
+    Camera,
+    Share,
+    Gallery,
+    Save,
+    Play,
+    Pause,
+    Close,
+    Check,
+    Star,
+    StarEmpty,
+    Lock,
+    Joystick,
+    Hand,
+    Plus,
+    Minus,
+    Coin,
+    Gem,
+    Bomb,
+    Reload,
+    Bullet,
+    Timer,
+    Dinosaur,
+    ChevronLeft,
+    ChevronRight,
+    Info,
+}

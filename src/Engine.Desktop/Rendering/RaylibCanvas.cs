@@ -61,8 +61,11 @@ internal sealed class RaylibCanvas : ICanvasRenderer, IDisposable
 
         Color32 c = (Color32)color;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(TextureIdOf(texture));
+        uint id = TextureIdOf(texture);
+        Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
+        // rlBegin resets the texture when the draw mode changes (after triangles): bind it again.
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Rlgl.TexCoord2f(uv.XMin, uv.YMax);
         Rlgl.Vertex2f(topLeft.X, topLeft.Y);
@@ -91,6 +94,8 @@ internal sealed class RaylibCanvas : ICanvasRenderer, IDisposable
             Rlgl.CheckRenderBatchLimit(count);
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Triangles);
+            // rlBegin resets the texture when the draw mode changes (after quads): bind it again.
+            Rlgl.SetTexture(id);
             for (int i = start; i < start + count; i++)
             {
                 CanvasVertex v = vertices[i];
@@ -139,6 +144,7 @@ internal sealed class RaylibCanvas : ICanvasRenderer, IDisposable
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.SetTexture(atlas.TextureId);
                 Rlgl.Begin(DrawMode.Quads);
+                Rlgl.SetTexture(atlas.TextureId);
                 Rlgl.Color4ub(c.r, c.g, c.b, c.a);
                 Rlgl.TexCoord2f(u0, v0);
                 Rlgl.Vertex2f(dx, dy);

@@ -134,6 +134,33 @@ public class Image : Graphic
                 c.FillCenter = _fillCenter;
                 return;
             }
+            case ImageType.Filled when _fillAmount < 1f && sprite is not null && sprite.HasBorder && _fillMethod != FillMethod.Radial360:
+            {
+                // A 9-slice bar fills by clipping: the rounded ends keep their shape at any amount.
+                if (_fillAmount <= 0f) return;
+                var part = screen;
+                var from = _fillOrigin == FillOrigin.Left;
+                if (_fillMethod == FillMethod.Horizontal)
+                {
+                    part.Width = screen.Width * _fillAmount;
+                    if (!from) part.X = screen.XMax - part.Width;
+                }
+                else
+                {
+                    part.Height = screen.Height * _fillAmount;
+                    if (from) part.Y = screen.YMax - part.Height;
+                }
+                ref var clip = ref list.Add(UiDrawKind.PushClip);
+                clip.Rect = part.Intersect(context.Clip);
+                ref var c = ref list.Add(UiDrawKind.Sliced);
+                c.Sprite = sprite;
+                c.Rect = screen;
+                c.Color = color;
+                c.Amount = pixelScale * (100f / sprite.PixelsPerUnit) / _pixelsPerUnitMultiplier;
+                c.FillCenter = _fillCenter;
+                list.Add(UiDrawKind.PopClip);
+                return;
+            }
             case ImageType.Filled when _fillAmount < 1f:
             {
                 if (_fillAmount <= 0f) return;

@@ -121,9 +121,11 @@ public static class Ui
         button.PressScale = UiTheme.PressScale;
 
         var fg = UiTheme.ButtonTextColor(style);
+        var fontSize = MathF.Min(UiTheme.FontSize(TextStyle.Button), MathF.Round(sz.Y * 0.42f));
         if (icon is not { } kind)
         {
             var text = Label(rt, label, TextStyle.Button, fg);
+            text.FontSize = fontSize;
             text.RectTransform!.SetOffsets(new Vector2(24, 6), new Vector2(-24, 0));
             return button;
         }
@@ -133,13 +135,13 @@ public static class Ui
         row.SetOffsets(new Vector2(24, 6), new Vector2(-24, 0));
         var group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         group.ChildAlignment = TextAnchor.MiddleCenter;
-        group.Spacing = 20;
-        var iconSize = MathF.Min(sz.Y * 0.5f, 72f);
+        group.Spacing = MathF.Round(sz.Y * 0.14f);
+        var iconSize = MathF.Min(sz.Y * 0.46f, 72f);
         Icon(row, kind, iconSize, fg);
         var labelRt = Box(row, "Label", new Vector2(10, sz.Y - 6));
         var t = labelRt.SceneObject.AddComponent<Text>();
         t.Value = label;
-        t.FontSize = UiTheme.FontSize(TextStyle.Button);
+        t.FontSize = fontSize;
         t.Bold = true;
         t.Color = fg;
         t.Alignment = TextAnchor.MiddleCenter;
@@ -251,7 +253,7 @@ public static class Ui
         var box = Box(rt, "Box", new Vector2(boxSize, boxSize));
         box.Place(new Vector2(0f, 0.5f), new Vector2(boxSize, boxSize), new Vector2(0, 0));
         var boxImg = box.SceneObject.AddComponent<Image>();
-        boxImg.Sprite = ShapeSprites.Bevel(UiTheme.SmallRadius);
+        boxImg.Sprite = ShapeSprites.Bevel(14);
         boxImg.Type = ImageType.Sliced;
         boxImg.Color = UiTheme.Cream;
         var check = Icon(box, IconKind.Check, boxSize * 0.72f, UiTheme.AccentDark);

@@ -112,7 +112,7 @@ public sealed class UiGalleryScene : IGameScene
         }
         var off = Ui.Button(c, "Locked", IconKind.Lock, ButtonStyle.Primary, new Vector2(190, 80));
         off.Interactable = false;
-        var hl = Ui.Button(c, "Chosen", IconKind.Check, ButtonStyle.Light, new Vector2(190, 80));
+        var hl = Ui.Button(c, "Pick", IconKind.Check, ButtonStyle.Light, new Vector2(190, 80));
         hl.SceneObject.GetComponent<Image>()!.Color = UiTheme.Highlight;
         hl.OnClick.AddListener(() => status.Value = "Highlighted button");
     }
@@ -156,24 +156,31 @@ public sealed class UiGalleryScene : IGameScene
     private static void TextCard(RectTransform parent)
     {
         var c = Card(parent, "Text");
-        var group = c.SceneObject.AddComponent<VerticalLayoutGroup>();
-        group.Spacing = 4;
-        group.ChildControlWidth = true;
-        group.ChildForceExpandWidth = true;
-        Line(c, "Fossilon", TextStyle.Heading, 72, UiTheme.Text);
-        Line(c, "<color=red>Time: 00:01:05</color>", TextStyle.Body, 52, UiTheme.Text);
-        var max = Line(c, "<Size=35>Max</size>\n<Size=28>2/4</size>", TextStyle.Body, 78, UiTheme.Text);
-        max.Alignment = TextAnchor.MiddleLeft;
-        var hit = Line(c, "-25   <b>+150</b>  <color=#7CFC00>+3</color>", TextStyle.Heading, 70, new Color(1f, 0.25f, 0.2f));
+        var title = Line(c, "Fossilon", TextStyle.Heading, new Vector2(0, -36), 72, UiTheme.Text);
+        title.SceneObject.AddComponent<Shadow>().EffectColor = UiTheme.TextShadow;
+        Line(c, "<color=red>Time: 00:01:05</color>", TextStyle.Body, new Vector2(0, -104), 56, UiTheme.Text);
+        var max = Line(c, "<Size=35>Max</size>\n<Size=28>2/4</size>", TextStyle.Body, new Vector2(0, -178), 84, UiTheme.Text);
+        max.RectTransform!.SetOffsets(new Vector2(0, -220), new Vector2(-250, -136));
+        var hit = Line(c, "-25  <color=#8CFF3C>+150</color>", TextStyle.Heading, new Vector2(0, -178), 84, new Color(1f, 0.3f, 0.24f));
+        hit.RectTransform!.SetOffsets(new Vector2(120, -220), new Vector2(0, -136));
+        hit.Alignment = TextAnchor.MiddleRight;
+        hit.FontSize = 52;
+        hit.Wrap = false;
         var outline = hit.SceneObject.AddComponent<Outline>();
         outline.EffectColor = Color.FromBytes(111, 2, 2, 128);
         outline.EffectDistance = new Vector2(2.5f, -2.5f);
-        Line(c, "Wrapped caption text flows onto a second line when it runs out of room.", TextStyle.Caption, 80, UiTheme.TextMuted);
+        var caption = Line(c, "Captions wrap to fit inside their box.", TextStyle.Caption, Vector2.Zero, 80, UiTheme.TextMuted);
+        caption.RectTransform!.AnchorMin = Vector2.Zero;
+        caption.RectTransform.SetOffsets(new Vector2(0, 0), new Vector2(0, -222));
+        caption.Alignment = TextAnchor.UpperLeft;
     }
 
-    private static Text Line(RectTransform parent, string text, TextStyle style, float height, Color color)
+    private static Text Line(RectTransform parent, string text, TextStyle style, Vector2 top, float height, Color color)
     {
-        var rt = Ui.Box(parent, "Line", new Vector2(100, height));
+        // Anchored along the top edge; top.Y is the line's centre measured from the top (negative is down).
+        var rt = Ui.Stretch(parent, "Line");
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.SetOffsets(new Vector2(0, top.Y - (height * 0.5f)), new Vector2(0, top.Y + (height * 0.5f)));
         var t = rt.SceneObject.AddComponent<Text>();
         t.Value = text;
         t.FontSize = UiTheme.FontSize(style);
@@ -209,7 +216,7 @@ public sealed class UiGalleryScene : IGameScene
         xpBack.RectTransform!.Place(new Vector2(0, 1), new Vector2(300, 30), new Vector2(0, -70));
 
         var slider = Ui.Slider(c, new Vector2(400, 64));
-        slider.GetRectTransform().Place(new Vector2(0.5f, 1), new Vector2(400, 64), new Vector2(0, -112));
+        slider.GetRectTransform().Place(new Vector2(0.5f, 1), new Vector2(400, 64), new Vector2(0, -100));
         slider.OnValueChanged.AddListener(v =>
         {
             health.FillAmount = v;
@@ -219,11 +226,11 @@ public sealed class UiGalleryScene : IGameScene
             healthText.Value = "Health: " + h;
             health.Color = v < 0.3f ? UiTheme.Danger : v < 0.5f ? UiTheme.Gold : UiTheme.Leaf;
         });
-        var sound = Ui.Toggle(c, "Sound", true, new Vector2(400, 64));
-        sound.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(400, 64), new Vector2(0, 72));
+        var sound = Ui.Toggle(c, "Sound", true, new Vector2(400, 56));
+        sound.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(400, 56), new Vector2(0, 60));
         sound.OnValueChanged.AddListener(on => status.Value = on ? "Sound toggle on" : "Sound toggle off");
-        var tap = Ui.Toggle(c, "Tap to move", false, new Vector2(400, 64));
-        tap.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(400, 64), new Vector2(0, 0));
+        var tap = Ui.Toggle(c, "Tap to move", false, new Vector2(400, 56));
+        tap.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(400, 56), new Vector2(0, 0));
         tap.OnValueChanged.AddListener(on => status.Value = on ? "Tap to move on" : "Tap to move off");
         return slider;
     }
@@ -241,11 +248,18 @@ public sealed class UiGalleryScene : IGameScene
             var icon = Ui.Icon(rrt, IconKind.Dinosaur, 60, UiTheme.Cream);
             icon.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(60, 60), new Vector2(14, 0));
             var label = Ui.Label(rrt, $"{i + 1}. {names[i % names.Length]}", TextStyle.Body, UiTheme.Text, TextAnchor.MiddleLeft);
-            label.RectTransform!.SetOffsets(new Vector2(90, 0), new Vector2(-110, 0));
-            var coin = Ui.Icon(rrt, IconKind.Coin, 40);
-            coin.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(40, 40), new Vector2(-70, 0));
-            var price = Ui.Label(rrt, ((i + 1) * 50).ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Caption, UiTheme.Gold, TextAnchor.MiddleRight);
-            price.RectTransform!.SetOffsets(new Vector2(0, 0), new Vector2(-14, 0));
+            label.FontSize = 36;
+            label.Bold = true;
+            label.Wrap = false;
+            label.BestFit = true;
+            label.BestFitMinSize = 20;
+            label.BestFitMaxSize = 36;
+            label.RectTransform!.SetOffsets(new Vector2(88, 36), new Vector2(-12, -4));
+            var coin = Ui.Icon(rrt, IconKind.Coin, 30);
+            coin.RectTransform!.Place(new Vector2(0, 0), new Vector2(30, 30), new Vector2(88, 8));
+            var price = Ui.Label(rrt, ((i + 1) * 50).ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Caption, UiTheme.Gold, TextAnchor.MiddleLeft);
+            price.FontSize = 30;
+            price.RectTransform!.SetOffsets(new Vector2(126, 4), new Vector2(-12, -44));
             var b = row.SceneObject.AddComponent<Button>();
             b.Colors = UiTheme.ButtonColors;
             var n = i + 1;
@@ -255,9 +269,9 @@ public sealed class UiGalleryScene : IGameScene
 
     private static void CurrencyCard(RectTransform parent, Text status)
     {
-        var c = Card(parent, "Currency and carousel");
+        var c = Card(parent, "Currency, carousel");
         Chip(c, IconKind.Coin, "1,250", new Vector2(0, 0));
-        Chip(c, IconKind.Gem, "36", new Vector2(210, 0));
+        Chip(c, IconKind.Gem, "36", new Vector2(205, 0));
 
         var strip = Ui.Box(c, "Carousel", new Vector2(400, 170));
         strip.Place(new Vector2(0.5f, 0), new Vector2(400, 170), new Vector2(0, 0));
@@ -279,13 +293,15 @@ public sealed class UiGalleryScene : IGameScene
 
     private static void Chip(RectTransform parent, IconKind icon, string value, Vector2 at)
     {
-        var chip = Ui.Panel(parent, "Chip " + icon, new Vector2(190, 72), UiTheme.PanelInset, 36, shadow: false);
-        chip.RectTransform!.Place(new Vector2(0, 1), new Vector2(190, 72), at);
-        var i = Ui.Icon(chip.RectTransform!, icon, 56);
-        i.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(10, 0));
+        var chip = Ui.Panel(parent, "Chip " + icon, new Vector2(195, 72), UiTheme.PanelInset, 36, shadow: false);
+        chip.RectTransform!.Place(new Vector2(0, 1), new Vector2(195, 72), at);
+        var i = Ui.Icon(chip.RectTransform!, icon, 50);
+        i.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(12, 0));
         var t = Ui.Label(chip.RectTransform!, value, TextStyle.Body, UiTheme.Text, TextAnchor.MiddleRight);
         t.Bold = true;
-        t.RectTransform!.SetOffsets(new Vector2(70, 0), new Vector2(-22, 0));
+        t.FontSize = 34;
+        t.Wrap = false;
+        t.RectTransform!.SetOffsets(new Vector2(62, 0), new Vector2(-18, 0));
     }
 
     private static void PopupCard(RectTransform parent, Text status)
@@ -293,26 +309,28 @@ public sealed class UiGalleryScene : IGameScene
         var c = Card(parent, "Popup and toast");
         var dim = Ui.Panel(c, "Dim", Vector2.Zero, new Color(0.04f, 0.04f, 0.04f, 0.6f), UiTheme.SmallRadius, shadow: false);
         dim.RectTransform!.Stretch();
-        var popup = Ui.Panel(c, "Popup", new Vector2(360, 210), UiTheme.Cream, 32);
-        popup.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(360, 210), new Vector2(0, -10));
+        var popup = Ui.Panel(c, "Popup", new Vector2(370, 200), UiTheme.Cream, 32);
+        popup.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(370, 200), new Vector2(0, 0));
         var prt = popup.RectTransform;
         var title = Ui.Label(prt, "Save photo?", TextStyle.Body, UiTheme.TextDark, TextAnchor.UpperCenter);
         title.Bold = true;
         title.RectTransform!.SetOffsets(new Vector2(16, 0), new Vector2(-16, -22));
-        var msg = Ui.Label(prt, "It goes to your gallery.", TextStyle.Caption, UiTheme.TextDark, TextAnchor.UpperCenter);
-        msg.RectTransform!.SetOffsets(new Vector2(16, 0), new Vector2(-16, -78));
+        var msg = Ui.Label(prt, "Keep it in the album", TextStyle.Caption, UiTheme.TextDark, TextAnchor.UpperCenter);
+        msg.RectTransform!.SetOffsets(new Vector2(16, 0), new Vector2(-16, -76));
+        msg.Wrap = false;
         var yes = Ui.Button(prt, "Yes", null, ButtonStyle.Primary, new Vector2(150, 70));
-        yes.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(-84, 20));
+        yes.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(-84, 18));
         yes.OnClick.AddListener(() => status.Value = "Yes");
         var no = Ui.Button(prt, "No", null, ButtonStyle.Secondary, new Vector2(150, 70));
-        no.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(84, 20));
+        no.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(84, 18));
         no.OnClick.AddListener(() => status.Value = "No");
 
-        var toast = Ui.Panel(c, "Toast", new Vector2(330, 64), new Color(0.06f, 0.14f, 0.1f, 0.92f), 32);
-        toast.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(330, 64), new Vector2(0, 8));
+        var toast = Ui.Panel(c, "Toast", new Vector2(340, 64), new Color(0.06f, 0.14f, 0.1f, 0.94f), 32);
+        toast.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(340, 64), new Vector2(0, 0));
         var ti = Ui.Icon(toast.RectTransform!, IconKind.Check, 40, UiTheme.Highlight);
         ti.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(18, 0));
         var tt = Ui.Label(toast.RectTransform!, "Saved to gallery", TextStyle.Caption, UiTheme.Text, TextAnchor.MiddleLeft);
+        tt.Wrap = false;
         tt.RectTransform!.SetOffsets(new Vector2(70, 0), new Vector2(-10, 0));
     }
 }

@@ -90,6 +90,4 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

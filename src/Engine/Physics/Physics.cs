@@ -43,9 +43,10 @@ public static class Physics
     /// <summary>Every collider on the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<RaycastHit>();
-        RaycastAll(ray, list, maxDistance, layerMask);
-        return list.ToArray();
+        RaycastAll(ray, Scratch, maxDistance, layerMask);
+        var result = Scratch.ToArray();
+        Scratch.Clear();
+        return result;
     }
 
     /// <summary>Allocation-free form: fills results (cleared first) and returns the count.</summary>
@@ -62,9 +63,10 @@ public static class Physics
     /// </summary>
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<RaycastHit>();
-        SphereCastAll(origin, radius, direction, list, maxDistance, layerMask);
-        return list.ToArray();
+        SphereCastAll(origin, radius, direction, Scratch, maxDistance, layerMask);
+        var result = Scratch.ToArray();
+        Scratch.Clear();
+        return result;
     }
 
     public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -73,21 +75,25 @@ public static class Physics
         return results.Count;
     }
 
+    // Queries run on the main thread only, so one scratch list serves the array-returning forms.
+    private static readonly List<RaycastHit> Scratch = [];
+
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<RaycastHit>();
-        SphereCastAll(origin, radius, direction, list, maxDistance, layerMask);
-        hit = list.Count > 0 ? list[0] : default;
-        return list.Count > 0;
+        SphereCastAll(origin, radius, direction, Scratch, maxDistance, layerMask);
+        hit = Scratch.Count > 0 ? Scratch[0] : default;
+        bool any = Scratch.Count > 0;
+        Scratch.Clear();
+        return any;
     }
 
     /// <summary>Colliders touching a sphere, in the order of <see cref="SphereCastAll(Vector3, float, Vector3, float, int)"/>.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)
     {
-        var list = new List<RaycastHit>();
-        SphereCastAll(center, radius, Vector3.UnitY, list, 0f, layerMask);
-        var result = new Collider[list.Count];
-        for (int i = 0; i < result.Length; i++) result[i] = list[i].Collider;
+        SphereCastAll(center, radius, Vector3.UnitY, Scratch, 0f, layerMask);
+        var result = new Collider[Scratch.Count];
+        for (int i = 0; i < result.Length; i++) result[i] = Scratch[i].Collider;
+        Scratch.Clear();
         return result;
     }
 }

@@ -88,6 +88,42 @@ public sealed class DinosaurContentTests : GameTestBase
         }
     }
 
+    [Theory]
+    [InlineData("Tyrannosaurus", "Toe_L")]
+    [InlineData("Velociraptor", "Toe_R")]
+    [InlineData("Triceratops", "Toe_L")]
+    [InlineData("Stegosaurus", "Hand_R")]
+    public void A_planted_foot_stays_on_the_ground_and_slides_back_at_one_speed(string species, string bone)
+    {
+        var i = DinoSpecies.IndexOf(species);
+        var s = Content.Model(i).Skeleton;
+        var walk = Content.Clips(i).First(c => c.Spec.Action == TypeAction.Walk).Clip;
+        var b = s.IndexOf(bone);
+        // The point that carries the weight: the ball of a hind foot, the tip of a front foot.
+        Vector3 Contact(float t)
+        {
+            var pose = DinoClipBuilder.PoseAt(s, walk, t);
+            var world = pose.World();
+            return bone.StartsWith("Hand", StringComparison.Ordinal)
+                ? Vector3.Transform(s[b].Tail - s[b].Head, Quaternion.CreateFromRotationMatrix(world[b])) + world[b].Translation
+                : world[b].Translation;
+        }
+
+        // The foot is down where it sits at its rest height; judge the speed inside those stretches.
+        const int n = 60;
+        var restY = bone.StartsWith("Hand", StringComparison.Ordinal) ? s[b].Tail.Y : s[b].Head.Y;
+        var down = Enumerable.Range(0, n).Select(k => MathF.Abs(Contact(walk.Length * k / n).Y - restY) < 0.001f).ToArray();
+        Assert.True(down.Count(x => x) >= n / 2, $"{species} {bone} is down for only {down.Count(x => x)} of {n} samples");
+        var inside = Enumerable.Range(1, n - 2).Where(k => down[k - 1] && down[k] && down[k + 1]).ToArray();
+        var speeds = inside.Select(k => (Contact(walk.Length * (k + 1) / n).Z - Contact(walk.Length * (k - 1) / n).Z) / (2 * walk.Length / n)).ToArray();
+        Assert.NotEmpty(speeds);
+        Assert.All(speeds, v => Assert.True(v < 0, "a planted foot moves back"));
+        Assert.InRange(speeds.Max() - speeds.Min(), 0f, MathF.Abs(speeds.Average()) * 0.1f);
+        var planted = inside.Select(k => walk.Length * k / n).ToArray();
+        var sideways = planted.Select(t => Contact(t).X).ToArray();
+        Assert.InRange(sideways.Max() - sideways.Min(), 0f, 0.01f);
+    }
+
     [Fact]
     public void Meshes_are_watertight_within_budget_with_normalised_weights()
     {

@@ -158,8 +158,9 @@ public static class DinoSkeletonBuilder
                     var toeR = ToeRadius(d);
                     root = chest + new Vector3(sx * side, -d.TorsoRadius * 0.25f, 0);
                     var h = root.Y - toeR;
-                    elbow = root + new Vector3(0, -h * 0.47f, -h * 0.05f);
-                    wrist = elbow + new Vector3(0, -h * 0.40f, h * 0.04f);
+                    // Elbow back, wrist forward: enough bend for the stride to reach.
+                    elbow = root + new Vector3(0, -h * 0.47f, -h * 0.14f);
+                    wrist = elbow + new Vector3(0, -h * 0.40f, h * 0.13f);
                     tip = wrist + new Vector3(0, -h * 0.13f, h * 0.05f);
                     tip.Y = toeR;
                     break;

@@ -19,6 +19,8 @@ public sealed class DinoGaitContext
         Legs = [s.IndexOf("Thigh_L"), s.IndexOf("Shin_L"), s.IndexOf("Foot_L"), s.IndexOf("Toe_L"), s.IndexOf("Thigh_R"), s.IndexOf("Shin_R"), s.IndexOf("Foot_R"), s.IndexOf("Toe_R")];
         var hip = s[Hips].Head;
         LegLength = hip.Y;
+        // Front and hind feet travel at one ground speed, so the stride must suit the shorter legs.
+        ReachHeight = rig.Limbs.Count == 0 ? hip.Y : rig.Limbs.Min(l => s[l.Upper].Head.Y);
         BodyLength = d.DisplayLength;
         Scale = d.DisplayScale;
     }
@@ -41,6 +43,9 @@ public sealed class DinoGaitContext
     public int[] Legs { get; }
 
     public float LegLength { get; }
+
+    /// <summary>Height of the lowest limb root: what a stride may ask of every standing leg.</summary>
+    public float ReachHeight { get; }
     public float BodyLength { get; }
     public float Scale { get; }
 

@@ -140,12 +140,20 @@ public static partial class DinoGaits
         var fall = Smooth(0.2f, 0.65f, u);
         var ease = fall * fall;
         var settle = Smooth(0.55f, 0.8f, u);
-        Add(p, c.Hips, -6f * Deg * stagger, 0, 82f * Deg * ease);
+        // Broad flat swimmers sink onto their bellies; everything else topples over.
+        var roll = c.D.Plan == DinoBodyPlan.Swimmer ? 14f : 82f;
+        Add(p, c.Hips, -6f * Deg * stagger, 0, roll * Deg * ease);
         p.RootOffset = new Vector3(-0.05f * c.LegLength * ease, -drop * ease, 0);
-        c.Neck(p, -20f * Deg * stagger + 10f * Deg * settle, -20f * Deg * settle, 0.4f);
+        c.Neck(p, -20f * Deg * stagger + (c.D.Plan == DinoBodyPlan.Swimmer ? 34f : 10f) * Deg * settle, -20f * Deg * settle, 0.4f);
         Add(p, c.Jaw, 25f * Deg * settle);
         c.TailBend(p, 0, -15f * Deg * settle);
-        for (var side = 0; side < 2; side++)
+        if (c.D.Plan == DinoBodyPlan.Swimmer)
+        {
+            // Flippers fall slack against the ground.
+            Flippers(p, c, -10f * Deg * settle, 8f * Deg * settle);
+        }
+
+        for (var side = 0; side < 2 && c.D.Plan != DinoBodyPlan.Swimmer; side++)
         {
             var limp = settle * (side == 0 ? 1f : 0.7f);
             Add(p, c.Legs[side * 4], -20f * Deg * limp);

@@ -109,8 +109,9 @@ public static partial class DinoGaits
     {
         var w = u * MathF.PI * 2f;
         var stance = run ? 0.4f : 0.62f;
-        var stride = c.LegLength * (run ? 1.1f : 0.7f);
-        var lift = c.LegLength * (run ? 0.2f : 0.12f);
+        // Pillar-legged quadrupeds have less reach than bent-legged bipeds.
+        var stride = c.ReachHeight * (c.Quadruped ? (run ? 0.7f : 0.5f) : (run ? 1.0f : 0.7f));
+        var lift = c.ReachHeight * (run ? 0.2f : 0.12f);
         float[] offsets = c.Quadruped ? [0f, 0.5f, 0.25f, 0.75f] : [0f, 0.5f];
         for (var i = 0; i < c.Rig.Limbs.Count; i++)
         {
@@ -127,8 +128,9 @@ public static partial class DinoGaits
                 var q = (ph - stance) / (1f - stance);
                 var e = q * q * (3 - 2 * q);
                 off = new Vector3(0, lift * MathF.Sin(MathF.PI * q), stride * (-0.5f + e));
-                tilt = -0.35f * MathF.Sin(MathF.PI * q);
-                toe = 0.6f * MathF.Sin(MathF.PI * q);
+                // The heel lifts (the foot turns towards vertical), bringing the ankle up towards the hip.
+                tilt = 0.35f * MathF.Sin(MathF.PI * q);
+                toe = 0.35f * MathF.Sin(MathF.PI * q);
             }
 
             p.FootOffset[i] = off;

@@ -37,7 +37,11 @@ public sealed class Rigidbody : Behaviour
         get => _mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                Log.Warning($"Rigidbody on {Name}: mass {value} ignored (it must be a positive number)");
+                return;
+            }
             _mass = value;
             PhysicsWorld.Instance.ApplyMass(this);
         }

@@ -166,4 +166,50 @@ public sealed class RigidbodyTests : EngineTestBase
         Assert.Empty(rec.Begins);
         Assert.True(ball.Transform.Position.Y < -1f);
     }
+
+    private sealed class Projectile : Behaviour
+    {
+        public float Speed = 15f;
+        public Rigidbody Body = null!;
+        public ContactPoint? Impact;
+
+        protected internal override void OnFixedUpdate()
+        {
+            if (Speed != 0f) Body.Velocity = Transform.Forward * Speed;
+        }
+
+        protected internal override void OnCollisionBegin(Collision collision)
+        {
+            if (Impact is not null) return;
+            Body.Constraints = RigidbodyConstraints.FreezeAll;
+            Speed = 0f;
+            Impact = collision.GetContact(0);
+        }
+    }
+
+    [Fact]
+    public void Projectile_driven_each_fixed_step_freezes_where_it_hits_with_the_normal_facing_back()
+    {
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0, 1, 10);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.2f);
+        var so = new SceneObject("bullet");
+        so.Transform.Position = new Vector3(0, 1, 0);
+        so.AddComponent<SphereCollider>().Radius = 0.1f;
+        var p = so.AddComponent<Projectile>();
+        p.Body = so.AddComponent<Rigidbody>();
+        p.Body.UseGravity = false;
+        p.Body.ContinuousCollision = true;
+
+        EngineLoop.StepSeconds(1.5f);
+
+        Assert.NotNull(p.Impact);
+        var impact = p.Impact!.Value;
+        Assert.True(impact.Normal.Z < -0.99f, $"normal {impact.Normal}");
+        Assert.InRange(impact.Point.Z, 9.7f, 9.95f);
+        var rest = so.Transform.Position;
+        EngineLoop.StepSeconds(0.5f);
+        Assert.Equal(rest, so.Transform.Position);
+        Assert.InRange(rest.Z, 9.5f, 9.95f);
+    }
 }

@@ -4,6 +4,7 @@ namespace Fossilon.Bench;
 
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
 // Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows]  windowed frame time of the render benchmark scene (needs a display)
+// Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
 internal static class Program
@@ -18,6 +19,11 @@ internal static class Program
         if (args.Contains("--render-frames"))
         {
             return RenderFrameHarness.Run(IntAfter(args, "--render-frames", 600), !args.Contains("--no-msaa"), !args.Contains("--no-shadows"));
+        }
+
+        if (args.Contains("--ui-layout"))
+        {
+            return UiLayoutBench.RunHarness(IntAfter(args, "--ui-layout", 2000));
         }
 
         if (args.Contains("--store-flush"))

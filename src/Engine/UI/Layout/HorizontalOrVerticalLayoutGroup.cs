@@ -16,6 +16,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool _childForceExpandWidth;
     private bool _childForceExpandHeight;
     private bool _reverseArrangement;
+    [NonSerialized] private float[] _sizes = new float[16];
 
     public float Spacing { get => _spacing; set => _spacing = value; }
     public bool ChildControlWidth { get => _childControlWidth; set => _childControlWidth = value; }
@@ -59,7 +60,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var n = children.Count;
 
         // Sizes along the main axis.
-        Span<float> sizes = n <= 128 ? stackalloc float[n] : new float[n];
+        if (_sizes is null || _sizes.Length < n) _sizes = new float[Math.Max(16, n * 2)];
+        var sizes = _sizes.AsSpan(0, n);
         float sumPreferred = 0f, sumMin = 0f, sumFlexible = 0f;
         for (var i = 0; i < n; i++)
         {

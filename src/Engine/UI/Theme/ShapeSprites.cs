@@ -13,24 +13,30 @@ public static class ShapeSprites
     private static readonly Dictionary<(int Kind, int A, int B), Sprite> Cache = new();
 
     /// <summary>A white rounded rectangle whose corners have <paramref name="radius"/> canvas units.</summary>
-    public static Sprite Rounded(int radius) => Get(0, radius, 0, () => Build(radius, 0, bevel: false, shadowBlur: 0));
+    public static Sprite Rounded(int radius) => Get(0, radius, 0);
 
     /// <summary>A rounded rectangle with a light top band and a darker bottom lip (tint it for a button body).</summary>
-    public static Sprite Bevel(int radius) => Get(1, radius, 0, () => Build(radius, 0, bevel: true, shadowBlur: 0));
+    public static Sprite Bevel(int radius) => Get(1, radius, 0);
 
     /// <summary>
     /// A soft black shadow of a rounded rectangle of <paramref name="radius"/>, fading over <paramref name="blur"/>
     /// canvas units outside the shape: draw it over the shape's rectangle grown by <paramref name="blur"/>.
     /// </summary>
-    public static Sprite Shadow(int radius, int blur) => Get(2, radius, blur, () => Build(radius, 0, bevel: false, shadowBlur: blur));
+    public static Sprite Shadow(int radius, int blur) => Get(2, radius, blur);
 
     /// <summary>A rounded outline of <paramref name="thickness"/> canvas units.</summary>
-    public static Sprite Outline(int radius, int thickness) => Get(3, radius, thickness, () => Build(radius, thickness, bevel: false, shadowBlur: 0));
+    public static Sprite Outline(int radius, int thickness) => Get(3, radius, thickness);
 
-    private static Sprite Get(int kind, int a, int b, Func<Sprite> make)
+    private static Sprite Get(int kind, int a, int b)
     {
         if (Cache.TryGetValue((kind, a, b), out var s) && s) return s;
-        s = make();
+        s = kind switch
+        {
+            1 => Build(a, 0, bevel: true, shadowBlur: 0),
+            2 => Build(a, 0, bevel: false, shadowBlur: b),
+            3 => Build(a, b, bevel: false, shadowBlur: 0),
+            _ => Build(a, 0, bevel: false, shadowBlur: 0),
+        };
         Cache[(kind, a, b)] = s;
         return s;
     }

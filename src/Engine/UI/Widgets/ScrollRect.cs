@@ -97,7 +97,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || Content is null || ViewRect is null) return;
-        _pointerStartLocal = ViewRect.ScreenToLocal(eventData.Position);
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        _pointerStartLocal = ViewRect.ScreenToLocal(eventData.PressPosition);
         _contentStartPosition = Content.AnchoredPosition;
         _dragging = true;
         _hasPrev = false;
@@ -143,7 +144,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             d.Y = 0;
         }
         // The wheel raises the list (wheel up shows what is above); it never overshoots.
-        var position = Content.AnchoredPosition - (d * _scrollSensitivity);
+        var position = Content.AnchoredPosition + (d * _scrollSensitivity);
         position += CalculateOffset(position - Content.AnchoredPosition);
         StopMovement();
         SetContentPosition(position);

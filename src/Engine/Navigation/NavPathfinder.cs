@@ -161,16 +161,17 @@ public sealed class NavPathfinder
 
     /// <summary>
     /// String pulling: keep a corner only where the straight line from the last one is blocked.
-    /// Only the cells where the raw path turns can be corners, so the line-of-sight tests run over
-    /// those few candidates instead of every cell.
+    /// Only the cells where the raw path turns or touches a blocked cell can be corners, so the
+    /// line-of-sight tests run over those few candidates instead of every cell.
     /// </summary>
     private void Smooth(Vector3 start, Vector3 end, List<Vector3> corners)
     {
         var g = _grid;
         _turns.Clear();
         int n = _cells.Count;
+        // Taut-string corners sit where the raw path turns or brushes a blocked cell.
         for (int i = 1; i < n - 1; i++)
-            if (_cells[i] - _cells[i - 1] != _cells[i + 1] - _cells[i]) _turns.Add(_cells[i]);
+            if (_cells[i] - _cells[i - 1] != _cells[i + 1] - _cells[i] || g.Moves[_cells[i]] != 0xFF) _turns.Add(_cells[i]);
         int last = _turns.Count; // index last means the end point
         Vector3 anchor = start;
         int a = -1;

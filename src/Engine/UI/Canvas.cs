@@ -90,12 +90,19 @@ public sealed class Canvas : Behaviour, IOverlayDrawer
         }
         if (rt.SizeDelta != size) rt.SetSizeDeltaSilently(size);
         var pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+        var s = new Vector3(scale, scale, 1f);
         if (rt.Parent is null)
         {
             if (rt.LocalPosition != pos) rt.LocalPosition = pos;
-            var s = new Vector3(scale, scale, 1f);
             if (rt.LocalScale != s) rt.LocalScale = s;
             if (rt.LocalRotation != Quaternion.Identity) rt.LocalRotation = Quaternion.Identity;
+            return;
         }
+        // Under a plain object (an app-wide holder kept across loads): cover the window all the same.
+        if (Vector3.DistanceSquared(rt.Position, pos) > 1e-6f) rt.Position = pos;
+        if (rt.Rotation != Quaternion.Identity) rt.Rotation = Quaternion.Identity;
+        var parentScale = rt.Parent.LossyScale;
+        var local = new Vector3(parentScale.X != 0 ? scale / parentScale.X : scale, parentScale.Y != 0 ? scale / parentScale.Y : scale, 1f);
+        if (Vector3.DistanceSquared(rt.LocalScale, local) > 1e-10f) rt.LocalScale = local;
     }
 }

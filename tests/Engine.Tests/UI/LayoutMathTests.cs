@@ -207,4 +207,19 @@ public sealed class LayoutMathTests : UiTestBase
         Assert.Equal(800, pic.Size.X, 3);
         Assert.Equal(800 / 1.5f, pic.Size.Y, 3);
     }
+
+    [Fact]
+    public void A_canvas_under_a_plain_holder_object_still_covers_the_window()
+    {
+        SetScreen(720, 1280);
+        var holder = new SceneObject("App Services");
+        holder.Transform.Position = new Vector3(5, 7, 0);
+        holder.Transform.LocalScale = new Vector3(2, 2, 2);
+        var so = SceneObject.Create<RectTransform>("Overlay Canvas", holder.Transform);
+        so.AddComponent<CanvasScaler>();
+        var canvas = so.AddComponent<Canvas>();
+        var box = Element("Full", canvas.RectTransform!, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        Frames(1);
+        AssertRect(new Rect(0, 0, 720, 1280), box.GetScreenRect(), 0.05f);
+    }
 }

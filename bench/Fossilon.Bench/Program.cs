@@ -1,9 +1,10 @@
+using Fossilon.Engine;
 using BenchmarkDotNet.Running;
 
 namespace Fossilon.Bench;
 
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
-// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows]  windowed frame time of the render benchmark scene (needs a display)
+// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
@@ -18,7 +19,9 @@ internal static class Program
 
         if (args.Contains("--render-frames"))
         {
-            return RenderFrameHarness.Run(IntAfter(args, "--render-frames", 600), !args.Contains("--no-msaa"), !args.Contains("--no-shadows"));
+            var size = AppOptions.ParseSize(ValueAfter(args, "--size")) ?? (720, 1280);
+            return RenderFrameHarness.Run(IntAfter(args, "--render-frames", 600), !args.Contains("--no-msaa"), !args.Contains("--no-shadows"), size.Width, size.Height,
+                args.Contains("--quality") ? IntAfter(args, "--quality", 2) : null);
         }
 
         if (args.Contains("--ui-layout"))
@@ -33,6 +36,12 @@ internal static class Program
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
+    }
+
+    private static string? ValueAfter(string[] args, string option)
+    {
+        var i = Array.IndexOf(args, option);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static int IntAfter(string[] args, string option, int fallback)

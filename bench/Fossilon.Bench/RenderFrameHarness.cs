@@ -13,7 +13,7 @@ namespace Fossilon.Bench;
 /// </summary>
 public static class RenderFrameHarness
 {
-    public static int Run(int frames, bool msaa, bool shadows)
+    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -25,11 +25,15 @@ public static class RenderFrameHarness
         EngineLoop.ResetForTests(clearSceneRegistry: true);
         using DesktopWindow window = DesktopWindow.Open(new WindowSettings
         {
-            Width = 720, Height = 1280, FitToMonitor = false, Msaa = msaa, Audio = false, Unthrottled = true, Title = "Fossilon render benchmark",
+            Width = width, Height = height, FitToMonitor = false, Msaa = msaa, Audio = false, Unthrottled = true, Title = "Fossilon render benchmark",
         });
         if (!shadows)
         {
             QualitySettings.SetQualityLevel(0);
+        }
+        else if (quality is { } q)
+        {
+            QualitySettings.SetQualityLevel(q);
         }
 
         Scenes.Register("RenderBench", _ => RenderCheckScene.Build(creatures: 20, segments: 28, rings: 56, label: "Render benchmark"));
@@ -56,7 +60,7 @@ public static class RenderFrameHarness
         Array.Sort(times);
         double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         var r = window.Renderer;
-        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa ? "4x" : "off")}, shadows {(shadows ? "on" : "off")}");
+        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution})");
         Console.WriteLine($"  scene: 20 skinned creatures x ~{SkinnedTriangles()} triangles, textured ground, merged scenery; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles, {r.Culled} culled per frame");
         Console.WriteLine($"  {frames} frames after 120 warm-up: median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms ({1000 / median:F0} fps at the median)");
         Console.WriteLine($"  managed allocation: {(double)allocated / frames:F1} bytes per frame, {gcs} gen-0 collections");

@@ -43,7 +43,10 @@ public static class RenderCheckScene
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f, 16, 20f);
         var groundMat = new Material(Material.LitShader) { MainTexture = GroundTexture(256), Name = "Ground" };
-        ground.AddComponent<MeshRenderer>().SharedMaterial = groundMat;
+        MeshRenderer groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.SharedMaterial = groundMat;
+        // The ground only receives shadows; drawing it into the shadow map would cost a full-map fill for nothing.
+        groundRenderer.CastShadows = false;
 
         if (scenery)
         {

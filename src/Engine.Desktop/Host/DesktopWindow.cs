@@ -32,7 +32,8 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (settings.Msaa)
+        bool software = SoftwareGl.Likely();
+        if (settings.Msaa && !software)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -66,11 +67,17 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(_unthrottled ? 0 : _targetFps);
 
         Renderer = new RaylibRenderer();
+        if (software || SoftwareGl.IsSoftwareRenderer(Renderer.GlRenderer))
+        {
+            // CPU rasterising: no multisampling, 1024 shadow map.
+            QualitySettings.SetQualityLevel(1);
+        }
+
         Input = new DesktopInputSource();
         _audio = settings.Audio ? RaylibAudio.TryOpen() : null;
         _sleep = new ScreenSleepInhibitor(GetWindowHandle());
         Install();
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer: {Renderer.GlRenderer}");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer: {Renderer.GlRenderer}, quality {QualitySettings.Names[QualitySettings.Level]}{(software ? " (software GL: no multisampling)" : "")}");
     }
 
     public RaylibRenderer Renderer { get; }

@@ -86,11 +86,6 @@ public sealed partial class RaylibRenderer
         _cullMode = -1;
         _blendMode = -1;
 
-        if (cam.ClearFlags == CameraClearFlags.Skybox)
-        {
-            DrawSky();
-        }
-
         ExtractFrustum(_viewProj, _frustum);
         Collect(cam, view);
         DrawSort.Sort(_opaque, _opaqueCount, DrawItemComparer.Opaque);
@@ -101,6 +96,12 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < _opaqueCount; i++)
         {
             DrawOne(ref _opaque[i]);
+        }
+
+        // The sky goes after opaque geometry at the far plane, so it only shades pixels nothing covered.
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky();
         }
 
         int b = 0;
@@ -121,7 +122,7 @@ public sealed partial class RaylibRenderer
 
     private void DrawSky()
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
@@ -138,6 +139,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         _boundProgram = null;
         _cullMode = -1;
         _blendMode = -1;

@@ -109,19 +109,16 @@ internal static class ShaderSources
             float slope = clamp(1.0 - dot(n, l), 0.0, 1.0);
             float depth = p.z - (0.0015 + 0.004 * slope);
             if (u_softShadows == 0) return shadowAt(p.xy, depth);
-            // 3x3 taps with bilinear weights between texels: soft, stable edges.
+            // Four taps blended by the sample's position between texels: filtered, stable edges at a quarter of the cost of 4x4.
             vec2 texel = vec2(u_shadowTexel);
-            vec2 f = fract(p.xy / texel - 0.5);
-            vec2 base = (floor(p.xy / texel - 0.5) + 0.5) * texel;
-            float s = 0.0;
-            for (int y = -1; y <= 2; y++) {
-                for (int x = -1; x <= 2; x++) {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                    s += wx * wy * shadowAt(base + vec2(x, y) * texel, depth);
-                }
-            }
-            return s / 9.0;
+            vec2 st = p.xy / texel - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) * texel;
+            float a = shadowAt(base, depth);
+            float b = shadowAt(base + vec2(texel.x, 0.0), depth);
+            float c = shadowAt(base + vec2(0.0, texel.y), depth);
+            float d = shadowAt(base + texel, depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
         void main() {

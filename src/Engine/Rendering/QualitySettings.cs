@@ -15,7 +15,7 @@ public static class QualitySettings
     public static int ShadowResolution => Level switch { 0 => 0, 1 => 1024, _ => 2048 };
 
     /// <summary>Soft (filtered) shadow edges.</summary>
-    public static bool SoftShadows => Level >= 2;
+    public static bool SoftShadows => Level >= 1;
 
     public static void SetQualityLevel(int level) => Level = Math.Clamp(level, 0, _names.Length - 1);
 

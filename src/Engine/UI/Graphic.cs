@@ -116,7 +116,12 @@ public abstract class Graphic : Behaviour, IColorable, IFadeable
     /// <summary>Writes this graphic's draw commands.</summary>
     protected internal abstract void Populate(UiPaintContext context);
 
-    protected internal override void OnEnable() => UiSpace.MarkLayoutDirty();
+    protected internal override void OnEnable()
+    {
+        if (Transform is not global::Fossilon.Engine.UI.RectTransform)
+            Log.Warning($"{GetType().Name} on '{SceneObject.Name}' draws nothing: create interface objects with SceneObject.Create<RectTransform>(name, parent)");
+        UiSpace.MarkLayoutDirty();
+    }
 
     protected internal override void OnDisable() => UiSpace.MarkLayoutDirty();
 }

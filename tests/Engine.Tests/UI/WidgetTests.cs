@@ -291,4 +291,47 @@ public sealed class WidgetTests : UiTestBase
         Assert.Same(sprite, Icons.Get(IconKind.Star, 64));
         Assert.Equal(64, sprite.Texture.Width);
     }
+
+    [Fact]
+    public void Button_looks_follow_hover_press_and_disable_by_tint_sprite_swap_and_press_scale()
+    {
+        var rt = Box("Play", _canvas.RectTransform!, new Vector2(300, 120));
+        var img = Add<Image>(rt);
+        var button = Add<Button>(rt);
+        button.PressScale = 0.9f;
+        button.Colors = ColorBlock.Default with { FadeDuration = 0f };
+        InputScript.MousePosition = new Vector2(2, 2);
+        Frames(1);
+        Assert.Equal(Color.White, Commands().Single().Color);
+
+        InputScript.MousePosition = rt.ScreenCenter;
+        Frames(1);
+        Assert.Equal(SelectionState.Highlighted, button.CurrentState);
+        Assert.Equal(ColorBlock.Default.HighlightedColor, Commands().Single().Color);
+
+        InputScript.LeftButton = true;
+        Frames(20);
+        Assert.Equal(SelectionState.Pressed, button.CurrentState);
+        Assert.Equal(ColorBlock.Default.PressedColor, Commands().Single().Color);
+        // The press scale shrinks the drawn rectangle about its centre; layout is untouched.
+        var full = rt.GetScreenRect();
+        var drawn = Commands().Single().Rect;
+        Assert.Equal(full.Width * 0.9f, drawn.Width, 1);
+        Assert.Equal(full.Center.X, drawn.Center.X, 1);
+        InputScript.LeftButton = false;
+        Frames(30);
+        AssertRect(full, Commands().Single().Rect, 0.1f);
+
+        var pressed = Sprite.Create(new Texture2D(4, 4));
+        var disabled = Sprite.Create(new Texture2D(4, 4));
+        button.Transition = SelectionTransition.SpriteSwap;
+        button.SpriteState = new SpriteState { PressedSprite = pressed, DisabledSprite = disabled };
+        button.Interactable = false;
+        Frames(1);
+        Assert.Same(disabled.Texture, Commands().Single().Texture);
+        Assert.Equal(Color.White, Commands().Single().Color);
+        button.Interactable = true;
+        Frames(1);
+        Assert.Null(Commands().Single().Texture);
+    }
 }

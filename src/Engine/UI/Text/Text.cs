@@ -30,6 +30,7 @@ public sealed class Text : Graphic
     [NonSerialized] private bool _dirty = true;
     [NonSerialized] private Vector2 _layoutSize;
     [NonSerialized] private IFontMetrics? _layoutMetrics;
+    [NonSerialized] private IFontMetrics? _measureMetrics;
     [NonSerialized] private float _layoutScale = 1f;
     [NonSerialized] private float _preferredWidth = -1f;
     [NonSerialized] private float _preferredHeightFor = float.NaN;
@@ -148,13 +149,14 @@ public sealed class Text : Graphic
         get
         {
             var metrics = FontMetrics.Current;
-            if (_preferredWidth < 0 || !ReferenceEquals(metrics, _layoutMetrics))
+            if (_preferredWidth < 0 || !ReferenceEquals(metrics, _measureMetrics))
             {
                 EnsureSpans();
                 _measure ??= new TextLayout();
                 _measure.Layout(_value, _spans!, metrics, float.PositiveInfinity, float.PositiveInfinity, 1f, TextAnchor.UpperLeft, false, false, _lineSpacing, _fontSize);
                 _preferredWidth = _measure.Width;
-                _layoutMetrics = metrics;
+                _measureMetrics = metrics;
+                _preferredHeightFor = float.NaN;
             }
             return _preferredWidth;
         }
@@ -173,8 +175,9 @@ public sealed class Text : Graphic
 
     public float PreferredHeightFor(float width)
     {
-        if (_preferredHeightFor != width || _preferredWidth < 0)
+        if (_preferredHeightFor != width || _preferredWidth < 0 || !ReferenceEquals(FontMetrics.Current, _measureMetrics))
         {
+            _ = PreferredWidth;
             EnsureSpans();
             _measure ??= new TextLayout();
             _measure.Layout(_value, _spans!, FontMetrics.Current, width, float.PositiveInfinity, 1f, TextAnchor.UpperLeft, Wrap, false, _lineSpacing, _fontSize);

@@ -43,7 +43,7 @@ public static class DinoModelBuilder
         }
 
         var (eyeL, eyeR) = DinoShapeBuilder.EyePoints(d, skeleton);
-        var marks = new DinoPaintMarks(field.Project(eyeL), field.Project(eyeR), d.HeadHeight * 0.13f);
+        var marks = new DinoPaintMarks(field.Project(eyeL), field.Project(eyeR), d.HeadHeight * 0.13f, DinoShapeBuilder.FrameOf(d, skeleton), DinoActions.IsCarnivore(d));
         var centres = new Vector3[surface.QuadCount];
         for (var q = 0; q < centres.Length; q++)
         {

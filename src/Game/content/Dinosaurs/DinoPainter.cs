@@ -123,6 +123,7 @@ public static class DinoPainter
         display *= 0.9f + 0.2f * mottle;
         var col = body * (m.X + m.W) + horn * m.Y + display * m.Z;
 
+        col = Mouth(col, p, n, marks, skin);
         col = Eye(col, p, marks.EyeLeft, marks.EyeRadius, skin.Eye);
         col = Eye(col, p, marks.EyeRight, marks.EyeRadius, skin.Eye);
         return col;
@@ -155,6 +156,38 @@ public static class DinoPainter
             default:
                 return 0f;
         }
+    }
+
+    /// <summary>A dark lip line along each side of the head, with a row of teeth for meat eaters.</summary>
+    private static Vector3 Mouth(Vector3 col, Vector3 p, Vector3 n, DinoPaintMarks marks, DinoSkin skin)
+    {
+        var f = marks.Head;
+        var q = p - f.Joint;
+        var fw = Vector3.Dot(q, f.Forward) / f.Length;
+        if (fw < 0.22f || fw > 1.05f || MathF.Abs(n.X) < 0.25f)
+        {
+            return col;
+        }
+
+        var up = Vector3.Dot(q, f.Up) / f.Height;
+        // The gape closes towards the snout; the line climbs a little at the front.
+        var lip = -0.3f + 0.08f * fw;
+        var reach = DinoPainter.Smooth(1.02f, 0.9f, fw) * DinoPainter.Smooth(0.22f, 0.32f, fw);
+        var width = 0.035f;
+        var line = DinoPainter.Smooth(width, width * 0.4f, MathF.Abs(up - lip)) * reach;
+        col = Vector3.Lerp(col, col * 0.22f, line);
+        if (marks.Teeth)
+        {
+            // Teeth hang over the lip line: a zigzag of pale cones, longest mid-jaw.
+            var k = fw * 24f;
+            var tooth = 1f - MathF.Abs(k - MathF.Floor(k) - 0.5f) * 2f;
+            var length = 0.11f * DinoPainter.Smooth(0.25f, 0.45f, fw) * DinoPainter.Smooth(1.0f, 0.8f, fw);
+            var below = lip + width * 0.6f - up;
+            var inTooth = below > 0 && below < length * tooth ? 1f : 0f;
+            col = Vector3.Lerp(col, skin.Keratin * 1.08f, inTooth);
+        }
+
+        return col;
     }
 
     private static Vector3 Eye(Vector3 col, Vector3 p, Vector3 centre, float radius, Vector3 iris)

@@ -44,6 +44,16 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
     /// <summary>The copy's clip player; a bare template gets one here, and a state machine is set aside.</summary>
     private static ClipPlayer ClipPlayerOf(SceneObject dino, int index)
     {
+        // A mode may have equipped the shared template with its actor (wandering, controllers):
+        // on the turntable the animal only plays its clips.
+        foreach (var behaviour in dino.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (behaviour is not ClipPlayer)
+            {
+                behaviour.Enabled = false;
+            }
+        }
+
         var model = dino.Transform.Find(DinoTemplates.ModelChild)!.SceneObject;
         var animator = model.GetComponent<Animator>();
         if (animator != null && animator)

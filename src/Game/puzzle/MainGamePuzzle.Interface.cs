@@ -1,50 +1,208 @@
+using System.Globalization;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
 /// <summary>The start panel, labels and buttons of the puzzle controller.</summary>
 public sealed partial class MainGamePuzzle
 {
-    [NonSerialized] public string lastTimeText = "";
-    [NonSerialized] public string countdownLabel = "";
+    public Image? imageContent;
+    public Image? imageBorder;
+    public Button? easy;
+    public Button? normal;
+    public Button? hard;
+    public Button? play;
+    public Button? buttonPickImage;
+    public Button? buttonReplay;
+    public Button? buttonReplayTimeOut;
+    public Button? buttonSetCountTime;
+    public Button? buttonCloseGame;
+    public Button? buttonYes;
+    public Button? buttonNo;
+    public Button? buttonBack;
+    public Text? textTime;
+    public Image? completePicture;
+    public UIPanelShopDinoPuzzle? shop;
+    public PanelReady? panelReady;
 
     private void OnCreateInterface()
     {
+        LoadNameButton();
+    }
+
+    /// <summary>The fixed labels of the start panel's buttons.</summary>
+    public void LoadNameButton()
+    {
+        SetLabel(easy, "Easy");
+        SetLabel(normal, "Normal");
+        SetLabel(hard, "Hard");
+        SetLabel(play, "START");
     }
 
     private void OnStartInterface()
     {
+        if (panelStart) panelStart!.SetActive(true);
+        if (panelTimeOut) panelTimeOut!.SetActive(false);
+        if (panelComplete) panelComplete!.SetActive(false);
+        if (backgroundPuzzle) backgroundPuzzle!.SetActive(false);
+        if (panelAskQuitGame) panelAskQuitGame!.SetActive(false);
+        if (panelPlayGame) panelPlayGame!.SetActive(false);
+        if (panelReady) panelReady!.SceneObject.SetActive(false);
+        ShowCloseButton(false);
+
+        SetLabel(buttonPickImage, "Select Image");
+        Listen(buttonPickImage, ShowShop);
+        Listen(buttonReplay, ReloadScene);
+        Listen(buttonReplayTimeOut, ReloadScene);
+        Listen(play, () =>
+        {
+            Camera? main = Camera.Main;
+            PuzzleCameraFit? fit = main ? main!.GetComponent<PuzzleCameraFit>() : null;
+            if (fit) fit!.ChangeSize();
+            LogEvent("NewVer_Puzzle_Start_Game_Level_" + currentDifficult.ToString(CultureInfo.InvariantCulture));
+            PlayGame(currentTexture);
+        });
+        Listen(easy, () => SetDifficult(Easy));
+        Listen(normal, () => SetDifficult(Normal));
+        Listen(hard, () => SetDifficult(Hard));
+        Listen(buttonSetCountTime, () =>
+        {
+            isUseTimeOut = !isUseTimeOut;
+            SetButtonCountTime();
+            SetTextTimeOut();
+        });
+        Listen(buttonCloseGame, AskQuit);
+        Listen(buttonNo, () =>
+        {
+            Time.TimeScale = 1f;
+            if (panelAskQuitGame) panelAskQuitGame!.SetActive(false);
+        });
+        Listen(buttonYes, () =>
+        {
+            Time.TimeScale = 1f;
+            ReloadScene();
+        });
+        Listen(buttonBack, GoHome);
+        SetButtonCountTime();
+        SetTextTimeOut();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Back();
+    }
+
+    /// <summary>Esc: closes what is open on top, asks before leaving a running game, or goes back to the menu.</summary>
+    public void Back()
+    {
+        if (PictureChooser.LastClosedFrame == Time.FrameCount || PictureChooser.Open) return;
+        if (shop && shop!.SceneObject.ActiveInHierarchy)
+        {
+            shop.Hide();
+        }
+        else if (panelAskQuitGame && panelAskQuitGame!.ActiveSelf)
+        {
+            if (buttonNo) buttonNo!.Press();
+        }
+        else if (panelStart && panelStart!.ActiveSelf)
+        {
+            GoHome();
+        }
+        else if ((panelComplete && panelComplete!.ActiveSelf) || (panelTimeOut && panelTimeOut!.ActiveSelf))
+        {
+            GoHome();
+        }
+        else if (buttonCloseGame && buttonCloseGame!.SceneObject.ActiveSelf)
+        {
+            buttonCloseGame.Press();
+        }
+    }
+
+    /// <summary>The close button: the game, its routines and its clock stop while the question is open.</summary>
+    public void AskQuit()
+    {
+        Time.TimeScale = 0f;
+        if (panelAskQuitGame) panelAskQuitGame!.SetActive(true);
+    }
+
+    public void ShowShop()
+    {
+        Play(clickSFX);
+        if (shop) shop!.Show();
     }
 
     public void ResetHighlightButton()
     {
+        PuzzleUi.SetHighlight(easy, false);
+        PuzzleUi.SetHighlight(normal, false);
+        PuzzleUi.SetHighlight(hard, false);
     }
 
-    private void HighlightDifficulty(int type)
-    {
-        _ = type;
-    }
+    private void HighlightDifficulty(int type) => PuzzleUi.SetHighlight(type switch { Easy => easy, Normal => normal, _ => hard }, true);
 
-    public void SetTextTimeOut()
-    {
-    }
+    public void SetButtonCountTime() => PuzzleUi.SetHighlight(buttonSetCountTime, isUseTimeOut);
+
+    public void SetTextTimeOut() => SetLabel(buttonSetCountTime, TimeOutLabel);
+
+    /// <summary>"Countdown 1:30 minute" with the countdown on, otherwise "Type: Normal".</summary>
+    public string TimeOutLabel => isUseTimeOut ? "Countdown " + new DataTime(timeOut).ToStringNoHour() : "Type: Normal";
 
     public void SetTextTime(int gameTime)
     {
-        lastTimeText = gameTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (textTime) textTime!.Value = "Time: " + new DataTime(gameTime).ToStringTime(true);
     }
 
     private void ShowCurrentPicture()
     {
+        if (!imageContent) return;
+        imageContent!.Sprite = currentTexture
+            ? new Sprite(currentTexture!, new Rect(0, 0, currentTexture!.Width, currentTexture.Height), new System.Numerics.Vector2(0.5f, 0.5f)) { Name = currentTexture.Name }
+            : null;
+    }
+
+    private void ShowCompletePicture()
+    {
+        if (completePicture && imageContent) completePicture!.Sprite = imageContent!.Sprite;
     }
 
     private void ShowFrameOnStartPanel(Sprite? frame)
     {
-        _ = frame;
+        if (imageBorder) imageBorder!.Sprite = frame;
     }
 
     private void ShowCloseButton(bool visible)
     {
-        _ = visible;
+        if (buttonCloseGame) buttonCloseGame!.SceneObject.SetActive(visible);
     }
 
-    private static void LogEvent(string name) => Log.Info("analytics " + name);
+    private void ShowReadyBanner()
+    {
+        if (panelReady) panelReady!.SceneObject.SetActive(true);
+    }
+
+    private static void ReloadScene()
+    {
+        Time.TimeScale = 1f;
+        if (SceneManagers.Instance) SceneManagers.Reload();
+        else Scenes.Load(Scenes.ActiveSceneName);
+    }
+
+    private static void GoHome()
+    {
+        Time.TimeScale = 1f;
+        if (Scenes.IsRegistered(nameof(TypeNameScene.Start))) SceneManagers.SwitchScene(TypeNameScene.Start);
+    }
+
+    private static void Listen(Button? button, Action action)
+    {
+        if (button) button!.OnClick.AddListener(action);
+    }
+
+    private static void SetLabel(Button? button, string text)
+    {
+        if (!button) return;
+        Text? label = PuzzleUi.LabelOf(button!);
+        if (label) label!.Value = text;
+    }
+
+    private static void LogEvent(string name) => MyFireBaseAnalytics.LogEvent(name);
 }

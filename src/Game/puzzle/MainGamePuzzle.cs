@@ -7,7 +7,7 @@ using Fossilon.Engine;
 /// from the chosen template, the scatter into the strip below the board, the clock, and the result and time-out
 /// panels. The board calls back <see cref="GameComplete"/>.
 /// </summary>
-public sealed partial class MainGamePuzzle : Behaviour
+public sealed partial class MainGamePuzzle : SingletonComponent<MainGamePuzzle>
 {
     public const int Easy = 0;
     public const int Normal = 1;
@@ -52,8 +52,6 @@ public sealed partial class MainGamePuzzle : Behaviour
     public const float ScatterY = -3.5f;
     public const float ScatterY2 = -4.5f;
 
-    public static MainGamePuzzle? Instance => Scenes.FindObjectOfType<MainGamePuzzle>();
-
     public bool IsUseTimeOut => isUseTimeOut;
 
     /// <summary>The picture the next board is cut from; shown on the start panel.</summary>
@@ -70,7 +68,7 @@ public sealed partial class MainGamePuzzle : Behaviour
     /// <summary>How many times this game was reported complete (at most once).</summary>
     [NonSerialized] public int completions;
 
-    protected override void OnCreate()
+    protected override void OnCreateInstance()
     {
         moverPiezas = GetComponent<MoverPiezaEuro>();
         OnCreateInterface();
@@ -108,6 +106,7 @@ public sealed partial class MainGamePuzzle : Behaviour
         Invoke(StartPuzzle, 2f);
         if (backgroundPuzzle) backgroundPuzzle!.SetActive(true);
         ShowCloseButton(true);
+        ShowReadyBanner();
         if (panelStart) panelStart!.SetActive(false);
         if (panelPlayGame) panelPlayGame!.SetActive(true);
         if (panelPlayGameScript) panelPlayGameScript!.SetImageOrigin(spritePreseleccionado);
@@ -235,6 +234,7 @@ public sealed partial class MainGamePuzzle : Behaviour
         completions++;
         LogEvent("NewVer_Puzzle_Win_Level_" + currentDifficult);
         if (panelComplete) panelComplete!.SetActive(true);
+        ShowCompletePicture();
         if (moverPiezas) moverPiezas!.puzzlePlaying = false;
         SetTextTime((int)Math.Round(Time.Now - timeStart, MidpointRounding.ToEven));
         ShowCloseButton(false);

@@ -17,7 +17,7 @@ public static class PuzzleArt
     private static Texture2D? _felt;
     private static Texture2D? _fallback;
 
-    /// <summary>A board frame for an n x n cut: a rounded wooden rim and faint lines where the cuts run.</summary>
+    /// <summary>A board frame for an n x n cut: a rounded wooden rim and faint lines where the cuts run (clear inside).</summary>
     public static Sprite Frame(int cells)
     {
         if (Frames.TryGetValue(cells, out Sprite? cached) && cached.IsAlive && cached.Texture) return cached;
@@ -28,7 +28,7 @@ public static class PuzzleArt
         var tex = new Texture2D(px, px) { Name = "border" + cells + "x" + cells, FilterMode = FilterMode.Bilinear };
         var rim = new Color32(120, 78, 44, 255);
         var rimLight = new Color32(176, 124, 74, 255);
-        var slot = new Color32(22, 40, 38, 150);
+        var slot = new Color32(0, 0, 0, 0);
         var grid = new Color32(255, 255, 255, 46);
         for (int y = 0; y < px; y++)
         {
@@ -59,6 +59,13 @@ public static class PuzzleArt
         var sprite = new Sprite(tex, new Rect(0, 0, px, px), new Vector2(0.5f, 0.5f), FramePixelsPerUnit) { Name = tex.Name };
         Frames[cells] = sprite;
         return sprite;
+    }
+
+    /// <summary>The darker well the board's picture goes into, under the frame.</summary>
+    public static Sprite Slot()
+    {
+        var tex = new Texture2D(4, 4, new Color32(16, 34, 32, 150)) { Name = "PuzzleSlot" };
+        return new Sprite(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f / PuzzleBoardTemplates.BoardSide) { Name = tex.Name };
     }
 
     /// <summary>A soft green felt with a little grain, tiled behind everything.</summary>

@@ -48,6 +48,11 @@ public static class PuzzleWorld
         SpriteRenderer feltRenderer = felt.AddComponent<SpriteRenderer>();
         feltRenderer.Sprite = sprite;
 
+        var slot = new SceneObject("Slot");
+        slot.Transform.SetParent(background.Transform, keepWorld: false);
+        slot.Transform.LocalPosition = PuzzleBoardTemplates.BoardCentre + new Vector3(0, 0, 1.6f);
+        slot.AddComponent<SpriteRenderer>().Sprite = PuzzleArt.Slot();
+
         var frame = new SceneObject("BorderInGame");
         frame.Transform.SetParent(background.Transform, keepWorld: false);
         frame.Transform.LocalPosition = PuzzleBoardTemplates.BoardCentre + new Vector3(0, 0, 1.5f);

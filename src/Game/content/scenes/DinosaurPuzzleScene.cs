@@ -14,7 +14,10 @@ public sealed class DinosaurPuzzleScene : IGameScene
         yield return 0.8f;
         main.backgroundPuzzle = background;
         main.imageBorderInGame = frame;
-        main.imageDefault = PuzzleArt.FallbackPicture();
+        List<DinoDataPuzzle> pictures = UIPanelShopDinoPuzzle.Pictures();
+        Texture2D? first = pictures.Count > 0 ? pictures[0].texture2d : null;
+        main.imageDefault = first ? first : PuzzleArt.FallbackPicture();
+        PuzzleScreens.Build(main);
         background.SetActive(false);
         yield return 1f;
     }

@@ -1,0 +1,128 @@
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+using Fossilon.Platform.Gallery;
+
+/// <summary>
+/// The picture picker: a two-column list with the gallery entry first, then every catalogue puzzle picture.
+/// A catalogue picture becomes the puzzle's picture at once; the gallery entry opens the picture chooser and the
+/// chosen file, cut to its centred square, becomes the picture. A file that cannot be used keeps the old picture.
+/// </summary>
+public sealed class UIPanelShopDinoPuzzle : Behaviour
+{
+    public const string CatalogueAssetPath = "AssetData/AssetDataListDino";
+    public const int GalleryMaxSize = 1024;
+
+    public UIShopItemPuzzle? templateUISpecial;
+    public UIShopItemPuzzle? templateUIRankItem;
+    public PuzzleScrollView? scroll;
+    public GridLayoutGroup? grid;
+    public Button? buttonClose;
+    public PuzzleToast? toast;
+    [NonSerialized] public List<UIShopItemPuzzle> listObj = new();
+    [NonSerialized] private bool _initialized;
+
+    protected override void OnStart()
+    {
+        DisplaySettings.TargetFrameRate = 60;
+        if (buttonClose) buttonClose!.OnClick.AddListener(Hide);
+        if (!_initialized) InitializeShop();
+    }
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        if (scroll) scroll!.ScrollToTop();
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void InitializeShop()
+    {
+        _initialized = true;
+        RectTransform? content = scroll ? scroll!.content : null;
+        if (!content) return;
+        foreach (Transform child in content!.Children.ToArray()) DestroyImmediate(child.SceneObject);
+        listObj.Clear();
+
+        if (templateUISpecial)
+        {
+            UIShopItemPuzzle special = Instantiate(templateUISpecial!, content);
+            special.SetDataSpecial();
+            special.OnClickPlayDino = OnSelectSpecial;
+        }
+
+        List<DinoDataPuzzle> pictures = Pictures();
+        foreach (DinoDataPuzzle picture in pictures)
+        {
+            if (!templateUIRankItem) break;
+            UIShopItemPuzzle item = Instantiate(templateUIRankItem!, content);
+            item.SetData(picture);
+            DinoDataPuzzle chosen = picture;
+            item.OnClickPlayDino = () => OnSelectDino(0, chosen);
+            listObj.Add(item);
+        }
+
+        CaculateHeight(pictures.Count + 1);
+    }
+
+    /// <summary>The catalogue's puzzle pictures: the data hub's catalogue when it runs, else the stored asset.</summary>
+    public static List<DinoDataPuzzle> Pictures()
+    {
+        DataManagers? hub = Scenes.FindObjectOfType<DataManagers>();
+        AssetDataListDino? catalogue = hub ? hub!.assetDataList : null;
+        if (catalogue == null && Assets.Exists(CatalogueAssetPath)) catalogue = Assets.Load<AssetDataListDino>(CatalogueAssetPath);
+        return catalogue == null ? new List<DinoDataPuzzle>() : catalogue.listDataPuzzle;
+    }
+
+    /// <summary>
+    /// Sizes the content for n entries in two columns. Every gap between rows is counted, so the last row can
+    /// always be scrolled fully into view.
+    /// </summary>
+    public void CaculateHeight(int n)
+    {
+        RectTransform? content = scroll ? scroll!.content : null;
+        if (!content || !grid) return;
+        int rows = (n / 2) + (n % 2);
+        float height = (grid!.CellSize.Y * rows) + (grid.Spacing.Y * Math.Max(0, rows - 1)) + grid.Padding.Top + grid.Padding.Bottom;
+        content!.SetSizeWithCurrentAnchors(Axis.Vertical, height);
+    }
+
+    public void OnSelectSpecial() => PickImage(GalleryMaxSize);
+
+    public void OnSelectDino(int index, DinoDataPuzzle data)
+    {
+        _ = index;
+        Hide();
+        MainGamePuzzle? main = MainGamePuzzle.Instance;
+        if (main) main!.CurrentTexture = data.texture2d;
+        Log.Info("Click button dino = " + data.Name);
+    }
+
+    public void PickImage(int maxSize)
+    {
+        IGallery gallery = Gallery.Current;
+        GalleryPermission permission = gallery.PickImage(path => OnPicked(gallery, path, maxSize), "Select a PNG image", "image/png");
+        Log.Info("Permission result: " + permission);
+    }
+
+    private void OnPicked(IGallery gallery, string? path, int maxSize)
+    {
+        Log.Info("Image path: " + path);
+        if (string.IsNullOrEmpty(path)) return;
+        Texture2D? loaded = gallery.LoadImageAtPath(path, maxSize, out string error);
+        if (loaded == null)
+        {
+            Log.Warning("Couldn 't load texture from " + path);
+            if (toast) toast!.Show(string.IsNullOrEmpty(error) ? "That picture could not be opened." : error);
+        }
+        else
+        {
+            MainGamePuzzle? main = MainGamePuzzle.Instance;
+            if (main) main!.CurrentTexture = GetSquareCenteredTexture(loaded);
+        }
+
+        if (this) Hide();
+    }
+
+    public static Texture2D GetSquareCenteredTexture(Texture2D sourceTexture) => PuzzlePictureCrop.SquareCentred(sourceTexture);
+}

@@ -158,7 +158,7 @@ public sealed class PictureChooser : Behaviour
             if (entry.IsFolder) OpenFolder(entry.FullPath);
             else Choose(entry.FullPath);
         });
-        row.GetComponent<Image>()!.Sprite = PuzzleUi.Pill;
+        row.GetComponent<PuzzleRoundedShape>()!.radius = 20f;
         row.PressScale = 0.98f;
         RectTransform rt = row.RectTransform();
         rt.AnchorMin = new Vector2(0f, 1f);

@@ -34,8 +34,9 @@ public static class PuzzleScreens
 
     private static void BuildStartPanel(MainGamePuzzle main, Transform root)
     {
-        Image panel = PuzzleUi.Panel("PanelStart", root, Color.FromHex("#1F4B47"), sprite: null);
-        panel.Sprite = null;
+        RectTransform panelRt = PuzzleUi.Node("PanelStart", root);
+        Image panel = panelRt.SceneObject.AddComponent<Image>();
+        panel.Color = Color.FromHex("#1F4B47");
         panel.RectTransform!.Stretch();
         panel.RaycastTarget = true;
         main.panelStart = panel.SceneObject;
@@ -47,11 +48,11 @@ public static class PuzzleScreens
         title.RectTransform!.At(Top, new Vector2(0, -40f), new Vector2(700f, 140f), Top);
         title.SceneObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.35f);
 
-        Image card = PuzzleUi.Panel("Card", p, PuzzleUi.Cream, shadow: true);
+        Image card = PuzzleUi.Panel("Card", p, new Color(0.06f, 0.16f, 0.15f, 0.55f), radius: 48f);
         card.RectTransform!.At(Centre, new Vector2(0, -60f), new Vector2(960f, 1540f));
         Transform c = card.Transform;
 
-        Image photo = PuzzleUi.Panel("PictureBack", c, Color.FromHex("#E8DCC8"));
+        Image photo = PuzzleUi.Panel("PictureBack", c, Color.FromHex("#0E2624"));
         photo.RectTransform!.At(Top, new Vector2(0, -50f), new Vector2(760f, 760f), Top);
         Image content = PuzzleUi.Icon("ImageContent", photo.Transform, PuzzleIcons.Picture, Color.White);
         content.RectTransform!.Stretch(22f);
@@ -64,17 +65,19 @@ public static class PuzzleScreens
 
         main.buttonPickImage = PuzzleUi.MakeButton("ButtonPickImage", c, "Select Image", PuzzleUi.Teal, () => { }, 50f);
         main.buttonPickImage.RectTransform().At(Top, new Vector2(0, -840f), new Vector2(560f, 112f), Top);
+        PuzzleUi.LabelOf(main.buttonPickImage)!.RectTransform!.SetOffsets(new Vector2(100f, 0f), new Vector2(-20f, 0f));
         Image gallery = PuzzleUi.Icon("Icon", main.buttonPickImage.Transform, PuzzleIcons.Picture, Color.White);
         gallery.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
 
-        Text level = PuzzleUi.Label("LevelCaption", c, "Pieces", 40f, PuzzleUi.SoftInk);
+        Text level = PuzzleUi.Label("LevelCaption", c, "Pieces", 40f, new Color(1f, 1f, 1f, 0.7f));
         level.RectTransform!.At(Top, new Vector2(0, -980f), new Vector2(600f, 50f), Top);
         main.easy = Difficulty(c, "Easy", "4 x 4", -290f);
         main.normal = Difficulty(c, "Normal", "6 x 6", 0f);
         main.hard = Difficulty(c, "Hard", "8 x 8", 290f);
 
-        main.buttonSetCountTime = PuzzleUi.MakeButton("ButtonSetCountTime", c, "Type: Normal", PuzzleUi.Plum, () => { }, 46f);
+        main.buttonSetCountTime = PuzzleUi.ToggleButton("ButtonSetCountTime", c, "Type: Normal", 46f);
         main.buttonSetCountTime.RectTransform().At(Top, new Vector2(0, -1190f), new Vector2(760f, 104f), Top);
+        PuzzleUi.LabelOf(main.buttonSetCountTime)!.RectTransform!.SetOffsets(new Vector2(90f, 0f), new Vector2(-20f, 0f));
         Image clock = PuzzleUi.Icon("Icon", main.buttonSetCountTime.Transform, PuzzleIcons.Clock, Color.White);
         clock.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
 
@@ -84,7 +87,7 @@ public static class PuzzleScreens
 
     private static Button Difficulty(Transform parent, string label, string size, float x)
     {
-        Button b = PuzzleUi.MakeButton("Button" + label, parent, label, PuzzleUi.Orange, () => { }, 46f);
+        Button b = PuzzleUi.ToggleButton("Button" + label, parent, label, 46f);
         b.RectTransform().At(Top, new Vector2(x, -1040f), new Vector2(260f, 120f), Top);
         Text text = PuzzleUi.LabelOf(b)!;
         text.RectTransform!.SetOffsets(new Vector2(8f, 30f), new Vector2(-8f, -6f));
@@ -102,10 +105,10 @@ public static class PuzzleScreens
         main.panelPlayGameScript = script;
 
         Image bar = PuzzleUi.Panel("TimeBar", panel, new Color(0.05f, 0.1f, 0.1f, 0.55f));
-        bar.RectTransform!.At(Top, new Vector2(0, -44f), new Vector2(470f, 112f), Top);
+        bar.RectTransform!.At(Top, new Vector2(0, -44f), new Vector2(560f, 112f), Top);
         Image clock = PuzzleUi.Icon("Clock", bar.Transform, PuzzleIcons.Clock, Color.White);
         clock.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
-        Text time = PuzzleUi.Label("TimeCount", bar.Transform, "Time: 00:00:00", 50f, Color.White);
+        Text time = PuzzleUi.Label("TimeCount", bar.Transform, "Time: 00:00:00", 46f, Color.White);
         time.RectTransform!.SetOffsets(new Vector2(100f, 0f), new Vector2(-20f, 0f));
         time.RectTransform.AnchorMin = Vector2.Zero;
         time.RectTransform.AnchorMax = Vector2.One;
@@ -175,7 +178,8 @@ public static class PuzzleScreens
 
     private static SceneObject BuildComplete(MainGamePuzzle main, Transform root)
     {
-        (Image veil, Transform card) = Dialog(root, "PanelComplete", "Well done!", "", 1120f);
+        (Image veil, Transform card) = Dialog(root, "PanelComplete", "Well done!", "", 1020f);
+        veil.Color = new Color(0.05f, 0.07f, 0.08f, 0.4f);
         Image picture = PuzzleUi.Panel("Picture", card, Color.FromHex("#E8DCC8"));
         picture.RectTransform!.At(Top, new Vector2(0, -180f), new Vector2(520f, 520f), Top);
         Image shown = PuzzleUi.Icon("Image", picture.Transform, PuzzleIcons.Picture, Color.White);
@@ -272,15 +276,14 @@ public static class PuzzleScreens
     {
         SceneObject tile = SceneObject.CreateTemplate<RectTransform>(special ? "ItemGallery" : "ItemPicture");
         Image back = tile.AddComponent<Image>();
-        back.Sprite = PuzzleUi.Rounded;
-        back.Type = ImageType.Sliced;
         back.Color = special ? PuzzleUi.Teal : Color.White;
+        tile.AddComponent<PuzzleRoundedShape>().radius = 30f;
         Button button = tile.AddComponent<Button>();
         button.TargetGraphic = back;
         button.PressScale = 0.95f;
         UIShopItemPuzzle item = tile.AddComponent<UIShopItemPuzzle>();
         item.btnViewAds = button;
-        item.spUnlock = PuzzleUi.Rounded;
+        item.spUnlock = null;
 
         Image icon = PuzzleUi.Icon("IconDino", tile.Transform, special ? PuzzleIcons.Picture : PuzzleIcons.File, Color.White);
         RectTransform iconRt = icon.RectTransform!;

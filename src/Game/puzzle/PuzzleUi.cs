@@ -20,15 +20,6 @@ public static class PuzzleUi
     /// <summary>The chosen-button colour (146, 222, 2).</summary>
     public static readonly Color Highlight = new(146f / 255f, 222f / 255f, 2f / 255f, 1f);
 
-    private static Sprite? _rounded;
-    private static Sprite? _pill;
-
-    /// <summary>A white rounded rectangle, 9-sliced (corner radius 36 px at the reference size).</summary>
-    public static Sprite Rounded => _rounded && _rounded!.Texture ? _rounded! : (_rounded = RoundedSprite(36, "ui-rounded"));
-
-    /// <summary>A white rounded rectangle with a tighter corner for small chips and list lines.</summary>
-    public static Sprite Pill => _pill && _pill!.Texture ? _pill! : (_pill = RoundedSprite(20, "ui-pill"));
-
     public static Canvas CreateCanvas(string name, int sortingOrder)
     {
         SceneObject so = SceneObject.Create<RectTransform>(name);
@@ -53,13 +44,13 @@ public static class PuzzleUi
         return rt;
     }
 
-    public static Image Panel(string name, Transform parent, Color color, Sprite? sprite = null, bool shadow = false)
+    public static Image Panel(string name, Transform parent, Color color, Sprite? sprite = null, bool shadow = false, float radius = 36f)
     {
         RectTransform rt = Node(name, parent);
         Image image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite ? sprite : Rounded;
-        image.Type = ImageType.Sliced;
         image.Color = color;
+        if (sprite) image.Sprite = sprite;
+        else rt.SceneObject.AddComponent<PuzzleRoundedShape>().radius = radius;
         if (shadow)
         {
             Shadow s = rt.SceneObject.AddComponent<Shadow>();
@@ -132,7 +123,7 @@ public static class PuzzleUi
     public static Button IconButton(string name, Transform parent, Sprite icon, Color color, Action onClick)
     {
         Button button = MakeButton(name, parent, "", color, onClick);
-        button.GetComponent<Image>()!.Sprite = Pill;
+        button.GetComponent<PuzzleRoundedShape>()!.radius = 26f;
         Image glyph = Icon("Icon", button.Transform, icon, Color.White);
         glyph.RectTransform!.Stretch(30f);
         return button;
@@ -154,27 +145,51 @@ public static class PuzzleUi
         Image? image = button!.GetComponent<Image>();
         if (image) image!.Color = c;
         Text? label = LabelOf(button);
-        if (label) label!.Color = on ? Ink : Color.White;
+        if (label) label!.Color = c;
     }
 
-    private static Sprite RoundedSprite(int radius, string name)
+    private static readonly Dictionary<(int, int, int, int, int), Sprite> Shapes = new();
+
+    /// <summary>A white rounded rectangle (or ring) drawn at half the element's canvas size, cached by size.</summary>
+    public static Sprite RoundedFor(Vector2 size, float radius, float ring = 0f, float ringFill = 0.16f)
     {
-        int size = (radius * 2) + 8;
-        var tex = new Texture2D(size, size) { Name = name, FilterMode = FilterMode.Bilinear };
-        float r = radius;
-        for (int y = 0; y < size; y++)
+        int w = Math.Max(4, (int)MathF.Round(size.X / 2f)), h = Math.Max(4, (int)MathF.Round(size.Y / 2f));
+        float r = MathF.Min(radius / 2f, MathF.Min(w, h) / 2f), ringPx = ring / 2f;
+        var key = (w, h, (int)(r * 10), (int)(ringPx * 10), (int)(ringFill * 100));
+        if (Shapes.TryGetValue(key, out Sprite? cached) && cached.IsAlive && cached.Texture) return cached;
+        var tex = new Texture2D(w, h) { Name = "ui-round", FilterMode = FilterMode.Bilinear };
+        for (int y = 0; y < h; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (int x = 0; x < w; x++)
             {
-                float cx = Math.Clamp(x + 0.5f, r, size - r), cy = Math.Clamp(y + 0.5f, r, size - r);
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-                float a = Math.Clamp(r - d + 0.5f, 0f, 1f);
+                float cx = Math.Clamp(x + 0.5f, r, w - r), cy = Math.Clamp(y + 0.5f, r, h - r);
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) - r; // < 0 inside
+                float a = Math.Clamp(0.5f - d, 0f, 1f);
+                if (ringPx > 0f)
+                {
+                    float inner = Math.Clamp(0.5f - (-d - ringPx), 0f, 1f); // 1 on the ring
+                    a *= ringFill + ((1f - ringFill) * inner);
+                }
+
                 tex.SetPixel32(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * 255f)));
             }
         }
 
         tex.Apply();
-        float b = radius + 1;
-        return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(b, b, b, b)) { Name = name };
+        var sprite = new Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f)) { Name = tex.Name };
+        Shapes[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>An outlined toggle-style button: a white ring with a faint fill and a white label, coloured when chosen.</summary>
+    public static Button ToggleButton(string name, Transform parent, string label, float fontSize = 48f)
+    {
+        Button button = MakeButton(name, parent, label, Color.White, () => { }, fontSize);
+        PuzzleRoundedShape shape = button.GetComponent<PuzzleRoundedShape>()!;
+        shape.ring = 7f;
+        shape.ringFill = 0.14f;
+        Shadow? shadow = button.GetComponent<Shadow>();
+        if (shadow) shadow!.Enabled = false;
+        return button;
     }
 }

@@ -65,12 +65,15 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
         CaculateHeight(pictures.Count + 1);
     }
 
-    /// <summary>The catalogue's puzzle pictures: the data hub's catalogue when it runs, else the stored asset.</summary>
-    public static List<DinoDataPuzzle> Pictures()
+    /// <summary>
+    /// The catalogue's puzzle pictures: the data hub's catalogue when it runs, else the stored asset (which builds
+    /// the catalogue on first use, so callers that must stay quick pass <paramref name="allowLoad"/> false).
+    /// </summary>
+    public static List<DinoDataPuzzle> Pictures(bool allowLoad = true)
     {
         DataManagers? hub = Scenes.FindObjectOfType<DataManagers>();
         AssetDataListDino? catalogue = hub ? hub!.assetDataList : null;
-        if (catalogue == null && Assets.Exists(CatalogueAssetPath)) catalogue = Assets.Load<AssetDataListDino>(CatalogueAssetPath);
+        if (catalogue == null && allowLoad && Assets.Exists(CatalogueAssetPath)) catalogue = Assets.Load<AssetDataListDino>(CatalogueAssetPath);
         return catalogue == null ? new List<DinoDataPuzzle>() : catalogue.listDataPuzzle;
     }
 

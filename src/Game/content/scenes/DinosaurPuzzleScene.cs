@@ -14,7 +14,7 @@ public sealed class DinosaurPuzzleScene : IGameScene
         yield return 0.8f;
         main.backgroundPuzzle = background;
         main.imageBorderInGame = frame;
-        List<DinoDataPuzzle> pictures = UIPanelShopDinoPuzzle.Pictures();
+        List<DinoDataPuzzle> pictures = UIPanelShopDinoPuzzle.Pictures(allowLoad: false);
         Texture2D? first = pictures.Count > 0 ? pictures[0].texture2d : null;
         main.imageDefault = first ? first : PuzzleArt.FallbackPicture();
         PuzzleScreens.Build(main);

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Fossilon.Engine.Imaging;
+using Fossilon.Engine.UI;
+using RawImage = Fossilon.Engine.Imaging.RawImage;
+using Fossilon.Platform.Gallery;
+
+namespace Fossilon.Game.Tests.Puzzle;
+
+public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fossilon-pictures-" + Guid.NewGuid().ToString("N"));
+    private readonly DesktopGallery _gallery = new();
+    private object? _savedCatalogue;
+    private bool _catalogueSwapped;
+
+    public PuzzlePicturePickerTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Gallery.Current = _gallery;
+        // A small stand-in catalogue: the real one builds every dinosaur on first use.
+        SwapCatalogue(7);
+    }
+
+    public override void Dispose()
+    {
+        Gallery.Reset();
+        if (_catalogueSwapped)
+        {
+            if (_savedCatalogue != null) Assets.Register(UIPanelShopDinoPuzzle.CatalogueAssetPath, _savedCatalogue);
+            else Assets.Unregister(UIPanelShopDinoPuzzle.CatalogueAssetPath);
+        }
+
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1200, 800, 800, 200, 0)]
+    [InlineData(800, 1200, 800, 0, 200)]
+    [InlineData(640, 640, 640, 0, 0)]
+    [InlineData(5, 2, 2, 1, 0)]
+    public void Centred_square_is_cut_from_the_middle_of_the_longer_side(int w, int h, int side, int x0, int y0)
+    {
+        var source = new Texture2D(w, h) { Name = "photo" };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                source.SetPixel32(x, y, new Color32((byte)(x % 251), (byte)(y % 251), (byte)((x / 251) + (y / 251 * 8))));
+        Texture2D square = UIPanelShopDinoPuzzle.GetSquareCenteredTexture(source);
+        Assert.Equal((side, side), (square.Width, square.Height));
+        Assert.Equal(source.GetPixel32(x0, y0), square.GetPixel32(0, 0));
+        Assert.Equal(source.GetPixel32(x0 + side - 1, y0 + side - 1), square.GetPixel32(side - 1, side - 1));
+        Assert.Equal("photo", square.Name);
+    }
+
+    [Fact]
+    public void Picker_lists_the_gallery_entry_first_then_every_catalogue_picture_and_sizes_for_the_rows()
+    {
+        OpenPuzzle();
+        Click(Main.buttonPickImage);
+        Frames(2);
+        UIPanelShopDinoPuzzle shop = Main.shop!;
+        Assert.True(shop.SceneObject.ActiveInHierarchy);
+        RectTransform content = shop.scroll!.content!;
+        Assert.Equal(8, content.ChildCount);
+        Assert.True(content.GetChild(0).SceneObject.GetComponent<UIShopItemPuzzle>()!.isSpecial);
+        Assert.Equal(7, shop.listObj.Count);
+        GridLayoutGroup grid = shop.grid!;
+        float rows = 4;
+        Assert.Equal((grid.CellSize.Y * rows) + (grid.Spacing.Y * (rows - 1)) + grid.Padding.Vertical, content.Height, 2);
+
+        // A catalogue picture becomes the puzzle's picture at once and the panel closes.
+        UIShopItemPuzzle third = shop.listObj[2];
+        Click(third.btnViewAds);
+        Assert.False(shop.SceneObject.ActiveInHierarchy);
+        Assert.Same(third.currentData!.texture2d, Main.CurrentTexture);
+        Assert.Contains("Info: Click button dino = picture-2", Logs);
+        Assert.Same(Main.CurrentTexture, Main.imageContent!.Sprite!.Texture);
+    }
+
+    [Fact]
+    public void Cancelling_the_chooser_keeps_the_panel_open_and_the_picture()
+    {
+        OpenPuzzle();
+        Texture2D? before = Main.CurrentTexture;
+        _gallery.ShowChooser = (title, mime, answer) =>
+        {
+            Assert.Equal(("Select a PNG image", "image/png"), (title, mime));
+            answer(null);
+        };
+        Main.shop!.Show();
+        Main.shop.OnSelectSpecial();
+        Frames(2);
+        Assert.True(Main.shop.SceneObject.ActiveInHierarchy);
+        Assert.Same(before, Main.CurrentTexture);
+        Assert.Contains("Info: Permission result: Granted", Logs);
+        Assert.Contains("Info: Image path: ", Logs);
+    }
+
+    [Theory]
+    [InlineData("notes.png", "not a picture", "is not a PNG or JPEG picture")]
+    [InlineData("wide.png", "too-wide", "the largest accepted is 8192 pixels")]
+    [InlineData("missing.png", null, "was not found")]
+    public void A_file_that_cannot_be_used_is_refused_with_a_message_and_the_picture_stays(string file, string? content, string reason)
+    {
+        string path = Path.Combine(_folder, file);
+        if (content == "too-wide") File.WriteAllBytes(path, ImageEncoder.EncodePng(new RawImage(8193, 1, new byte[8193 * 4])));
+        else if (content != null) File.WriteAllText(path, content);
+        OpenPuzzle();
+        Texture2D? before = Main.CurrentTexture;
+        _gallery.ShowChooser = (_, _, answer) => answer(path);
+        Main.shop!.Show();
+        Main.shop.OnSelectSpecial();
+        Frames(2);
+
+        Assert.Contains("Warning: Couldn 't load texture from " + path, Logs);
+        Assert.Same(before, Main.CurrentTexture);
+        Assert.False(Main.shop.SceneObject.ActiveInHierarchy);
+        Assert.Contains(reason, Main.shop.toast!.LastMessage, StringComparison.Ordinal);
+        Assert.True(Main.shop.toast.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_large_gallery_picture_is_scaled_to_1024_then_cut_to_its_centred_square()
+    {
+        string path = Path.Combine(_folder, "holiday.png");
+        var rgba = new byte[2048 * 1536 * 4];
+        for (int i = 0; i < rgba.Length; i += 4) rgba[i + 3] = 255;
+        File.WriteAllBytes(path, ImageEncoder.EncodePng(new RawImage(2048, 1536, rgba)));
+        OpenPuzzle();
+        _gallery.ShowChooser = (_, _, answer) => answer(path);
+        Main.shop!.Show();
+        Main.shop.OnSelectSpecial();
+        Frames(2);
+        Assert.Equal((768, 768), (Main.CurrentTexture!.Width, Main.CurrentTexture.Height));
+        Assert.False(Main.shop.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Chooser_browses_folders_shows_only_png_pictures_and_answers_with_the_clicked_file()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "Trips"));
+        Directory.CreateDirectory(Path.Combine(_folder, ".cache"));
+        foreach (string f in new[] { "b.png", "A.PNG", "c.jpg", "notes.txt", ".hidden.png", "Trips/beach.png" })
+            File.WriteAllBytes(Path.Combine(_folder, f), ImageEncoder.EncodePng(new RawImage(2, 2, new byte[16])));
+        OpenPuzzle();
+        string? answered = "unset";
+        PictureChooser chooser = PictureChooser.Show("Select a PNG image", "image/png", p => answered = p, _folder);
+        Frames(2);
+        Assert.Equal(new[] { "Trips", "A.PNG", "b.png" }, chooser.Model!.Entries.Select(e => e.Name));
+
+        Click(Row(chooser, "Folder-Trips"));
+        Assert.Equal(Path.Combine(_folder, "Trips"), chooser.Model.CurrentFolder);
+        Assert.Single(chooser.Model.Entries);
+        Assert.False(chooser.OpenFolder(Path.Combine(_folder, "nowhere")));
+        Assert.Contains("does not exist", chooser.Model.Error, StringComparison.Ordinal);
+        Assert.Equal(Path.Combine(_folder, "Trips"), chooser.Model.CurrentFolder);
+
+        Click(Row(chooser, "Up"));
+        Assert.Equal(_folder, chooser.Model.CurrentFolder);
+        Click(Row(chooser, "File-b.png"));
+        Frames(1);
+        Assert.Equal(Path.Combine(_folder, "b.png"), answered);
+        Assert.False(PictureChooser.Open);
+
+        // Esc answers "nothing chosen" and leaves the picker beneath it alone.
+        Main.shop!.Show();
+        PictureChooser.Show("Select a PNG image", "image/png", p => answered = p, _folder);
+        Frames(1);
+        InputScript.SetKey(Key.Escape, true);
+        Frames(1);
+        InputScript.SetKey(Key.Escape, false);
+        Frames(1);
+        Assert.Null(answered);
+        Assert.False(PictureChooser.Open);
+        Assert.True(Main.shop.SceneObject.ActiveInHierarchy);
+    }
+
+    private static Button Row(PictureChooser chooser, string name)
+    {
+        Transform? t = chooser.Transform.FindDeep(name);
+        Assert.NotNull(t);
+        return t!.SceneObject.GetComponent<Button>()!;
+    }
+
+    private void SwapCatalogue(int pictures)
+    {
+        _savedCatalogue = Assets.Exists(UIPanelShopDinoPuzzle.CatalogueAssetPath) ? Assets.LoadObject(UIPanelShopDinoPuzzle.CatalogueAssetPath) : null;
+        _catalogueSwapped = true;
+        var catalogue = new AssetDataListDino();
+        for (int i = 0; i < pictures; i++) catalogue.listDataPuzzle.Add(new DinoDataPuzzle { texture2d = new Texture2D(8, 8) { Name = "picture-" + i } });
+        Assets.Register(UIPanelShopDinoPuzzle.CatalogueAssetPath, catalogue);
+    }
+}

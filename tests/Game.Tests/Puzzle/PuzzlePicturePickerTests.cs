@@ -12,6 +12,7 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "fossilon-pictures-" + Guid.NewGuid().ToString("N"));
     private readonly DesktopGallery _gallery = new();
     private object? _savedCatalogue;
+    private AssetDataListDino _catalogue = new();
     private bool _catalogueSwapped;
 
     public PuzzlePicturePickerTests()
@@ -194,8 +195,16 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
     {
         _savedCatalogue = Assets.Exists(UIPanelShopDinoPuzzle.CatalogueAssetPath) ? Assets.LoadObject(UIPanelShopDinoPuzzle.CatalogueAssetPath) : null;
         _catalogueSwapped = true;
-        var catalogue = new AssetDataListDino();
-        for (int i = 0; i < pictures; i++) catalogue.listDataPuzzle.Add(new DinoDataPuzzle { texture2d = new Texture2D(8, 8) { Name = "picture-" + i } });
-        Assets.Register(UIPanelShopDinoPuzzle.CatalogueAssetPath, catalogue);
+        _catalogue = new AssetDataListDino();
+        for (int i = 0; i < pictures; i++) _catalogue.listDataPuzzle.Add(new DinoDataPuzzle { texture2d = new Texture2D(8, 8) { Name = "picture-" + i } });
+        Assets.Register(UIPanelShopDinoPuzzle.CatalogueAssetPath, _catalogue);
+    }
+
+    private new void OpenPuzzle()
+    {
+        base.OpenPuzzle();
+        // The data hub, when the app shell made one, is where the picker looks first.
+        DataManagers? hub = Scenes.FindObjectOfType<DataManagers>();
+        if (hub) hub!.assetDataList = _catalogue;
     }
 }

@@ -91,7 +91,7 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
         Assert.True(Main.panelTimeOut.ActiveInHierarchy);
         Assert.True(Main.isTimeOut);
         Assert.False(Main.moverPiezas!.puzzlePlaying);
-        Assert.Contains(Logs, l => l.Contains("NewVer_Puzzle_Timeout_Level_0", StringComparison.Ordinal));
+        Assert.Contains(LogLines(), l => l.Contains("NewVer_Puzzle_Timeout_Level_0", StringComparison.Ordinal));
 
         JuntarPiezaEuro board = Main.nuevoPuzzle!;
         foreach (SceneObject piece in board.piezasSinColocar.ToArray())
@@ -155,7 +155,7 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
         Assert.Equal(1, Main.completions);
         int seconds = (int)Math.Round(Time.Now - started, MidpointRounding.ToEven);
         Assert.Equal("Time: " + new DataTime(seconds).ToStringTime(true), Main.textTime!.Value);
-        Assert.Contains(Logs, l => l.Contains("NewVer_Puzzle_Win_Level_0", StringComparison.Ordinal));
+        Assert.Contains(LogLines(), l => l.Contains("NewVer_Puzzle_Win_Level_0", StringComparison.Ordinal));
         foreach (Transform piece in Main.nuevoPuzzle.Transform.Children)
         {
             Assert.Equal(PuzzleBoardTemplates.FixedTag, piece.SceneObject.Tag);

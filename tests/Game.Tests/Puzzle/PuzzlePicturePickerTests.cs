@@ -11,27 +11,18 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "fossilon-pictures-" + Guid.NewGuid().ToString("N"));
     private readonly DesktopGallery _gallery = new();
-    private object? _savedCatalogue;
-    private AssetDataListDino _catalogue = new();
-    private bool _catalogueSwapped;
+    private readonly AssetDataListDino _catalogue = new();
 
     public PuzzlePicturePickerTests()
     {
         Directory.CreateDirectory(_folder);
         Gallery.Current = _gallery;
-        // A small stand-in catalogue: the real one builds every dinosaur on first use.
-        SwapCatalogue(7);
+        for (int i = 0; i < 7; i++) _catalogue.listDataPuzzle.Add(new DinoDataPuzzle { texture2d = new Texture2D(8, 8) { Name = "picture-" + i } });
     }
 
     public override void Dispose()
     {
         Gallery.Reset();
-        if (_catalogueSwapped)
-        {
-            if (_savedCatalogue != null) Assets.Register(UIPanelShopDinoPuzzle.CatalogueAssetPath, _savedCatalogue);
-            else Assets.Unregister(UIPanelShopDinoPuzzle.CatalogueAssetPath);
-        }
-
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -82,7 +73,7 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         Click(third.btnViewAds);
         Assert.False(shop.SceneObject.ActiveInHierarchy);
         Assert.Same(third.currentData!.texture2d, Main.CurrentTexture);
-        Assert.Contains("Info: Click button dino = picture-2", Logs);
+        Assert.Contains("Info: Click button dino = picture-2", LogLines());
         Assert.Same(Main.CurrentTexture, Main.imageContent!.Sprite!.Texture);
     }
 
@@ -101,8 +92,8 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         Frames(2);
         Assert.True(Main.shop.SceneObject.ActiveInHierarchy);
         Assert.Same(before, Main.CurrentTexture);
-        Assert.Contains("Info: Permission result: Granted", Logs);
-        Assert.Contains("Info: Image path: ", Logs);
+        Assert.Contains("Info: Permission result: Granted", LogLines());
+        Assert.Contains("Info: Image path: ", LogLines());
     }
 
     [Theory]
@@ -121,7 +112,7 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         Main.shop.OnSelectSpecial();
         Frames(2);
 
-        Assert.Contains("Warning: Couldn 't load texture from " + path, Logs);
+        Assert.Contains("Warning: Couldn 't load texture from " + path, LogLines());
         Assert.Same(before, Main.CurrentTexture);
         Assert.False(Main.shop.SceneObject.ActiveInHierarchy);
         Assert.Contains(reason, Main.shop.toast!.LastMessage, StringComparison.Ordinal);
@@ -191,20 +182,12 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         return t!.SceneObject.GetComponent<Button>()!;
     }
 
-    private void SwapCatalogue(int pictures)
-    {
-        _savedCatalogue = Assets.Exists(UIPanelShopDinoPuzzle.CatalogueAssetPath) ? Assets.LoadObject(UIPanelShopDinoPuzzle.CatalogueAssetPath) : null;
-        _catalogueSwapped = true;
-        _catalogue = new AssetDataListDino();
-        for (int i = 0; i < pictures; i++) _catalogue.listDataPuzzle.Add(new DinoDataPuzzle { texture2d = new Texture2D(8, 8) { Name = "picture-" + i } });
-        Assets.Register(UIPanelShopDinoPuzzle.CatalogueAssetPath, _catalogue);
-    }
-
     private new void OpenPuzzle()
     {
         base.OpenPuzzle();
-        // The data hub, when the app shell made one, is where the picker looks first.
+        // The picker reads the data hub's catalogue: give it seven small pictures.
         DataManagers? hub = Scenes.FindObjectOfType<DataManagers>();
-        if (hub) hub!.assetDataList = _catalogue;
+        Assert.True(hub, "the app shell makes the data hub on the first scene load");
+        hub!.assetDataList = _catalogue;
     }
 }

@@ -25,6 +25,12 @@ public abstract class PuzzleSceneHarness : GameTestBase
         InputScript.Tap(r.Center);
     }
 
+    /// <summary>A snapshot of the captured log lines (background threads may log while a test reads).</summary>
+    protected string[] LogLines()
+    {
+        lock (Logs) return Logs.ToArray();
+    }
+
     protected static string Label(Button? button) => PuzzleUi.LabelOf(button!)!.Value;
 
     /// <summary>START, then past the 2 s preparation and the 0.5 s until the pieces can be dragged.</summary>

@@ -29,23 +29,27 @@ public static class CatalogueBuilder
     }
 
     /// <summary>Adds the viewer's components to a species template (once).</summary>
-    public static void Equip(SceneObject template, DinoContent content, int index) =>
-        Equip(template, content.Clips(index), IsFlyer(content.Species[index]));
+    public static void Equip(SceneObject template, DinoContent content, int index)
+    {
+        var flyer = IsFlyer(content.Species[index]);
+        Equip(template, content.Clips(index), flyer, flyer ? content.Controller(index) : null);
+    }
 
     /// <summary>
     /// Adds the model controller and the viewer's actor components to a template whose skeleton sits under its
     /// "Model" child (once): the flyer gets the state machine, every other animal the clip player.
     /// </summary>
-    public static void Equip(SceneObject template, IReadOnlyList<(DinoClipSpec Spec, AnimationClip Clip)> clips, bool flyer)
+    public static void Equip(SceneObject template, IReadOnlyList<(DinoClipSpec Spec, AnimationClip Clip)> clips, bool flyer, AnimatorController? stateMachine = null)
     {
         if (template.GetComponent<ModelControlerPlay>()) return;
         var model = template.Transform.Find(DinoTemplates.ModelChild)!.SceneObject;
+        // Every clip ends with an end-of-clip event; the receiver sits on the animated child of every model.
+        model.AddComponent<EndAnimationComponent>();
 
         if (flyer)
         {
             var animator = model.AddComponent<Animator>();
-            animator.Controller = StateMachineFor(template.Name, clips);
-            model.AddComponent<EndAnimationComponent>();
+            animator.Controller = stateMachine ?? StateMachineFor(template.Name, clips);
             var controller = template.AddComponent<ModelControlerPlayAnimator>();
             controller.animatorN = animator;
         }
@@ -69,8 +73,8 @@ public static class CatalogueBuilder
         var capsule = template.GetComponent<CapsuleCollider>();
         var length = capsule ? MathF.Max(capsule!.Height, capsule.Radius * 2f) : 3f;
         var dataModel = template.AddComponent<DataModel>();
-        dataModel.minDisCamera = MathF.Max(1f, length * 0.55f);
-        dataModel.maxDisCamera = MathF.Max(dataModel.minDisCamera + 2f, length * 2.2f);
+        dataModel.minDisCamera = MathF.Max(1f, length * 0.6f);
+        dataModel.maxDisCamera = MathF.Max(dataModel.minDisCamera + 2f, length * 3f);
     }
 
     /// <summary>

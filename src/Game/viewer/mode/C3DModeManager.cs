@@ -88,7 +88,8 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
         if (!orbit) return;
         orbit!.minDistance = data!.minDisCamera;
         orbit.maxDistance = data.maxDisCamera;
-        orbit.Distance = orbit.minDistance + (orbit.maxDistance - orbit.minDistance) * 0.45f;
+        // A three-quarter view that shows the whole animal in the portrait window.
+        orbit.Distance = orbit.minDistance + (orbit.maxDistance - orbit.minDistance) * 0.55f;
     }
 
     public void CreateDinoByIndex(int newIndex)

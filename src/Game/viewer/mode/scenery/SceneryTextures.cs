@@ -14,9 +14,9 @@ public static class SceneryTextures
         var broad = Noise.TiledFbm(u, v, 4, 4, 11);
         var blades = Noise.TiledFbm(u, v, 64, 2, 23);
         var dry = MathEx.Clamp01((Noise.TiledFbm(u, v, 3, 3, 37) - 0.15f) * 3f);
-        var green = Color.Lerp(new Color(0.30f, 0.47f, 0.18f), new Color(0.42f, 0.58f, 0.24f), broad * 0.5f + 0.5f);
-        var c = Color.Lerp(green, new Color(0.55f, 0.52f, 0.30f), dry * 0.55f);
-        return c * (0.86f + 0.14f * blades);
+        var green = Color.Lerp(new Color(0.33f, 0.42f, 0.20f), new Color(0.44f, 0.52f, 0.26f), broad * 0.5f + 0.5f);
+        var c = Color.Lerp(green, new Color(0.58f, 0.53f, 0.36f), dry * 0.6f);
+        return c * (0.84f + 0.16f * blades);
     });
 
     /// <summary>Neutral grain that vertex colours tint (rocks, bark, leaves).</summary>

@@ -61,7 +61,8 @@ public abstract class AbPlayer : Behaviour
             follower!.StopMove();
             Log.Info("NoMove");
         }
-        // PENDING: the model's sound component allows its sound for every action but Die.
+        var sound = GetComponentInChildren<SoundPlayEffect>(true);
+        if (sound) sound!.IsCanPlaySound = action != TypeAction.Die;
         if (modelControlerPlay) modelControlerPlay!.PlayAnimationWithCallBack(action, () =>
         {
             if (follower) follower!.SetStand();

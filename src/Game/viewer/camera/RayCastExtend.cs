@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
 /// <summary>Screen-ray helpers shared by the viewer's tap handlers.</summary>
 public static class RayCastExtend
@@ -22,10 +23,5 @@ public static class RayCastExtend
     /// <summary>True when an interface element lies under the pointer.</summary>
     public static bool IsPointerOverUIObject() => IsPointerOverUIObject(Input.MousePosition);
 
-    public static bool IsPointerOverUIObject(Vector2 screenPosition)
-    {
-        // PENDING: the interface toolkit's hit test.
-        _ = screenPosition;
-        return false;
-    }
+    public static bool IsPointerOverUIObject(Vector2 screenPosition) => EventSystem.RaycastAt(screenPosition) != null;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
 /// <summary>
 /// The viewer's action-button bar: one button per clip of the newest dinosaur's animation table (idle
@@ -11,11 +12,37 @@ public class ButtonControlsAnimation : Behaviour
     public static event Action<TypeAction>? OnDinoAction;
     public static event Action<Vector3>? OnChangeSize;
 
+    /// <summary>Cloned once per clip; its child text shows the label.</summary>
+    public Button? buttonTemplate;
+    public Transform? parentTransform;
+
     static ButtonControlsAnimation() => EngineLoop.ResetRequested += () =>
     {
         OnDinoAction = null;
         OnChangeSize = null;
     };
+
+    protected override void OnEnable() => ModelControlerPlay.OnChangeCreateAnimation += OnChangeCreateAnimation;
+
+    protected override void OnDisable() => ModelControlerPlay.OnChangeCreateAnimation -= OnChangeCreateAnimation;
+
+    /// <summary>Rebuilds the bar for a dinosaur's table: one button per row but idle, in the table's order.</summary>
+    public void OnChangeCreateAnimation(AssetDataOneDino asset)
+    {
+        if (!parentTransform || !buttonTemplate) return;
+        var parent = parentTransform!;
+        for (var i = parent.ChildCount - 1; i >= 0; i--) DestroyImmediate(parent.GetChild(i).SceneObject);
+        foreach (var row in asset.ListAnimation)
+        {
+            if (row.type == TypeAction.Idle) continue;
+            var type = row.type;
+            var button = Instantiate(buttonTemplate!, parent);
+            button.SceneObject.SetActive(true);
+            var label = button.GetComponentInChildren<Text>(true);
+            if (label) label!.Value = GetNameAnimation(row.animation is null ? type.ToString() : row.animation.Name);
+            button.OnClick.AddListener(() => Action(type));
+        }
+    }
 
     public void Action(TypeAction type) => OnDinoAction?.Invoke(type);
 

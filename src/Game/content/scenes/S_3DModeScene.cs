@@ -9,6 +9,16 @@ public sealed class S_3DModeScene : IGameScene
 {
     public string Name => nameof(TypeNameScene.S_3DMode);
 
+    /// <summary>The catalogue's flying species, the flock's model.</summary>
+    private static SceneObject? FindFlyer()
+    {
+        var catalogue = Assets.Load<AssetDataListDino>(AssetDataListDino.AssetPath);
+        if (catalogue is null) return null;
+        foreach (var t in catalogue.ListDino)
+            if (t.Name.Contains("Pteranodon", StringComparison.Ordinal)) return t;
+        return null;
+    }
+
     public IEnumerable<float> Build(Scene scene)
     {
         ViewerDiorama.ApplyAtmosphere();
@@ -48,6 +58,15 @@ public sealed class S_3DModeScene : IGameScene
         manager.targetCamera = start;
         manager.walkableSurface = surface;
         manager.bridgeManager = managerObject.AddComponent<UIBridgeManager>();
+
+        // The extra figures' placement tool (active only while placing) and the flock (off until switched on).
+        var toolObject = new SceneObject("TapToAddMoreDino");
+        toolObject.SetActive(false);
+        var tool = toolObject.AddComponent<TapToAddMoreDino>();
+        tool.layer = 1 << ViewerDiorama.GroundLayer;
+        manager.addMoreTool = tool;
+        var flyer = FindFlyer();
+        if (flyer != null) manager.flock = FlyDinoFlock.Create(flyer!, isARMode: false, hitTemplate: HitSpark.Template);
         yield return 1f;
     }
 }

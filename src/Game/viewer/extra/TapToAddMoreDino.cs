@@ -12,6 +12,9 @@ public class TapToAddMoreDino : Behaviour
 {
     [NonSerialized] public Action? OnCreateDinoSuccess;
     [NonSerialized] public Action? OnButtonCancel;
+
+    /// <summary>Raised with each figure placed (the 3D viewer rebuilds its walkable surface around it).</summary>
+    public event Action<SceneObject>? FigurePlaced;
     public bool isARMode;
     public bool isGyroMode;
     public SceneObject? textTutorial;
@@ -31,7 +34,11 @@ public class TapToAddMoreDino : Behaviour
 
     public int CountDino => list.Count;
 
-    protected override void OnCloned() => list = new List<SceneObject>();
+    protected override void OnCloned()
+    {
+        list = new List<SceneObject>();
+        FigurePlaced = null;
+    }
 
     protected override void OnStart()
     {
@@ -162,6 +169,7 @@ public class TapToAddMoreDino : Behaviour
         EndPlacementSoon();
         OnCreateDinoSuccess?.Invoke();
         C3DModeManager.ChangeShader(figure);
+        FigurePlaced?.Invoke(figure);
     }
 
     /// <summary>A figure turns three-quarters toward the viewer, the way one poses a model.</summary>

@@ -19,6 +19,11 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
     /// <summary>Built before the first dinosaur stands on it, so no dinosaur ever counts as an obstacle.</summary>
     public WalkableSurface? walkableSurface;
 
+    /// <summary>The extra figures' placement tool; each new figure becomes an obstacle the wanderer walks around.</summary>
+    public TapToAddMoreDino? addMoreTool;
+
+    public FlockBlockFollowTarget? flock;
+
     public SceneObject? textName => bridgeManager ? bridgeManager!.textName : null;
     public SceneObject? textTapToMove => bridgeManager ? bridgeManager!.textTapToMove : null;
     public SceneObject? buttonControl => bridgeManager ? bridgeManager!.buttonControl : null;
@@ -29,6 +34,10 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
     protected override void OnStart()
     {
         if (walkableSurface) walkableSurface!.Build();
+        if (addMoreTool) addMoreTool!.FigurePlaced += _ =>
+        {
+            if (walkableSurface) walkableSurface!.Build();
+        };
         var hub = DataManagers.Instance;
         listDino = hub ? hub!.ListDino : new List<SceneObject>();
         if (hub) currentIndex = hub!.CurrentIndex;

@@ -18,6 +18,9 @@ public static class ViewerDiorama
     /// <summary>Nothing is placed this close to the start point, so the first dinosaur stands free.</summary>
     public const float StartClearRadius = 9f;
 
+    /// <summary>The ground's layer: extra figures may only be placed on it.</summary>
+    public const int GroundLayer = 12;
+
     public static readonly Color FogColor = new(0.72f, 0.80f, 0.86f);
 
     public static void ApplyAtmosphere()
@@ -131,13 +134,13 @@ public static class ViewerDiorama
         mesh.SetTriangles(tris, 0);
         mesh.RecalculateNormals();
 
-        var ground = new SceneObject("Ground", root) { Tag = "Plane100" };
+        var ground = new SceneObject("Ground", root) { Tag = "Plane100", Layer = GroundLayer };
         ground.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = MaterialFor("Ground", SceneryTextures.Grass);
         renderer.CastShadows = false;
         ground.AddComponent<MeshCollider>().SetMesh(positions, clearing.ToArray());
-        var hillObject = new SceneObject("Hills", ground.Transform);
+        var hillObject = new SceneObject("Hills", ground.Transform) { Layer = GroundLayer };
         hillObject.AddComponent<MeshCollider>().SetMesh(positions, hills.ToArray());
         return ground;
     }

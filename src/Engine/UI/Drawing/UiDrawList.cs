@@ -7,8 +7,18 @@ namespace Fossilon.Engine.UI.Drawing;
 /// </summary>
 public sealed class UiDrawList
 {
+    private const int LookBack = 160;
+
     private UiDrawCommand[] _items = new UiDrawCommand[256];
     private int _count;
+    private int[] _depth = new int[256];
+    private long[] _keys = new long[256];
+    private object?[] _batchKeys = new object?[256];
+    private readonly Dictionary<object, int> _ranks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(float, bool), object> _fontKeys = new();
+
+    /// <summary>Whether <see cref="Batch"/> reorders (on by default; off keeps painter's order exactly).</summary>
+    public bool BatchingEnabled { get; set; } = true;
 
     public int Count => _count;
 
@@ -46,6 +56,82 @@ public sealed class UiDrawList
         c = default;
         c.Kind = kind;
         return ref c;
+    }
+
+    /// <summary>
+    /// Groups draws of the same texture without changing what is seen: inside each clip region, a command
+    /// moves earlier only past commands it does not overlap, or that share its texture. Each command gets a
+    /// depth (one more than the deepest earlier command it overlaps with another texture, equal to that of an
+    /// overlapped command with the same texture); commands are then ordered by depth, texture, and original
+    /// order. Text runs batch by font size and weight (one glyph atlas each).
+    /// </summary>
+    public void Batch()
+    {
+        if (!BatchingEnabled || _count < 3) return;
+        if (_depth.Length < _count)
+        {
+            var n = Math.Max(_count, _depth.Length * 2);
+            _depth = new int[n];
+            _keys = new long[n];
+            _batchKeys = new object?[n];
+        }
+        var start = 0;
+        for (var i = 0; i <= _count; i++)
+        {
+            if (i == _count || _items[i].Kind is UiDrawKind.PushClip or UiDrawKind.PopClip)
+            {
+                BatchSegment(start, i);
+                start = i + 1;
+            }
+        }
+    }
+
+    private void BatchSegment(int start, int end)
+    {
+        if (end - start < 3) return;
+        _ranks.Clear();
+        var floor = -1;
+        for (var i = start; i < end; i++)
+        {
+            ref var c = ref _items[i];
+            var key = BatchKey(ref c);
+            _batchKeys[i] = key;
+            var depth = 0;
+            var from = Math.Max(start, i - LookBack);
+            for (var j = i - 1; j >= from; j--)
+            {
+                if (!_items[j].Rect.Overlaps(c.Rect)) continue;
+                var d = _depth[j] + (ReferenceEquals(_batchKeys[j], key) ? 0 : 1);
+                if (d > depth) depth = d;
+            }
+            // Commands further back than the window are not compared: stay above all of them.
+            if (i - LookBack - 1 >= start) floor = Math.Max(floor, _depth[i - LookBack - 1]);
+            if (depth <= floor) depth = floor + 1;
+            _depth[i] = depth;
+            if (!_ranks.TryGetValue(key, out var rank))
+            {
+                rank = _ranks.Count;
+                _ranks[key] = rank;
+            }
+            _keys[i] = ((long)Math.Min(depth, 0xFFFF) << 40) | ((long)Math.Min(rank, 0xFFFF) << 24) | (long)(i - start);
+        }
+        Array.Sort(_keys, _items, start, end - start);
+        for (var i = start; i < end; i++) _batchKeys[i] = null;
+    }
+
+    private object BatchKey(ref UiDrawCommand c)
+    {
+        if (c.Kind == UiDrawKind.Text)
+        {
+            if (!_fontKeys.TryGetValue((c.FontSize, c.Bold), out var k))
+            {
+                k = new object();
+                _fontKeys[(c.FontSize, c.Bold)] = k;
+            }
+            return k;
+        }
+        var tex = c.Sprite is not null ? c.Sprite.Texture : c.Texture;
+        return tex is null ? (object)_fontKeys : tex;
     }
 
     public void Replay(ICanvasRenderer canvas)

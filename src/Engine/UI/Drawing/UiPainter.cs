@@ -25,6 +25,7 @@ public static class UiPainter
         Context.VisualScale = 1f;
         Context.VisualOffset = Vector2.Zero;
         PaintNode(root, 1f, 0);
+        list.Batch();
     }
 
     private static void PaintNode(RectTransform rt, float alpha, int clipDepth)

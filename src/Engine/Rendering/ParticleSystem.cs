@@ -136,11 +136,6 @@ public sealed class ParticleSystem : Behaviour
         }
 
         EnsurePool();
-        if (_playing && _emitting)
-        {
-            EmitFor(dt);
-        }
-
         var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
         float dragFactor = Drag > 0 ? MathF.Max(0f, 1f - (Drag * dt)) : 1f;
         int i = 0;
@@ -158,6 +153,12 @@ public sealed class ParticleSystem : Behaviour
             p.Position += p.Velocity * dt;
             p.Rotation += p.RotationSpeed * dt;
             i++;
+        }
+
+        // New particles start at age zero after the old ones moved, so none dies unseen.
+        if (_playing && _emitting)
+        {
+            EmitFor(dt);
         }
 
         if (_playing && !_emitting && _count == 0)

@@ -16,7 +16,7 @@ public sealed class DinosaurPuzzleScene : IGameScene
         main.imageBorderInGame = frame;
         List<DinoDataPuzzle> pictures = UIPanelShopDinoPuzzle.Pictures(allowLoad: false);
         Texture2D? first = pictures.Count > 0 ? pictures[0].texture2d : null;
-        main.imageDefault = first ? first : PuzzleArt.FallbackPicture();
+        main.imageDefault = first ? first : PuzzleDefaultPicture.Get();
         PuzzleScreens.Build(main);
         background.SetActive(false);
         yield return 1f;

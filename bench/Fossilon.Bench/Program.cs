@@ -7,6 +7,7 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
+// Fossilon.Bench --startup [N] [--windowed]  process start to an interactive start menu (needs a Release build of src/Fossilon)
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
 internal static class Program
 {
@@ -27,6 +28,11 @@ internal static class Program
         if (args.Contains("--ui-layout"))
         {
             return UiLayoutBench.RunHarness(IntAfter(args, "--ui-layout", 2000));
+        }
+
+        if (args.Contains("--startup"))
+        {
+            return StartupHarness.Run(IntAfter(args, "--startup", 5), args.Contains("--windowed"));
         }
 
         if (args.Contains("--store-flush"))

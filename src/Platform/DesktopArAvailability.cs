@@ -8,8 +8,8 @@ namespace Fossilon.Platform;
 /// </summary>
 public sealed class DesktopArAvailability : IArAvailability
 {
-    public const float CheckSeconds = 0.6f;
-    public const float InstallSeconds = 1.2f;
+    public const float CheckSeconds = 0.25f;
+    public const float InstallSeconds = 1.0f;
 
     private float _remaining;
     private ArAvailabilityState _target;

@@ -19,7 +19,15 @@ public sealed partial class SceneStart : Behaviour
         ads.Initialize();
         versionText = "Version: " + PlatformServices.AppVersion;
         ShowVersion(versionText);
+        if (!_reportedStartup)
+        {
+            _reportedStartup = true;
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Info($"Start menu interactive {since.TotalMilliseconds:0} ms after process start");
+        }
     }
+
+    private static bool _reportedStartup;
 
     public void ClickButtonPlay3DMode() => Go(TypeNameScene.S_3DMode);
 

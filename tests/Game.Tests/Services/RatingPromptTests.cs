@@ -14,18 +14,19 @@ public sealed class RatingPromptTests : GameTestBase
         LoadScene("Start");
         var rate = CheckCanShowPopupRate.Instance!;
 
-        Seconds(239.5f);
+        // Coarse steps: only the one-second ticks matter here.
+        EngineLoop.StepSeconds(239.5f, 0.1f);
         rate.CheckShowRatePopup();
         Assert.Equal(shownBefore, CheckCanShowPopupRate.CountRating);
         Assert.DoesNotContain("Info: Show Rate Popup", Logs);
 
-        Seconds(1f);
+        EngineLoop.StepSeconds(1f, 0.1f);
         rate.CheckShowRatePopup();
         Assert.Equal(shows ? shownBefore + 1 : shownBefore, CheckCanShowPopupRate.CountRating);
         Assert.Equal(shows, Logs.Contains("Info: Show Rate Popup"));
 
         Logs.Clear();
-        Seconds(300f);
+        EngineLoop.StepSeconds(250f, 0.1f);
         rate.CheckShowRatePopup();
         Assert.DoesNotContain("Info: Show Rate Popup", Logs);
     }

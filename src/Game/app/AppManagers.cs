@@ -13,16 +13,14 @@ public static class AppManagers
         hub.AddComponent<GameState>();
         hub.AddComponent<FirebaseManager>();
 
-        // Managers that do not keep themselves sit on one object that does.
+        // Managers that do not keep themselves sit on one object that is kept at its first frame.
         var services = new SceneObject("AppServices");
         services.AddComponent<DontDestroyObject>();
         services.AddComponent<TimeLoopController>();
         services.AddComponent<TimeController>();
         services.AddComponent<FileDataManager>();
         services.AddComponent<NotificationController>();
-        services.AddComponent<CheckCanShowPopupRate>();
-        KeepAcrossLoads(services);
+        var rating = services.AddComponent<CheckCanShowPopupRate>();
+        AppOverlay.Build(rating);
     }
-
-    private static void KeepAcrossLoads(SceneObject so) => EngineObject.KeepAcrossLoads(so);
 }

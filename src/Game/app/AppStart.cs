@@ -20,6 +20,7 @@ public static class AppStart
         PlatformServices.Initialize(options, DataDir);
         PlatformServices.AppVersion = AppVersion();
 
+        ComingSoonModes.RegisterMissing();
         SceneManagers.Initialize();
         LoadingPopUpManager.Initialize();
         AntiSleepMode.Initialize();
@@ -57,6 +58,7 @@ public static class AppStart
         FireBaseCore.ResetStatics();
         MyRemoteConfigManager.ResetStatics();
         AudioController.ResetStatics();
+        AppShowcase.Reset();
         CheckVersionEvent.IsEventNoel = false;
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class SceneStart : Behaviour
         ads.Initialize();
         versionText = "Version: " + PlatformServices.AppVersion;
         ShowVersion(versionText);
+        AppShowcase.OnStartMenu();
         if (!_reportedStartup)
         {
             _reportedStartup = true;

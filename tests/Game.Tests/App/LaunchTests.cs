@@ -37,6 +37,11 @@ public sealed class LaunchSupportedTests() : LaunchTestBase("supported")
         Frames(10);
         Assert.Equal("Start", Scenes.ActiveSceneName);
         Assert.Contains("Info: Checking for AR support...", Logs);
+
+        // The managers the launch scene placed live on, awake, in the menu.
+        Assert.True(DataManagers.Instance && GameState.Instance && FirebaseManager.Instance && CheckCanShowPopupRate.Instance);
+        Assert.True(Scenes.FindObjectOfType<TimeLoopController>()!.IsActiveAndEnabled);
+        Assert.True(SceneObject.Find("AppOverlay")!.GetComponent<Fossilon.Engine.UI.Canvas>()!.IsActiveAndEnabled);
     }
 }
 

@@ -1,0 +1,52 @@
+using Fossilon.Engine;
+using Fossilon.Platform;
+
+/// <summary>
+/// Opens one of the shell's overlays on the start menu for screenshots and reviews (--showcase popup | toasts |
+/// rating | advert | info | loading).
+/// </summary>
+public static class AppShowcase
+{
+    private static bool _shown;
+
+    public static void OnStartMenu()
+    {
+        var what = AppOptions.Current.Get("showcase");
+        if (what is null || _shown) return;
+        _shown = true;
+        switch (what)
+        {
+            case "popup":
+                var popup = UIPopupYesNo.Open("Leave the game?", EngineLoop.Quit, null);
+                if (!popup) return;
+                popup!.SetTitle("Quit");
+                popup.SetTextButtonYes("Quit");
+                popup.SetTextButtonNo("Stay");
+                break;
+            case "toasts":
+                string[] lines = ["Trex unlocked!", "+50 gold", "New best score: 1200", "Sound on", "Photo saved to Fossilon", "Level 3 reached", "This one is dropped"];
+                foreach (var line in lines) UIPopupMessageManager.CreateMessage(line);
+                break;
+            case "rating":
+                var rate = CheckCanShowPopupRate.Instance;
+                if (rate && rate!.panelAppRating) rate.panelAppRating!.SetActive(true);
+                break;
+            case "advert":
+                PlatformServices.Adverts.ShowInterstitial();
+                break;
+            case "info":
+                var template = Assets.Load<SceneObject>("Popup/PopupInformation");
+                var canvas = Scenes.FindObjectOfType<MainCanvas>();
+                if (template && canvas != null) EngineObject.Instantiate(template!, canvas.Transform).GetComponent<PopupInformation>()!.SetText("Photo saved to the Fossilon album");
+                break;
+            case "loading":
+                LoadingPopUpManager.CreateLoading(false);
+                break;
+            default:
+                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading");
+                break;
+        }
+    }
+
+    internal static void Reset() => _shown = false;
+}

@@ -1,0 +1,4 @@
+/// <summary>The carousel's stepper.</summary>
+public sealed class ButtonNextBack : ButtonNextBackManager<OneItem>
+{
+}

@@ -1,0 +1,17 @@
+using Fossilon.Engine;
+
+/// <summary>The home action of a mode that is not open yet: back to the start menu (Esc too).</summary>
+public sealed class ComingSoonScreen : Behaviour
+{
+    public void BackHome()
+    {
+        SceneManagers.SwitchScene(TypeNameScene.Start);
+        var rate = CheckCanShowPopupRate.Instance;
+        if (rate) rate!.CheckShowRatePopup();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape) && !UIPopupManager.HasOpenPopup) BackHome();
+    }
+}

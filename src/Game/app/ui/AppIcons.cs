@@ -1,0 +1,145 @@
+using System.Numerics;
+using Fossilon.Engine;
+
+/// <summary>The shell's icons, drawn from shapes at first use and kept.</summary>
+public static class AppIcons
+{
+    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    public static Sprite Get(string name)
+    {
+        if (Cache.TryGetValue(name, out var s) && s) return s;
+        s = (name == "trex" ? Tyrannosaur() : Draw(name)).ToSprite("Icon_" + name);
+        Cache[name] = s;
+        return s;
+    }
+
+    /// <summary>The flagship's side silhouette, facing right.</summary>
+    private static IconPainter Tyrannosaur()
+    {
+        var p = new IconPainter(512);
+        // Far leg first (the same colour; the body covers its top).
+        Leg(p, 0.1f);
+        p.Polygon([
+            V(0.01f, 0.43f), V(0.12f, 0.385f), V(0.26f, 0.33f), V(0.38f, 0.29f), V(0.5f, 0.28f), V(0.6f, 0.29f), V(0.67f, 0.25f),
+            V(0.72f, 0.19f), V(0.78f, 0.155f), V(0.86f, 0.15f), V(0.93f, 0.165f), V(0.975f, 0.2f), V(0.985f, 0.245f), V(0.95f, 0.262f),
+            V(0.9f, 0.27f), V(0.955f, 0.3f), V(0.94f, 0.325f), V(0.87f, 0.34f), V(0.8f, 0.335f), V(0.755f, 0.37f), V(0.71f, 0.44f),
+            V(0.66f, 0.51f), V(0.58f, 0.56f), V(0.48f, 0.575f), V(0.39f, 0.55f), V(0.3f, 0.49f), V(0.2f, 0.45f), V(0.01f, 0.445f),
+        ], 0.008f);
+        p.Circle(V(0.45f, 0.44f), 0.115f);
+        Leg(p, 0f);
+        p.Line(V(0.665f, 0.47f), V(0.715f, 0.52f), 0.035f).Line(V(0.715f, 0.52f), V(0.745f, 0.5f), 0.022f);
+        p.Circle(V(0.855f, 0.2f), 0.014f, cut: true);
+        p.Line(V(0.9f, 0.285f), V(0.955f, 0.295f), 0.008f, cut: true);
+        return p;
+    }
+
+    // A bird-like hind leg: heavy thigh, shin back to a raised ankle, long foot, toes forward.
+    private static void Leg(IconPainter p, float dx)
+    {
+        p.Line(V(0.44f + dx, 0.44f), V(0.5f + dx, 0.63f), 0.13f)
+         .Line(V(0.5f + dx, 0.63f), V(0.44f + dx, 0.78f), 0.075f)
+         .Line(V(0.44f + dx, 0.78f), V(0.47f + dx, 0.89f), 0.055f)
+         .Line(V(0.46f + dx, 0.905f), V(0.57f + dx, 0.91f), 0.04f);
+    }
+
+    private static IconPainter Draw(string name)
+    {
+        var p = new IconPainter();
+        switch (name)
+        {
+            case "cube":
+                p.Outline([V(0.5f, 0.14f), V(0.85f, 0.32f), V(0.85f, 0.7f), V(0.5f, 0.88f), V(0.15f, 0.7f), V(0.15f, 0.32f)], 0.07f)
+                 .Line(V(0.15f, 0.32f), V(0.5f, 0.5f), 0.07f).Line(V(0.85f, 0.32f), V(0.5f, 0.5f), 0.07f).Line(V(0.5f, 0.5f), V(0.5f, 0.88f), 0.07f);
+                break;
+            case "ar":
+                p.Box(V(0.5f, 0.5f), V(0.27f, 0.4f), 0.08f).Box(V(0.5f, 0.47f), V(0.21f, 0.29f), 0.02f, cut: true)
+                 .Circle(V(0.5f, 0.83f), 0.035f, cut: true)
+                 .Outline([V(0.5f, 0.3f), V(0.63f, 0.37f), V(0.63f, 0.54f), V(0.5f, 0.61f), V(0.37f, 0.54f), V(0.37f, 0.37f)], 0.045f);
+                break;
+            case "gyro":
+                p.Ring(V(0.5f, 0.5f), 0.33f, 0.07f).Arc(V(0.5f, 0.5f), 0.2f, 0.06f, 200, 340)
+                 .Polygon([V(0.5f, 0.28f), V(0.58f, 0.5f), V(0.5f, 0.72f), V(0.42f, 0.5f)]).Circle(V(0.5f, 0.5f), 0.05f, cut: true);
+                break;
+            case "crosshair":
+                p.Ring(V(0.5f, 0.5f), 0.3f, 0.07f).Line(V(0.5f, 0.08f), V(0.5f, 0.34f), 0.07f).Line(V(0.5f, 0.66f), V(0.5f, 0.92f), 0.07f)
+                 .Line(V(0.08f, 0.5f), V(0.34f, 0.5f), 0.07f).Line(V(0.66f, 0.5f), V(0.92f, 0.5f), 0.07f).Circle(V(0.5f, 0.5f), 0.05f);
+                break;
+            case "puzzle":
+                p.Box(V(0.45f, 0.55f), V(0.28f, 0.28f), 0.05f).Circle(V(0.45f, 0.22f), 0.1f).Circle(V(0.78f, 0.55f), 0.1f)
+                 .Circle(V(0.45f, 0.88f), 0.09f, cut: true).Circle(V(0.12f, 0.55f), 0.09f, cut: true);
+                break;
+            case "swords":
+                p.Line(V(0.2f, 0.2f), V(0.72f, 0.72f), 0.08f).Line(V(0.8f, 0.2f), V(0.28f, 0.72f), 0.08f)
+                 .Line(V(0.6f, 0.78f), V(0.78f, 0.6f), 0.07f).Line(V(0.4f, 0.78f), V(0.22f, 0.6f), 0.07f)
+                 .Line(V(0.74f, 0.74f), V(0.86f, 0.86f), 0.09f).Line(V(0.26f, 0.74f), V(0.14f, 0.86f), 0.09f);
+                break;
+            case "home":
+                p.Polygon([V(0.5f, 0.14f), V(0.88f, 0.48f), V(0.78f, 0.48f), V(0.78f, 0.86f), V(0.22f, 0.86f), V(0.22f, 0.48f), V(0.12f, 0.48f)], 0.02f)
+                 .Box(V(0.5f, 0.7f), V(0.09f, 0.17f), 0.02f, cut: true);
+                break;
+            case "sound-on":
+            case "sound-off":
+                p.Polygon([V(0.14f, 0.38f), V(0.3f, 0.38f), V(0.52f, 0.18f), V(0.52f, 0.82f), V(0.3f, 0.62f), V(0.14f, 0.62f)], 0.02f);
+                if (name == "sound-on") p.Arc(V(0.52f, 0.5f), 0.16f, 0.06f, 300, 60).Arc(V(0.52f, 0.5f), 0.3f, 0.06f, 305, 55);
+                else p.Line(V(0.64f, 0.36f), V(0.88f, 0.64f), 0.07f).Line(V(0.88f, 0.36f), V(0.64f, 0.64f), 0.07f);
+                break;
+            case "star":
+            case "star-outline":
+            {
+                var pts = new Vector2[10];
+                for (var i = 0; i < 10; i++)
+                {
+                    var r = i % 2 == 0 ? 0.42f : 0.18f;
+                    var a = -MathF.PI / 2 + i * MathF.PI / 5;
+                    pts[i] = V(0.5f + r * MathF.Cos(a), 0.53f + r * MathF.Sin(a));
+                }
+                if (name == "star") p.Polygon(pts, 0.02f);
+                else p.Outline(pts, 0.06f);
+                break;
+            }
+            case "close":
+                p.Line(V(0.25f, 0.25f), V(0.75f, 0.75f), 0.11f).Line(V(0.75f, 0.25f), V(0.25f, 0.75f), 0.11f);
+                break;
+            case "gear":
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = i * MathF.PI / 4;
+                    p.Box(V(0.5f + 0.33f * MathF.Cos(a), 0.5f + 0.33f * MathF.Sin(a)), V(0.07f, 0.08f), 0.02f, a * 180 / MathF.PI);
+                }
+                p.Circle(V(0.5f, 0.5f), 0.3f).Circle(V(0.5f, 0.5f), 0.12f, cut: true);
+                break;
+            case "heart":
+                p.Circle(V(0.34f, 0.38f), 0.18f).Circle(V(0.66f, 0.38f), 0.18f).Polygon([V(0.18f, 0.46f), V(0.82f, 0.46f), V(0.5f, 0.84f)], 0.03f);
+                break;
+            case "bag":
+                p.Box(V(0.5f, 0.6f), V(0.32f, 0.26f), 0.06f).Arc(V(0.5f, 0.34f), 0.15f, 0.06f, 180, 360);
+                break;
+            case "play":
+                p.Polygon([V(0.3f, 0.18f), V(0.82f, 0.5f), V(0.3f, 0.82f)], 0.04f);
+                break;
+            case "lock":
+                p.Box(V(0.5f, 0.64f), V(0.27f, 0.22f), 0.05f).Arc(V(0.5f, 0.4f), 0.17f, 0.07f, 180, 360)
+                 .Line(V(0.33f, 0.4f), V(0.33f, 0.46f), 0.07f).Line(V(0.67f, 0.4f), V(0.67f, 0.46f), 0.07f).Circle(V(0.5f, 0.62f), 0.05f, cut: true);
+                break;
+            case "spinner":
+                p.Arc(V(0.5f, 0.5f), 0.38f, 0.1f, 0, 270);
+                break;
+            case "info":
+                p.Ring(V(0.5f, 0.5f), 0.38f, 0.07f).Circle(V(0.5f, 0.3f), 0.055f).Line(V(0.5f, 0.46f), V(0.5f, 0.72f), 0.09f);
+                break;
+            case "back":
+                p.Line(V(0.3f, 0.5f), V(0.78f, 0.5f), 0.09f).Line(V(0.3f, 0.5f), V(0.52f, 0.28f), 0.09f).Line(V(0.3f, 0.5f), V(0.52f, 0.72f), 0.09f);
+                break;
+            case "footprint":
+                p.Circle(V(0.5f, 0.62f), 0.2f).Circle(V(0.26f, 0.3f), 0.09f).Circle(V(0.5f, 0.2f), 0.09f).Circle(V(0.74f, 0.3f), 0.09f);
+                break;
+            default:
+                p.Circle(V(0.5f, 0.5f), 0.3f);
+                break;
+        }
+        return p;
+    }
+}

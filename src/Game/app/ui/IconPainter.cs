@@ -1,0 +1,109 @@
+using System.Numerics;
+using Fossilon.Engine;
+
+/// <summary>
+/// Rasterises an icon from signed-distance shapes in unit coordinates (0..1, y down) into a white picture with
+/// anti-aliased alpha; shapes are added or cut out in order.
+/// </summary>
+public sealed class IconPainter
+{
+    private readonly int _size;
+    private readonly float[] _alpha;
+
+    public IconPainter(int size = 128)
+    {
+        _size = size;
+        _alpha = new float[size * size];
+    }
+
+    public IconPainter Circle(Vector2 c, float r, bool cut = false) => Shape(p => Vector2.Distance(p, c) - r, cut);
+
+    public IconPainter Ring(Vector2 c, float r, float width, bool cut = false) => Shape(p => MathF.Abs(Vector2.Distance(p, c) - r) - width / 2, cut);
+
+    /// <summary>An arc of a ring from <paramref name="fromDeg"/> to <paramref name="toDeg"/> (0 = right, clockwise on screen).</summary>
+    public IconPainter Arc(Vector2 c, float r, float width, float fromDeg, float toDeg, bool cut = false) => Shape(p =>
+    {
+        var d = p - c;
+        var a = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+        if (a < 0) a += 360;
+        var inside = fromDeg <= toDeg ? a >= fromDeg && a <= toDeg : a >= fromDeg || a <= toDeg;
+        if (inside) return MathF.Abs(d.Length() - r) - width / 2;
+        var p0 = c + r * new Vector2(MathF.Cos(fromDeg * MathF.PI / 180), MathF.Sin(fromDeg * MathF.PI / 180));
+        var p1 = c + r * new Vector2(MathF.Cos(toDeg * MathF.PI / 180), MathF.Sin(toDeg * MathF.PI / 180));
+        return MathF.Min(Vector2.Distance(p, p0), Vector2.Distance(p, p1)) - width / 2;
+    }, cut);
+
+    public IconPainter Line(Vector2 a, Vector2 b, float width, bool cut = false) => Shape(p => SegmentDistance(p, a, b) - width / 2, cut);
+
+    public IconPainter Box(Vector2 c, Vector2 half, float radius = 0, float rotationDeg = 0, bool cut = false) => Shape(p =>
+    {
+        var d = Rotate(p - c, -rotationDeg);
+        return AppSkin.RoundedBoxDistance(d, half, radius);
+    }, cut);
+
+    /// <summary>A filled polygon (points in order), optionally with rounded corners.</summary>
+    public IconPainter Polygon(Vector2[] pts, float round = 0, bool cut = false) => Shape(p => PolygonDistance(p, pts) - round, cut);
+
+    /// <summary>An outlined polygon.</summary>
+    public IconPainter Outline(Vector2[] pts, float width, bool cut = false) => Shape(p => MathF.Abs(PolygonDistance(p, pts)) - width / 2, cut);
+
+    public Sprite ToSprite(string name)
+    {
+        var tex = new Texture2D(_size, _size) { Name = name, FilterMode = FilterMode.Bilinear };
+        for (var y = 0; y < _size; y++)
+            for (var x = 0; x < _size; x++)
+            {
+                // Texture rows run bottom-up; icon coordinates run top-down.
+                var a = _alpha[(_size - 1 - y) * _size + x];
+                tex.SetPixel32(x, y, new Color32(255, 255, 255, (byte)(Math.Clamp(a, 0, 1) * 255)));
+            }
+        tex.Apply();
+        return Sprite.Create(tex);
+    }
+
+    private IconPainter Shape(Func<Vector2, float> distance, bool cut)
+    {
+        var px = 1f / _size;
+        for (var y = 0; y < _size; y++)
+            for (var x = 0; x < _size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
+                var cov = Math.Clamp(0.5f - distance(p) / px, 0f, 1f);
+                ref var a = ref _alpha[y * _size + x];
+                a = cut ? a * (1 - cov) : MathF.Max(a, cov);
+            }
+        return this;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float deg)
+    {
+        var r = deg * MathF.PI / 180f;
+        var (s, c) = MathF.SinCos(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0, 1);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    private static float PolygonDistance(Vector2 p, Vector2[] v)
+    {
+        var d = Vector2.DistanceSquared(p, v[0]);
+        var s = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0, 1);
+            d = MathF.Min(d, b.LengthSquared());
+            var c1 = p.Y >= v[i].Y;
+            var c2 = p.Y < v[j].Y;
+            var c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
+        }
+        return s * MathF.Sqrt(d);
+    }
+}

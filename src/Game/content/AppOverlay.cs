@@ -1,0 +1,43 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+
+/// <summary>
+/// The app-wide interface layer over every scene (kept across loads): popups, toasts, the rating panel, the
+/// house advert and the log console.
+/// </summary>
+public static class AppOverlay
+{
+    public const int SortingOrder = 100;
+
+    public static RectTransform Build(CheckCanShowPopupRate rating)
+    {
+        // A root object: a canvas is fitted to the window only at the top of the hierarchy. It is kept by its
+        // marker at its first frame (an object moved out of a scene while the scene builds is never activated).
+        var canvas = AppUi.Canvas("AppOverlay", SortingOrder);
+        canvas.SceneObject.AddComponent<DontDestroyObject>();
+
+        var popups = AppUi.Stretched("Popups", canvas);
+        popups.SceneObject.AddComponent<UIPopupManager>();
+
+        var toasts = AppUi.Rect("Toasts", canvas);
+        toasts.AnchorMin = new Vector2(0.5f, 1);
+        toasts.AnchorMax = new Vector2(0.5f, 1);
+        toasts.Pivot = new Vector2(0.5f, 1);
+        toasts.SizeDelta = new Vector2(820, 6 * 124);
+        toasts.AnchoredPosition = new Vector2(0, -200);
+        var stack = toasts.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 12;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
+        toasts.SceneObject.AddComponent<UIPopupMessageManager>();
+
+        rating.panelAppRating = RatingPanel.Build(canvas).SceneObject;
+        HouseAdvert.Build(canvas);
+        LogConsole.Build(canvas);
+        return canvas;
+    }
+}

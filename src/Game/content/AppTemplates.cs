@@ -1,0 +1,122 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Fossilon.Engine.Tweening;
+using Fossilon.Engine.UI;
+
+/// <summary>The shell's interface templates: yes/no popups, toasts, the information popup and the loading overlay.</summary>
+public static class AppTemplates
+{
+    public static SceneObject YesNo(bool twoOption)
+    {
+        var root = AppUi.TemplateRoot(twoOption ? "PopupYesNo2Option" : "PopupBase");
+        AppUi.Fill(root, new Color(0, 0, 0, 0.62f));
+        var popup = root.SceneObject.AddComponent<UIPopupYesNo>();
+
+        var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(880, twoOption ? 700 : 600), Vector2.Zero);
+        AppUi.Panel(card, AppSkin.Bone, 48);
+        var pop = card.SceneObject.AddComponent<TweenAnimation>();
+        pop.kind = TweenAnimationKind.Scale;
+        pop.from = true;
+        pop.endValue = new Vector3(0.7f, 0.7f, 1f);
+        pop.duration = 0.28f;
+        pop.ease = Ease.OutBack;
+        pop.realTime = true;
+
+        var band = AppUi.Rect("Band", card);
+        band.AnchorMin = new Vector2(0, 1);
+        band.AnchorMax = new Vector2(1, 1);
+        band.SetOffsets(new Vector2(0, -130), Vector2.Zero);
+        AppUi.Fill(band, AppSkin.Jungle, AppSkin.Rounded(48), sliced: true);
+        popup.title = AppUi.Label(band, "Title", "Fossilon", 56, AppSkin.Amber, TextAnchor.MiddleCenter, bold: true);
+
+        var msg = AppUi.Rect("Message", card);
+        msg.Stretch();
+        msg.SetOffsets(new Vector2(60, twoOption ? 290 : 170), new Vector2(-60, -160));
+        popup.message = AppUi.Label(msg, "", 46, AppSkin.Ink, TextAnchor.MiddleCenter);
+
+        if (twoOption)
+        {
+            var yes = AppUi.Placed("ButtonYes", card, new Vector2(0.5f, 0), new Vector2(700, 110), new Vector2(0, 170));
+            popup.buttonYes = AppUi.Button(yes, AppSkin.Moss, DataString.textButtonYes, () => { });
+            var no = AppUi.Placed("ButtonNo", card, new Vector2(0.5f, 0), new Vector2(700, 110), new Vector2(0, 40));
+            popup.buttonNo = AppUi.Button(no, new Color(0.45f, 0.45f, 0.42f, 1f), DataString.textButtonNo, () => { });
+        }
+        else
+        {
+            var no = AppUi.Placed("ButtonNo", card, new Vector2(0, 0), new Vector2(350, 120), new Vector2(60, 45));
+            popup.buttonNo = AppUi.Button(no, new Color(0.45f, 0.45f, 0.42f, 1f), DataString.textButtonNo, () => { });
+            var yes = AppUi.Placed("ButtonYes", card, new Vector2(1, 0), new Vector2(350, 120), new Vector2(-60, 45));
+            popup.buttonYes = AppUi.Button(yes, AppSkin.Moss, DataString.textButtonYes, () => { });
+        }
+        return root.SceneObject;
+    }
+
+    public static SceneObject Toast()
+    {
+        var root = AppUi.TemplateRoot("MessageWarpItem", stretch: false);
+        root.SizeDelta = new Vector2(820, 112);
+        var element = root.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = 820;
+        element.PreferredHeight = 112;
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        AppUi.Panel(root, new Color(0.05f, 0.1f, 0.08f, 0.92f), 56, shadow: false);
+        AppUi.Icon(root, "footprint", AppSkin.Amber, new Vector2(0, 0.5f), 64, new Vector2(34, 0));
+        var label = AppUi.Rect("Text", root);
+        label.Stretch();
+        label.SetOffsets(new Vector2(120, 0), new Vector2(-30, 0));
+        var message = root.SceneObject.AddComponent<UIPopupMessage>();
+        message.text = AppUi.Label(label, "", 40, AppSkin.Bone, TextAnchor.MiddleLeft);
+
+        var fade = root.SceneObject.AddComponent<TweenAnimation>();
+        fade.kind = TweenAnimationKind.Fade;
+        fade.endAlpha = 0f;
+        fade.delay = 1.8f;
+        fade.duration = 0.5f;
+        fade.ease = Ease.InQuad;
+        fade.realTime = true;
+        message.doAnimation = fade;
+        return root.SceneObject;
+    }
+
+    public static SceneObject Information()
+    {
+        var root = AppUi.TemplateRoot("PopupInformation");
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(860, 240), Vector2.Zero);
+        var info = root.SceneObject.AddComponent<PopupInformation>();
+        info.background = AppUi.Panel(card, new Color(0.05f, 0.1f, 0.08f, 0.94f), 48);
+        AppUi.Icon(card, "info", AppSkin.Amber, new Vector2(0, 0.5f), 96, new Vector2(40, 0));
+        var text = AppUi.Rect("Text", card);
+        text.Stretch();
+        text.SetOffsets(new Vector2(170, 20), new Vector2(-40, -20));
+        info.text = AppUi.Label(text, "", 44, AppSkin.Bone, TextAnchor.MiddleLeft);
+        return root.SceneObject;
+    }
+
+    public static SceneObject LoadingOverlay()
+    {
+        var root = AppUi.TemplateRoot("Loading");
+        AppUi.Fill(root, new Color(0, 0, 0, 0.55f));
+        var spinner = AppUi.Placed("Spinner", root, new Vector2(0.5f, 0.5f), new Vector2(160, 160), new Vector2(0, 40));
+        AppUi.Fill(spinner, AppSkin.Amber, AppIcons.Get("spinner")).RaycastTarget = false;
+        Spin(spinner.SceneObject);
+        var label = AppUi.Placed("Label", root, new Vector2(0.5f, 0.5f), new Vector2(700, 80), new Vector2(0, -100));
+        AppUi.Label(label, "Loading...", 46, AppSkin.Bone);
+        return root.SceneObject;
+    }
+
+    /// <summary>A steady spin (loading indicators), on real time so a paused game still shows it turning.</summary>
+    public static void Spin(SceneObject target)
+    {
+        var spin = target.AddComponent<TweenAnimation>();
+        spin.kind = TweenAnimationKind.LocalRotate;
+        spin.relative = true;
+        spin.endValue = new Vector3(0, 0, -360);
+        spin.duration = 1.1f;
+        spin.ease = Ease.Linear;
+        spin.loops = -1;
+        spin.realTime = true;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+
+/// <summary>The loading scene: a progress bar and "Loading N%" while the next scene builds in the background.</summary>
+public sealed class LoadingScene : IGameScene
+{
+    /// <summary>The scene the loading scene goes on to.</summary>
+    public static string NextScene { get; set; } = TypeNameScene.Start.ToString();
+
+    public string Name => "Loading";
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        var canvas = AppUi.Canvas("LoadingCanvas", 0);
+        canvas.SceneObject.AddComponent<MainCanvas>();
+        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(AppSkin.Jungle, AppSkin.Night, AppSkin.Moss));
+        var art = AppUi.Placed("Art", canvas, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 200));
+        var artImage = AppUi.Fill(art, new Color(0.02f, 0.07f, 0.05f, 0.85f), AppIcons.Get("trex"));
+        artImage.PreserveAspect = true;
+
+        var barBack = AppUi.Placed("Bar", canvas, new Vector2(0.5f, 0.5f), new Vector2(820, 44), new Vector2(0, -320));
+        AppUi.Fill(barBack, new Color(0, 0, 0, 0.45f), AppSkin.Rounded(22), sliced: true);
+        var fill = AppUi.Stretched("Fill", barBack, 6);
+        var fillImage = AppUi.Fill(fill, AppSkin.Amber, AppSkin.Pixel);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0;
+        fill.SceneObject.AddComponent<LoadScreenProgressControl>();
+
+        var label = AppUi.Placed("Progress", canvas, new Vector2(0.5f, 0.5f), new Vector2(820, 80), new Vector2(0, -400));
+        var screen = canvas.SceneObject.AddComponent<LoadingScreen>();
+        screen.nameScene = NextScene;
+        screen.ProgressText = AppUi.Label(label, "Loading 0%", 46, AppSkin.Bone, TextAnchor.MiddleCenter, bold: true);
+        yield return 1f;
+    }
+}

@@ -1,0 +1,112 @@
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+
+namespace Fossilon.Game.Tests.App;
+
+public sealed class PopupTests : GameTestBase
+{
+    public PopupTests()
+    {
+        InputScript.SetScreen(1080, 1920);
+        LoadScene("Start");
+    }
+
+    private static int Toasts => UIPopupMessageManager.Instance!.Transform.ChildCount;
+
+    [Fact]
+    public void Yes_closes_the_popup_before_its_callback_and_a_popup_opened_there_is_a_fresh_one()
+    {
+        UIPopupYesNo? second = null;
+        var first = UIPopupYesNo.Open("First?", () => second = UIPopupYesNo.Open("Second?", null, null), null)!;
+        Frames(2);
+
+        InputScript.Tap(((RectTransform)first.buttonYes!.Transform).ScreenCenter);
+        Frames(2);
+
+        Assert.False(first);
+        Assert.True(second);
+        Assert.False(ReferenceEquals(first, second));
+        Assert.Equal("Second?", second!.message!.Value);
+        Assert.True(second.buttonYes!.SceneObject.ActiveSelf && second.buttonNo!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void No_without_a_callback_only_closes_and_escape_answers_no()
+    {
+        var yes = 0;
+        var popup = UIPopupYesNo.Open2Option("Pick one", () => yes++, null)!;
+        Frames(2);
+        popup.OnClickButtonNo();
+        Frames(1);
+        Assert.False(popup);
+
+        var no = 0;
+        var other = UIPopupYesNo.Open("Esc?", () => yes++, () => no++)!;
+        Frames(2);
+        InputScript.SetKey(Key.Escape, true);
+        Frames(1);
+        InputScript.SetKey(Key.Escape, false);
+        Frames(1);
+        Assert.False(other);
+        Assert.Equal((0, 1), (yes, no));
+        Assert.Equal("Start", Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_missing_popup_template_gives_no_popup()
+        => Assert.Null(UIPopupManager.CreatePopup<UIPopupYesNo>("NoSuchPopup", null, null));
+
+    [Fact]
+    public void At_most_six_toasts_show_and_a_seventh_waits_for_none()
+    {
+        for (var i = 0; i < 7; i++) UIPopupMessageManager.CreateMessage("Toast " + i);
+        Frames(1);
+        Assert.Equal(6, Toasts);
+        Assert.True(UIPopupMessageManager.Instance!.IsFull);
+
+        Seconds(2.5f);
+        Assert.Equal(0, Toasts);
+        UIPopupMessageManager.CreateMessage("Later");
+        Frames(1);
+        Assert.Equal(1, Toasts);
+    }
+
+    [Fact]
+    public void The_information_popup_is_fully_visible_for_two_seconds_and_gone_at_two_and_a_half()
+    {
+        var template = Assets.Load<SceneObject>("Popup/PopupInformation")!;
+        var info = EngineObject.Instantiate(template, Scenes.FindObjectOfType<MainCanvas>()!.Transform).GetComponent<PopupInformation>()!;
+        var gone = 0;
+        info.OnDestroyMe = () => gone++;
+        info.SetText("Saved");
+        Frames(1);
+        var group = info.GetComponent<CanvasGroup>()!;
+
+        Seconds(1.95f);
+        Assert.Equal(1f, group.Alpha);
+        Seconds(0.3f);
+        Assert.True(group.Alpha is > 0f and < 1f);
+        Seconds(0.3f);
+        Assert.False(info);
+        Assert.Equal(1, gone);
+    }
+
+    [Fact]
+    public void The_loading_overlay_is_shown_once_unless_overridden()
+    {
+        LoadingPopUpManager.CreateLoading(false);
+        var first = LoadingPopUpManager.Instance!.currentLoading;
+        LoadingPopUpManager.CreateLoading(false);
+        Assert.Contains("Info: Exist popUp Loading!", Logs);
+        Assert.True(first == LoadingPopUpManager.Instance.currentLoading);
+
+        LoadingPopUpManager.CreateLoading(true);
+        Assert.False(first);
+        Assert.True(LoadingPopUpManager.Instance.currentLoading);
+        Assert.True(LoadingPopUpManager.Instance.currentLoading!.Transform.Parent!.SceneObject.GetComponent<MainCanvas>());
+
+        LoadingPopUpManager.RemoveLoading();
+        Frames(1);
+        Assert.True(LoadingPopUpManager.Instance.currentLoading == null);
+    }
+}

@@ -20,6 +20,8 @@ public static class AppStart
         PlatformServices.Initialize(options, DataDir);
         PlatformServices.AppVersion = AppVersion();
 
+        // The dinosaurs take seconds to generate: start on them now, off the frame loop (not for headless tools and tests).
+        if (!options.Headless) DinoContent.Shared.WarmUpInBackground();
         ComingSoonModes.RegisterMissing();
         SceneManagers.Initialize();
         LoadingPopUpManager.Initialize();

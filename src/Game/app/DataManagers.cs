@@ -17,12 +17,29 @@ public sealed class DataManagers : SingletonComponent<DataManagers>
     [NonSerialized] public int CurrentIndex = 7;
     [NonSerialized] public int CurrentIndexDinoAddMore = 7;
     [NonSerialized] private AssetDataListDino? assetDataListField;
+    [NonSerialized] private bool catalogueLoaded;
     [NonSerialized] private SceneObject? currentDino;
 
+    /// <summary>
+    /// The catalogue, loaded on first use: building every dinosaur takes seconds, so the start menu opens without
+    /// waiting for it (the models are generated in the background meanwhile).
+    /// </summary>
     public AssetDataListDino? assetDataList
     {
-        get => assetDataListField;
-        set => assetDataListField = value;
+        get
+        {
+            if (!catalogueLoaded)
+            {
+                catalogueLoaded = true;
+                assetDataListField = Assets.Load<AssetDataListDino>("AssetData/AssetDataListDino");
+            }
+            return assetDataListField;
+        }
+        set
+        {
+            catalogueLoaded = true;
+            assetDataListField = value;
+        }
     }
 
     public SceneObject? CurrentDino
@@ -32,7 +49,7 @@ public sealed class DataManagers : SingletonComponent<DataManagers>
     }
 
     /// <summary>The catalogue's templates, or an empty list without a catalogue.</summary>
-    public List<SceneObject> ListDino => assetDataListField is null ? new List<SceneObject>() : assetDataListField.ListDino;
+    public List<SceneObject> ListDino => assetDataList is { } catalogue ? catalogue.ListDino : new List<SceneObject>();
 
     public SceneObject TemplateDinoAddMore => ListDino[CurrentIndexDinoAddMore];
 
@@ -63,7 +80,6 @@ public sealed class DataManagers : SingletonComponent<DataManagers>
     protected override void OnCreateInstance()
     {
         KeepAcrossLoads(SceneObject);
-        assetDataListField = Assets.Load<AssetDataListDino>("AssetData/AssetDataListDino");
     }
 
     protected override void OnStart()

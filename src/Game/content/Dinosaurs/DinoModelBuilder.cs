@@ -212,7 +212,7 @@ public static class DinoModelBuilder
         };
     }
 
-    private static GeneratedMesh Unweld(DinoSurfaceNets.Result s, Vector3[] normals, DinoBoneWeight[] weights, DinoPatchLayout layout, float scale)
+    private static GeneratedMesh Unweld(DinoSurfaceMesh s, Vector3[] normals, DinoBoneWeight[] weights, DinoPatchLayout layout, float scale)
     {
         var q = s.QuadCount;
         var pos = new Vector3[q * 4];

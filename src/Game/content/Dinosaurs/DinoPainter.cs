@@ -8,7 +8,7 @@ using System.Numerics;
 public static class DinoPainter
 {
     public static (DinoTexture Albedo, DinoTexture Normal) Paint(
-        DinoDescription d, DinoSurfaceNets.Result surface, Vector3[] normals, Vector4[] materials,
+        DinoDescription d, DinoSurfaceMesh surface, Vector3[] normals, Vector4[] materials,
         DinoPatchLayout layout, DinoPaintMarks marks)
     {
         var size = layout.TextureSize;

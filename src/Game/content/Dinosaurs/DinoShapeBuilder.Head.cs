@@ -2,19 +2,12 @@ using System.Numerics;
 
 public static partial class DinoShapeBuilder
 {
-    /// <summary>The head's frame: joint, forward (towards the snout), up and the head sizes.</summary>
-    public readonly record struct HeadFrame(Vector3 Joint, Vector3 Forward, Vector3 Up, float Length, float Height, float Width)
-    {
-        public Vector3 At(float forward, float up, float side = 0) =>
-            Joint + Forward * (forward * Length) + Up * (up * Height) + Vector3.UnitX * (side * Width);
-    }
-
-    public static HeadFrame FrameOf(DinoDescription d, DinoSkeleton s)
+    public static DinoHeadFrame FrameOf(DinoDescription d, DinoSkeleton s)
     {
         var h = s[s.IndexOf("Head")];
         var f = Vector3.Normalize(h.Tail - h.Head);
         var up = new Vector3(0, f.Z, -f.Y);
-        return new HeadFrame(h.Head, f, up, d.HeadLength, d.HeadHeight, d.HeadWidth);
+        return new DinoHeadFrame(h.Head, f, up, d.HeadLength, d.HeadHeight, d.HeadWidth);
     }
 
     /// <summary>Eye centres (left, right) on the skull, before snapping to the surface.</summary>

@@ -7,13 +7,7 @@ using System.Numerics;
 /// </summary>
 public static class DinoSurfaceNets
 {
-    /// <summary>Vertices and quads (four indices each, wound so the normal points outward).</summary>
-    public sealed record Result(Vector3[] Vertices, int[] Quads)
-    {
-        public int QuadCount => Quads.Length / 4;
-    }
-
-    public static Result Polygonise(DinoField field, float cell)
+    public static DinoSurfaceMesh Polygonise(DinoField field, float cell)
     {
         var origin = field.BoundsMin - new Vector3(cell * 2);
         var size = field.BoundsMax - field.BoundsMin + new Vector3(cell * 4);
@@ -146,7 +140,7 @@ public static class DinoSurfaceNets
             arr[i] = p;
         });
 
-        return new Result(arr, [.. quads]);
+        return new DinoSurfaceMesh(arr, [.. quads]);
     }
 
     private static void Emit(List<int> quads, bool insideFirst, int c0, int c1, int c2, int c3, int[] cellVertex)

@@ -7,21 +7,18 @@ using System.Numerics;
 /// </summary>
 public sealed class DinoRig
 {
-    /// <summary>A limb: upper and lower bones solved by IK, a foot bone kept at its tilt, an optional toe kept level.</summary>
-    public sealed record Limb(int Upper, int Lower, int Foot, int Toe, Vector3 RestTarget, bool KneeForward);
-
     private readonly DinoSkeleton _s;
 
     public DinoRig(DinoSkeleton skeleton, bool ikLimbs)
     {
         _s = skeleton;
-        var limbs = new List<Limb>();
+        var limbs = new List<DinoLimb>();
         if (ikLimbs)
         {
             foreach (var sfx in new[] { "_L", "_R" })
             {
                 var toe = _s.IndexOf("Toe" + sfx);
-                limbs.Add(new Limb(_s.IndexOf("Thigh" + sfx), _s.IndexOf("Shin" + sfx), _s.IndexOf("Foot" + sfx), toe, _s[toe].Head, true));
+                limbs.Add(new DinoLimb(_s.IndexOf("Thigh" + sfx), _s.IndexOf("Shin" + sfx), _s.IndexOf("Foot" + sfx), toe, _s[toe].Head, true));
             }
         }
 
@@ -31,14 +28,14 @@ public sealed class DinoRig
             foreach (var sfx in new[] { "_L", "_R" })
             {
                 var hand = _s.IndexOf("Hand" + sfx);
-                limbs.Add(new Limb(_s.IndexOf("UpperArm" + sfx), _s.IndexOf("Forearm" + sfx), hand, -1, _s[hand].Tail, false));
+                limbs.Add(new DinoLimb(_s.IndexOf("UpperArm" + sfx), _s.IndexOf("Forearm" + sfx), hand, -1, _s[hand].Tail, false));
             }
         }
 
         Limbs = limbs;
     }
 
-    public IReadOnlyList<Limb> Limbs { get; }
+    public IReadOnlyList<DinoLimb> Limbs { get; }
 
     public int HindLimbs { get; }
 

@@ -222,4 +222,31 @@ public sealed class LayoutMathTests : UiTestBase
         Frames(1);
         AssertRect(new Rect(0, 0, 720, 1280), box.GetScreenRect(), 0.05f);
     }
+
+    [Fact]
+    public void World_anchor_keeps_an_element_over_a_3D_point_and_hides_it_behind_the_camera()
+    {
+        SetScreen(720, 1280);
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camObj.AddComponent<Camera>();
+        var canvas = NewCanvas();
+        var unit = new SceneObject("Unit");
+        unit.Transform.Position = new Vector3(1, 0.5f, 6);
+        var bar = Box("Health", canvas.RectTransform!, new Vector2(120, 20));
+        Add<Image>(bar);
+        var anchor = Add<WorldAnchor>(bar);
+        anchor.Target = unit.Transform;
+        anchor.WorldOffset = new Vector3(0, 1, 0);
+        Frames(1);
+        var expected = cam.WorldToScreenPoint(new Vector3(1, 1.5f, 6));
+        Assert.True(anchor.IsVisible);
+        Assert.Equal(1, canvas.DrawList.Count);
+        Assert.Equal(expected.X, bar.ScreenPosition.X, 2);
+        Assert.Equal(expected.Y, bar.ScreenPosition.Y, 2);
+
+        unit.Transform.Position = new Vector3(0, 0, -5);
+        Frames(1);
+        Assert.False(anchor.IsVisible);
+        Assert.Equal(0, canvas.DrawList.Count);
+    }
 }

@@ -186,7 +186,7 @@ public static partial class DinoShapeBuilder
                 {
                     var b = Vector3.Lerp(tail.Head, tail.Tail, 0.2f + 0.6f * j);
                     var dir = Vector3.Normalize(new Vector3(sx, 0.75f, -0.5f));
-                    c.Cone("Tail5", b, b + dir * d.SpikeLength, d.SpikeLength * 0.12f, d.SpikeLength * 0.02f, d.SpikeLength * 0.05f, DinoSurface.Keratin);
+                    c.Cone("Tail5", b, b + dir * d.SpikeLength, d.SpikeLength * 0.16f, d.SpikeLength * 0.03f, d.SpikeLength * 0.06f, DinoSurface.Keratin);
                 }
             }
         }

@@ -308,6 +308,7 @@ public sealed partial class RaylibRenderer
         SetVec3(p.Loc("u_fogParams"), new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity));
         SetInt(p.Loc("u_softShadows"), QualitySettings.SoftShadows ? 1 : 0);
         SetFloat(p.Loc("u_shadowTexel"), _shadowMap != null ? 1f / _shadowMap.Size : 0f);
+        SetVec2(p.Loc("u_shadowBias"), _shadowBias);
     }
 
     private void SetMaterialUniforms(GpuProgram p, Material m, bool lit, bool receiveShadows)

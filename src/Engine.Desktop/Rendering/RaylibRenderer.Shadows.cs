@@ -6,7 +6,11 @@ namespace Fossilon.Desktop.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    private readonly Vector4[] _lightFrustum = new Vector4[6];
+    /// <summary>How far past the casters (along the light) receivers still get their shadows.</summary>
+    private const float ReceiverDepth = 60f;
+
+    private readonly List<Renderer> _casters = new(128);
+    private Vector2 _shadowBias;
 
     /// <summary>
     /// Renders shadow casters' depth from the main directional light. The light's box is fitted to a
@@ -56,21 +60,74 @@ public sealed partial class RaylibRenderer
         Quaternion camRot = cam.Transform.Rotation;
         Vector3 center = cam.Transform.Position + Vector3.Transform(new Vector3(0, 0, mid), camRot);
 
+        // Fit the light's box to the shadow casters inside that sphere: an orthographic shadow falls
+        // inside its caster's footprint across the light, so nothing outside it is ever shadowed.
         Quaternion lightRot = light.Transform.Rotation;
-        Quaternion invLight = Quaternion.Inverse(lightRot);
-        Vector3 ls = Vector3.Transform(center, invLight);
-        float texel = 2f * radius / size;
-        ls.X = MathF.Floor(ls.X / texel) * texel;
-        ls.Y = MathF.Floor(ls.Y / texel) * texel;
-        center = Vector3.Transform(ls, lightRot);
+        Matrix4x4 toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(lightRot));
+        var region = new Bounds(center, new Vector3(radius * 2f));
+        Vector3 lsMin = new(float.MaxValue), lsMax = new(float.MinValue);
+        _casters.Clear();
+        int mask = cam.CullingMask;
+        IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Renderer r = all[i];
+            if (!r.CastShadows || !r.IsVisible || ((mask >> r.SceneObject.Layer) & 1) == 0 || r is SpriteRenderer)
+            {
+                continue;
+            }
 
-        Vector3 dir = Vector3.Transform(Vector3.UnitZ, lightRot);
-        float depthRange = (2f * radius) + 100f;
-        Vector3 eye = center - (dir * (radius + 100f));
+            Bounds b = r.Bounds;
+            if (!b.Intersects(region))
+            {
+                continue;
+            }
+
+            _casters.Add(r);
+            // Flat, wide things (ground, floors, table tops) are drawn into the map but do not set its
+            // size: fitting to them would spread the texels over the whole floor.
+            Vector3 e = b.Extents;
+            if (e.Y < 0.05f * MathF.Max(e.X, e.Z))
+            {
+                continue;
+            }
+
+            Bounds lb = b.Transform(toLight);
+            lsMin = Vector3.Min(lsMin, lb.Min);
+            lsMax = Vector3.Max(lsMax, lb.Max);
+        }
+
+        if (_casters.Count == 0)
+        {
+            return;
+        }
+
+        if (lsMin.X > lsMax.X)
+        {
+            // Only flat casters: they can shadow nothing but each other's edges; cover the view sphere.
+            Vector3 c = Vector3.Transform(center, toLight);
+            lsMin = c - new Vector3(radius);
+            lsMax = c + new Vector3(radius);
+        }
+
+        Vector3 sphereLs = Vector3.Transform(center, toLight);
+        lsMin = new Vector3(MathF.Max(lsMin.X, sphereLs.X - radius), MathF.Max(lsMin.Y, sphereLs.Y - radius), lsMin.Z);
+        lsMax = new Vector3(MathF.Min(lsMax.X, sphereLs.X + radius), MathF.Min(lsMax.Y, sphereLs.Y + radius), lsMax.Z);
+        // Quarter-octave steps of size and whole-texel steps of position keep edges still while casters move.
+        float half = MathF.Max(MathF.Max(lsMax.X - lsMin.X, lsMax.Y - lsMin.Y) * 0.5f + 0.25f, 0.5f);
+        half = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(half) * 4f) / 4f);
+        float texel = 2f * half / size;
+        float cx = MathF.Floor((lsMin.X + lsMax.X) * 0.5f / texel) * texel;
+        float cy = MathF.Floor((lsMin.Y + lsMax.Y) * 0.5f / texel) * texel;
+        float zNear = lsMin.Z - 2f, zFar = lsMax.Z + ReceiverDepth;
+        float depthRange = zFar - zNear;
+        Vector3 eye = Vector3.Transform(new Vector3(cx, cy, zNear), lightRot);
         Matrix4x4 lightToWorld = Matrix4x4.CreateFromQuaternion(lightRot) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(lightToWorld, out Matrix4x4 lightView);
-        _lightViewProj = lightView * Camera.OrthographicMatrix(radius, 1f, 0.1f, depthRange + 0.1f);
-        ExtractFrustum(_lightViewProj, _lightFrustum);
+        _lightViewProj = lightView * Camera.OrthographicMatrix(half, 1f, 0f, depthRange);
+        // Depth bias in depth-buffer units from world units: a little over a texel, more on slopes.
+        float constant = MathF.Max(0.015f, texel * 1.5f);
+        _shadowBias = new Vector2(constant / depthRange, (constant * 3f) / depthRange);
 
         Rlgl.EnableFramebuffer(_shadowMap.FramebufferId);
         Rlgl.Viewport(0, 0, size, size);
@@ -81,17 +138,10 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
 
-        int mask = cam.CullingMask;
-        IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
         GpuProgram? bound = null;
-        for (int i = 0; i < all.Count; i++)
+        for (int i = 0; i < _casters.Count; i++)
         {
-            Renderer r = all[i];
-            if (!r.CastShadows || !r.IsVisible || ((mask >> r.SceneObject.Layer) & 1) == 0)
-            {
-                continue;
-            }
-
+            Renderer r = _casters[i];
             Mesh? mesh;
             bool skinned = false;
             switch (r)
@@ -107,7 +157,7 @@ public sealed partial class RaylibRenderer
                     continue;
             }
 
-            if (!mesh || mesh!.VertexCount == 0 || !Visible(_lightFrustum, r.Bounds))
+            if (!mesh || mesh!.VertexCount == 0)
             {
                 continue;
             }
@@ -160,6 +210,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
+        _casters.Clear();
         _shadowsThisFrame = true;
     }
 }

@@ -22,6 +22,14 @@ public sealed partial class RaylibRenderer
         }
     }
 
+    private static unsafe void SetVec2(int loc, Vector2 v)
+    {
+        if (loc >= 0)
+        {
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
+        }
+    }
+
     private static unsafe void SetVec3(int loc, Vector3 v)
     {
         if (loc >= 0)

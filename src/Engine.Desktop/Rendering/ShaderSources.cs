@@ -87,6 +87,7 @@ internal static class ShaderSources
         uniform int u_softShadows;
         uniform float u_shadowTexel;
         uniform float u_shadowStrength;
+        uniform vec2 u_shadowBias;
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
         uniform vec3 u_ambientSky;
@@ -107,7 +108,7 @@ internal static class ShaderSources
             vec3 p = v_shadowPos.xyz / v_shadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
             float slope = clamp(1.0 - dot(n, l), 0.0, 1.0);
-            float depth = p.z - (0.0015 + 0.004 * slope);
+            float depth = p.z - (u_shadowBias.x + u_shadowBias.y * slope);
             if (u_softShadows == 0) return shadowAt(p.xy, depth);
             // Four taps blended by the sample's position between texels: filtered, stable edges at a quarter of the cost of 4x4.
             vec2 texel = vec2(u_shadowTexel);

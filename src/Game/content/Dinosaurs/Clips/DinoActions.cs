@@ -25,10 +25,15 @@ public static class DinoActions
             list.Add(new(TypeAction.Attack_Right, "AttackRight", 1.2f, false));
             list.Add(new(TypeAction.Attack_Combo, "attack_combo", 2.2f, false));
         }
-        else if (d.Plan != DinoBodyPlan.Flyer)
+
+        if (d.Plan != DinoBodyPlan.Flyer)
         {
+            // Meat eaters tear at a kill; grazers also browse in a loop.
             list.Add(new(TypeAction.Eat, "Eat", 3.0f, false));
-            list.Add(new(TypeAction.Idle_Eat, "idle-eat", 3.0f, true));
+            if (!IsCarnivore(d))
+            {
+                list.Add(new(TypeAction.Idle_Eat, "idle-eat", 3.0f, true));
+            }
         }
 
         if (d.Plan == DinoBodyPlan.Swimmer)

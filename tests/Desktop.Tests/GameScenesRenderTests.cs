@@ -12,12 +12,25 @@ public sealed class GameScenesRenderTests
 
     public static TheoryData<string> SceneNames()
     {
+        // The registry is what the game itself offers: every scene the executable could open.
+        var dataDir = Path.Combine(Path.GetTempPath(), "fossilon-scenes-" + Guid.NewGuid().ToString("N"));
         var data = new TheoryData<string>();
-        foreach (var type in typeof(GameEntry).Assembly.GetTypes().OrderBy(t => t.Name, StringComparer.Ordinal))
+        try
         {
-            if (type.IsAbstract || !typeof(IGameScene).IsAssignableFrom(type)) continue;
-            var scene = (IGameScene)Activator.CreateInstance(type, nonPublic: true)!;
-            data.Add(scene.Name);
+            EngineLoop.ResetForTests(clearSceneRegistry: true);
+            GameEntry.Initialize(AppOptions.Parse(new[] { "--headless", "--data-dir", dataDir }));
+            foreach (var name in Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal)) data.Add(name);
+        }
+        finally
+        {
+            EngineLoop.ResetForTests(clearSceneRegistry: true);
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
         return data;
     }

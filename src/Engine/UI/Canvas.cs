@@ -18,6 +18,7 @@ public sealed class Canvas : Behaviour, IOverlayDrawer
     [NonSerialized] private readonly UiDrawList _drawList = new();
     [NonSerialized] private float _scale = 1f;
     [NonSerialized] internal long EnableSequence;
+    [NonSerialized] internal bool Applied;
 
     /// <summary>Higher draws later (on top) and is hit first.</summary>
     public int SortingOrder
@@ -72,9 +73,16 @@ public sealed class Canvas : Behaviour, IOverlayDrawer
 
     protected internal override void OnDestroy() => UiSystem.Unregister(this);
 
+    internal override void Attach(SceneObject owner)
+    {
+        base.Attach(owner);
+        if (owner.Transform is global::Fossilon.Engine.UI.RectTransform rt) rt.OwnCanvas = this;
+    }
+
     /// <summary>Fits a root canvas to the window: size, scale and placement (the window's centre).</summary>
     public void ApplyScreen()
     {
+        Applied = true;
         if (Transform is not global::Fossilon.Engine.UI.RectTransform rt || !IsRootCanvas) return;
         var screen = UiSpace.ScreenSize;
         var scaler = SceneObject.GetComponent<CanvasScaler>();

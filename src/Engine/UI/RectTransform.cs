@@ -31,6 +31,9 @@ public class RectTransform : Transform
     private Vector2 _lastLocal;
     [NonSerialized] private bool _syncing;
 
+    /// <summary>The canvas on this object, set when it is added (so sizes are right before the canvas is enabled).</summary>
+    [NonSerialized] internal Canvas? OwnCanvas;
+
     /// <summary>A drawing-only scale of this subtree about its centre (press animations); layout ignores it.</summary>
     [NonSerialized] internal float VisualScale = 1f;
 
@@ -99,7 +102,15 @@ public class RectTransform : Transform
     }
 
     /// <summary>Width and height in local units.</summary>
-    public Vector2 Size => (ParentSize() * (_anchorMax - _anchorMin)) + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            // A canvas not yet enabled (a scene still being built) fits itself to the window on first use.
+            if (OwnCanvas is not null && !OwnCanvas.Applied && !OwnCanvas.IsDestroyed) OwnCanvas.ApplyScreen();
+            return (ParentSize() * (_anchorMax - _anchorMin)) + _sizeDelta;
+        }
+    }
 
     /// <summary>The size for a given parent size (the layout pass passes it down instead of walking up).</summary>
     internal Vector2 SizeFor(Vector2 parentSize) => (parentSize * (_anchorMax - _anchorMin)) + _sizeDelta;

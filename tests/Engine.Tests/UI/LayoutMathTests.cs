@@ -249,4 +249,20 @@ public sealed class LayoutMathTests : UiTestBase
         Assert.False(anchor.IsVisible);
         Assert.Equal(0, canvas.DrawList.Count);
     }
+
+    [Fact]
+    public void Sizes_are_right_while_a_scene_is_still_being_built()
+    {
+        SetScreen(720, 1280);
+        var widthSeen = 0f;
+        Scenes.Register("Menu", _ =>
+        {
+            var canvas = NewCanvas();
+            var strip = Element("Strip", canvas.RectTransform!, Vector2.Zero, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+            widthSeen = strip.Width;
+        });
+        Scenes.Load("Menu");
+        Frames(2);
+        Assert.Equal(540f, widthSeen, 2);
+    }
 }

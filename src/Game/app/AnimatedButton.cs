@@ -9,11 +9,19 @@ public sealed partial class AnimatedButton : Behaviour
     public bool interactable = true;
 
     [NonSerialized] private List<Action> m_OnClick = new();
+    [NonSerialized] private List<Action> m_OnPress = new();
 
     /// <summary>The click listeners, called in the order they were added.</summary>
     public List<Action> onClick => m_OnClick;
 
-    protected override void OnCloned() => m_OnClick = new List<Action>();
+    /// <summary>Listeners called at the press itself, before the click (a menu locks its other buttons here).</summary>
+    public List<Action> onPress => m_OnPress;
+
+    protected override void OnCloned()
+    {
+        m_OnClick = new List<Action>();
+        m_OnPress = new List<Action>();
+    }
 
     /// <summary>A pointer went down on the button; only the primary button presses it.</summary>
     public void OnPointerDown(bool isPrimary)
@@ -24,6 +32,7 @@ public sealed partial class AnimatedButton : Behaviour
     public void Press()
     {
         if (!IsActiveAndEnabled) return;
+        foreach (var listener in m_OnPress.ToArray()) listener();
         PlayPressAnimation();
         Invoke(InvokeOnClickAction, 0.1f);
     }

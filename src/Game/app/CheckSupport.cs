@@ -153,6 +153,9 @@ public sealed partial class CheckSupport : SingletonComponent<CheckSupport>
 
     internal static void ResetStatics() => isSupportAR = false;
 
+    /// <summary>Sets the flag without the scene switch of the property (tests of the menu's routing).</summary>
+    internal static void SetFlagWithoutSwitch(bool value) => isSupportAR = value;
+
     partial void ShowMessage(string message);
 
     partial void BindInstallButton();

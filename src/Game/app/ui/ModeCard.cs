@@ -25,13 +25,13 @@ public static class ModeCard
         titleRt.AnchorMin = new Vector2(0, 0.5f);
         titleRt.AnchorMax = new Vector2(1, 1);
         titleRt.SetOffsets(new Vector2(196, 0), new Vector2(-20, -26));
-        var titleText = AppUi.Label(titleRt, title, 52, AppSkin.Bone, TextAnchor.LowerLeft, bold: true);
+        var titleText = AppUi.Label(titleRt, title, 46, AppSkin.Bone, TextAnchor.LowerLeft, bold: true);
         var shadow = titleRt.SceneObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.35f);
         shadow.EffectDistance = new Vector2(0, -3);
         titleText.BestFit = true;
         titleText.BestFitMinSize = 30;
-        titleText.BestFitMaxSize = 52;
+        titleText.BestFitMaxSize = 46;
 
         var lineRt = AppUi.Rect("Line", rt);
         lineRt.AnchorMin = new Vector2(0, 0);

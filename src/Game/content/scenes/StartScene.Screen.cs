@@ -85,5 +85,7 @@ public sealed partial class StartScene
         layout.titleText = name;
         layout.cards = cards.Select(c => (RectTransform)c.Transform).ToList();
         menu.cards = cards;
+        // The click comes 0.1 s after the press: lock the menu at the press so a second press in between is not taken.
+        foreach (var card in cards) card.onPress.Add(menu.HideAllButton);
     }
 }

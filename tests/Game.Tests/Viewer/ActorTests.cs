@@ -72,6 +72,19 @@ public sealed class ActorTests : ViewerSceneTestBase
         // (the scripted touches only cover the press frame; a real pinch never releases as a tap)
         // On the dinosaur itself (not "Plane100"): nothing.
         var markersBefore = Markers().Length;
+        // On the interface (the picker button over the scene): nothing.
+        var pickerButton = (Fossilon.Engine.UI.RectTransform)SceneObject.Find("ButtonPicker")!.Transform;
+        Assert.True(RayCastExtend.IsPointerOverUIObject(pickerButton.ScreenCenter));
+        InputScript.Tap(pickerButton.ScreenCenter);
+        Assert.Equal(markersBefore, Markers().Length);
+        // That tap opened the picker; Esc closes it again.
+        var picker = SceneObject.Find("PanelShopDino")!;
+        Assert.True(picker.ActiveSelf);
+        InputScript.SetKey(Key.Escape, true);
+        Frames(1);
+        InputScript.SetKey(Key.Escape, false);
+        Frames(1);
+        Assert.False(picker.ActiveSelf);
         InputScript.Tap(ScreenOf(dino.Transform.Find("center")!.Position));
         Assert.Equal(markersBefore, Markers().Length);
 
@@ -160,12 +173,12 @@ public sealed class ActorTests : ViewerSceneTestBase
     /// <summary>A screen point that sees open ground at least 2 m from the dinosaur (left side first, or right side).</summary>
     private static (Vector2 Screen, Vector3 Point) GroundAt(SceneObject dino, int side)
     {
-        for (var y = 1200; y >= 500; y -= 50)
-            for (var k = 0; k < 6; k++)
+        for (var y = 1200; y >= 300; y -= 50)
+            for (var k = 0; k < 13; k++)
             {
                 var x = side == 0 ? 40 + k * 50 : 680 - k * 50;
                 var screen = new Vector2(x, y);
-                if (!Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), out var hit, 100f)) continue;
+                if (RayCastExtend.IsPointerOverUIObject(screen) || !Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), out var hit, 100f)) continue;
                 if (hit.Collider.Name == "Ground" && Vector3.Distance(hit.Point, dino.Transform.Position) > 2f) return (screen, hit.Point);
             }
         Assert.Fail("no open ground in view");

@@ -52,7 +52,7 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
             for (var x = 60; x <= 660; x += 75)
             {
                 var s = new Vector2(x, y);
-                if (!Physics.Raycast(Camera.Main!.ScreenPointToRay(s), out var hit, 100f)) continue;
+                if (RayCastExtend.IsPointerOverUIObject(s) || !Physics.Raycast(Camera.Main!.ScreenPointToRay(s), out var hit, 100f)) continue;
                 if (hit.Collider.Name == "Ground" && Vector3.Distance(hit.Point, manager.saveDino!.Transform.Position) > 3f) return s;
             }
         Assert.Fail("no open ground in view");

@@ -67,6 +67,9 @@ public sealed class S_3DModeScene : IGameScene
         manager.addMoreTool = tool;
         var flyer = FindFlyer();
         if (flyer != null) manager.flock = FlyDinoFlock.Create(flyer!, isARMode: false, hitTemplate: HitSpark.Template);
+        yield return 0.8f;
+
+        ViewerHud.Build(manager, manager.bridgeManager, tool, manager.flock);
         yield return 1f;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 using Fossilon.Platform;
 
 /// <summary>
@@ -24,7 +25,7 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
 
     public FlockBlockFollowTarget? flock;
 
-    public SceneObject? textName => bridgeManager ? bridgeManager!.textName : null;
+    public Text? textName => bridgeManager ? bridgeManager!.textName : null;
     public SceneObject? textTapToMove => bridgeManager ? bridgeManager!.textTapToMove : null;
     public SceneObject? buttonControl => bridgeManager ? bridgeManager!.buttonControl : null;
     public SceneObject? controlManager => bridgeManager ? bridgeManager!.controlManager : null;
@@ -113,6 +114,7 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
     {
         var shown = DinoData.NameOf(nameObj).ToUpperInvariant();
         if (bridgeManager) bridgeManager!.shownName = shown;
+        if (textName) textName!.Value = shown;
         return shown;
     }
 

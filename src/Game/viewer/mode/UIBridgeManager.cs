@@ -1,16 +1,17 @@
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
 /// <summary>The interface objects of a viewing scene, and its home button.</summary>
 public class UIBridgeManager : Behaviour
 {
-    /// <summary>PENDING: becomes the name text once the interface toolkit lands.</summary>
-    public SceneObject? textName;
+    public Text? textName;
     public SceneObject? textTapToMove;
     public SceneObject? buttonControl;
     public SceneObject? controlManager;
     public SceneObject? groupButtonControlManager;
     public SceneObject? groupButtonAnimation;
 
+    /// <summary>The name shown (kept also without a text element).</summary>
     [NonSerialized] public string shownName = "";
 
     public void ClickButtonHome(string str)

@@ -13,6 +13,7 @@ public class UIPanelShopDino : Behaviour
     public const string EventPrefix = "NewVer_Show_Dino_";
 
     public UIShopDinoItem? templateUIRankItem;
+    public ScrollRect? scroll;
     [NonSerialized] public List<UIShopDinoItem> listObj = new();
     public RectTransform? contenList;
     public RectTransform? contentScroll;
@@ -22,6 +23,7 @@ public class UIPanelShopDino : Behaviour
     protected override void OnStart()
     {
         DisplaySettings.TargetFrameRate = 60;
+        if (scroll && !contentScroll) contentScroll = scroll!.Content;
         InitializeShop();
     }
 

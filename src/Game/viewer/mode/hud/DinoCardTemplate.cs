@@ -1,0 +1,55 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+
+/// <summary>The picker's card: the dinosaur's icon on a light tile with its name below; presses tint and shrink it.</summary>
+public static class DinoCardTemplate
+{
+    public static readonly Vector2 Size = new(440, 420);
+
+    /// <summary>An inactive card under <paramref name="parent"/> for the lists to clone.</summary>
+    public static UIShopDinoItem Create(Transform parent, string name)
+    {
+        var button = Ui.Button(parent, "", null, ButtonStyle.Light, Size, name);
+        foreach (var label in button.GetComponentsInChildren<Text>(true)) EngineObject.DestroyImmediate(label.SceneObject);
+        var iconRt = Ui.Box(button.Transform, "Icon", new Vector2(300, 300));
+        iconRt.Place(new Vector2(0.5f, 1f), new Vector2(300, 300), new Vector2(0, -18));
+        var icon = iconRt.SceneObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var nameRt = Ui.Box(button.Transform, "Name", new Vector2(Size.X - 30, 80));
+        nameRt.Place(new Vector2(0.5f, 0f), new Vector2(Size.X - 30, 80), new Vector2(0, 14));
+        var text = Ui.Label(nameRt, "", TextStyle.Body, UiTheme.TextDark);
+        text.Bold = true;
+        text.BestFit = true;
+        text.BestFitMinSize = 26;
+        text.BestFitMaxSize = 44;
+        text.RaycastTarget = false;
+        var item = button.SceneObject.AddComponent<UIShopDinoItem>();
+        item.button = button;
+        item.iconDino = icon;
+        item.textName = text;
+        button.SceneObject.SetActive(false);
+        return item;
+    }
+
+    /// <summary>A two-column grid list in a scroll view inside a popup panel; returns the grid (the cards' parent).</summary>
+    public static RectTransform Grid(RectTransform panel, out ScrollRect scroll)
+    {
+        var size = panel.Size;
+        scroll = Ui.ScrollList(panel, new Vector2(size.X - 40, size.Y - 40), out var content);
+        ((RectTransform)scroll.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(size.X - 40, size.Y - 40), Vector2.Zero);
+        // Under the title strip: the grid's 300 of top padding clears it, and cards scroll beneath it.
+        scroll.Transform.SetSiblingIndex(0);
+        foreach (var layout in content.GetComponents<LayoutGroup>()) EngineObject.DestroyImmediate(layout);
+        foreach (var fitter in content.GetComponents<ContentSizeFitter>()) EngineObject.DestroyImmediate(fitter);
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = Size;
+        grid.Spacing = new Vector2(36, 36);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectOffset(20, 20, 300, 300);
+        return content;
+    }
+}

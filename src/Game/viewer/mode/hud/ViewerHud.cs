@@ -1,0 +1,202 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+
+/// <summary>
+/// The 3D viewer's interface: the settings bar (home, sound) and the control-mode button at the top, the
+/// dinosaur's name, the action-button bar along the bottom, the picker / add-more / flock buttons on the right,
+/// the tap hint, and the picker, add-more list and control-mode popups. Esc closes the open popup, or goes home.
+/// </summary>
+public static class ViewerHud
+{
+    public static void Build(C3DModeManager manager, UIBridgeManager bridge, TapToAddMoreDino tool, FlockBlockFollowTarget? flock)
+    {
+        var canvas = Ui.Canvas("ViewerCanvas", 10);
+        var root = canvas.Transform;
+        var safe = Ui.Stretch(root, "Safe", 36f);
+
+        // Settings bar.
+        var barObject = Ui.Box(safe, "SettingBar", new Vector2(320, 140));
+        barObject.Place(new Vector2(0f, 1f), new Vector2(320, 140), Vector2.Zero);
+        var bar = barObject.SceneObject.AddComponent<SettingCompoment>();
+        bar.btnHome = HudParts.RoundButton(barObject, IconKind.Home, "ButtonHome", out _);
+        ((RectTransform)bar.btnHome.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), Vector2.Zero);
+        bar.btnSound = HudParts.RoundButton(barObject, IconKind.SoundOn, "ButtonSound", out var soundIcon);
+        ((RectTransform)bar.btnSound.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), new Vector2(160, 0));
+        bar.imageSound = soundIcon;
+        bar.spSoundOn = HudParts.IconSprite(IconKind.SoundOn);
+        bar.spSoundOff = HudParts.IconSprite(IconKind.SoundOff);
+        bar.imageBgSound = bar.btnSound.GetComponent<Image>();
+        bar.spBgSoundOn = bar.imageBgSound!.Sprite;
+        bar.spBgSoundOff = bar.imageBgSound.Sprite;
+
+        // Name.
+        bridge.textName = HudParts.Pill(safe, "NameDino", "", new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, -170));
+
+        // Control-mode button and panel.
+        var settingButton = HudParts.RoundButton(safe, IconKind.Settings, "ButtonSetting", out var modeIcon);
+        ((RectTransform)settingButton.Transform).Place(new Vector2(1f, 1f), new Vector2(132, 132), new Vector2(0, -4));
+        var feature = settingButton.SceneObject.AddComponent<LoadButtonFeature>();
+        feature.imageIconButtonSetting = modeIcon;
+        feature.iconTap = HiddenIcon(root, IconKind.Hand, "IconTap");
+        feature.iconController = HiddenIcon(root, IconKind.Joystick, "IconController");
+        feature.iconAnimation = HiddenIcon(root, IconKind.Play, "IconAnimation");
+        var modePanel = BuildModePanel(root, feature);
+        settingButton.OnClick.AddListener(() => modePanel.SceneObject.SetActive(true));
+
+        // Right column: picker, add more, flock.
+        var column = Ui.Box(safe, "RightColumn", new Vector2(160, 700));
+        column.Place(new Vector2(1f, 0.5f), new Vector2(160, 700), new Vector2(0, 120));
+        var pickerButton = HudParts.RoundButton(column, IconKind.Dinosaur, "ButtonPicker", out _, 140f);
+        ((RectTransform)pickerButton.Transform).Place(new Vector2(0.5f, 1f), new Vector2(140, 140), Vector2.Zero);
+        HudParts.Caption(pickerButton.Transform, "Dinos");
+        var picker = BuildPicker(root);
+        pickerButton.OnClick.AddListener(() => picker.SceneObject.SetActive(true));
+
+        var addMore = BuildAddMore(root, column, tool);
+        var flyButton = HudParts.RoundButton(column, IconKind.Bullet, "ButtonFlyDino", out _, 140f);
+        ((RectTransform)flyButton.Transform).Place(new Vector2(0.5f, 1f), new Vector2(140, 140), new Vector2(0, -440));
+        HudParts.Caption(flyButton.Transform, "Flock");
+        var fly = flyButton.SceneObject.AddComponent<LoadButtonFlyDino>();
+        fly.btnFlyDino = flyButton;
+        fly.imageBg = flyButton.GetComponent<Image>();
+        fly.spNonActive = fly.imageBg!.Sprite;
+        fly.spActive = fly.imageBg.Sprite;
+        fly.FlockObject = flock ? flock!.SceneObject : null;
+        flyButton.OnClick.AddListener(() => fly.imageBg!.Color = fly.isActive ? UiTheme.Accent : Color.White);
+
+        // Action bar along the bottom, with its show/hide toggle.
+        var (group, toggle) = BuildActionBar(safe);
+        bridge.groupButtonAnimation = group;
+        bridge.groupButtonControlManager = toggle;
+
+        // Tap hint.
+        var hint = HudParts.Pill(safe, "TextTapToMove", "Tap the ground to send it there", new Vector2(0.5f, 0f), new Vector2(760, 100), new Vector2(0, 40), TextStyle.Body);
+        bridge.textTapToMove = hint.Transform.Parent!.SceneObject;
+
+        // Joystick (the 3D viewer never shows it; the floor presentations do).
+        var joystick = VirtualJoystickWidget.Create(safe);
+        bridge.controlManager = joystick.SceneObject;
+        joystick.SceneObject.SetActive(false);
+
+        addMore.listObjectNeedHide.AddRange([barObject.SceneObject, settingButton.SceneObject, pickerButton.SceneObject, flyButton.SceneObject, group]);
+
+        var escape = canvas.SceneObject.AddComponent<ViewerEscape>();
+        escape.popups.AddRange([picker.SceneObject, modePanel.SceneObject, addMore.shopObject!.SceneObject]);
+        escape.placementTool = tool;
+        escape.settingBar = bar;
+    }
+
+    private static Image HiddenIcon(Transform parent, IconKind kind, string name)
+    {
+        var image = HudParts.IconPicture(parent, kind, 10f, name);
+        image.SceneObject.SetActive(false);
+        return image;
+    }
+
+    private static PopUpSetting BuildModePanel(Transform root, LoadButtonFeature feature)
+    {
+        var panel = HudParts.Popup(root, "PopUpSetting", "Controls", new Vector2(900, 900), out var popupRoot, out var close);
+        var popup = popupRoot.SceneObject.AddComponent<PopUpSetting>();
+        popup.buttonSetting = feature;
+        popup.background = panel.GetComponent<Image>();
+        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 170);
+        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -30);
+        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -230);
+        close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
+        popupRoot.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    private static Button ModeButton(RectTransform panel, string label, IconKind icon, float y)
+    {
+        var b = Ui.Button(panel, label, icon, ButtonStyle.Light, new Vector2(620, 160));
+        ((RectTransform)b.Transform).AnchoredPosition = new Vector2(0, y);
+        return b;
+    }
+
+    private static UIPanelShopDino BuildPicker(Transform root)
+    {
+        var panel = HudParts.Popup(root, "PanelShopDino", "Choose a dinosaur", new Vector2(1000, 1620), out var popupRoot, out var close);
+        var grid = DinoCardTemplate.Grid(panel, out var scroll);
+        var shop = popupRoot.SceneObject.AddComponent<UIPanelShopDino>();
+        shop.templateUIRankItem = DinoCardTemplate.Create(popupRoot, "CardTemplate");
+        shop.scroll = scroll;
+        shop.contenList = grid;
+        shop.contentScroll = grid;
+        close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
+        popupRoot.SceneObject.SetActive(false);
+        return shop;
+    }
+
+    private static LoadButtonAddMoreDino BuildAddMore(Transform root, RectTransform column, TapToAddMoreDino tool)
+    {
+        var panel = HudParts.Popup(root, "PanelAddMore", "Add a figure", new Vector2(1000, 1620), out var popupRoot, out var close);
+        var grid = DinoCardTemplate.Grid(panel, out _);
+        var shop = popupRoot.SceneObject.AddComponent<UIPanelShopDinoAddMore>();
+        shop.templateUIRankItem = DinoCardTemplate.Create(popupRoot, "CardTemplate");
+        shop.contenList = grid;
+        close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
+        popupRoot.SceneObject.SetActive(false);
+
+        var buttonRt = Ui.Box(column, "ButtonAddMore", new Vector2(140, 140));
+        buttonRt.Place(new Vector2(0.5f, 1f), new Vector2(140, 140), new Vector2(0, -220));
+        var body = buttonRt.SceneObject.AddComponent<Image>();
+        body.Sprite = ShapeSprites.Rounded(70);
+        body.Type = ImageType.Sliced;
+        body.Color = UiTheme.IconButton;
+        buttonRt.SceneObject.AddComponent<CanvasGroup>();
+        var animated = buttonRt.SceneObject.AddComponent<AnimatedButton>();
+        HudParts.IconPicture(buttonRt, IconKind.Plus, 64f, "Icon").RectTransform!.AnchoredPosition = new Vector2(0, 16);
+        var info = Ui.Box(buttonRt, "Info", new Vector2(140, 56));
+        info.Place(new Vector2(0.5f, 0f), new Vector2(140, 56), new Vector2(0, 8));
+        var count1 = Ui.Label(info, "0/4", TextStyle.Caption, UiTheme.Text);
+        count1.RaycastTarget = false;
+        var captionRt = Ui.Box(buttonRt, "Caption", new Vector2(220, 90));
+        captionRt.Place(new Vector2(0.5f, 0f), new Vector2(220, 90), new Vector2(0, -92));
+        var count2 = Ui.Label(captionRt, "Add 0/4", TextStyle.Caption, UiTheme.Text);
+        count2.RichText = true;
+        count2.RaycastTarget = false;
+        var tutorial = HudParts.Pill(root, "TutorialAddMore", "Tap the ground to place your figure", new Vector2(0.5f, 0.5f), new Vector2(860, 110), new Vector2(0, 520), TextStyle.Body);
+        tutorial.Transform.Parent!.SceneObject.SetActive(false);
+
+        var cancel = Ui.Button(root, "Cancel", IconKind.Close, ButtonStyle.Danger, new Vector2(420, 130), "ButtonCancelAddMore");
+        ((RectTransform)cancel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 80));
+        cancel.SceneObject.SetActive(false);
+        tool.buttonCancel = cancel;
+        tool.textTutorial = tutorial.Transform.Parent!.SceneObject;
+
+        var button = buttonRt.SceneObject.AddComponent<LoadButtonAddMoreDino>();
+        button.myButton = animated;
+        button.textcount1 = count1;
+        button.textcount2 = count2;
+        button.grInfo = info.SceneObject;
+        button.grTutorial = tutorial.Transform.Parent!.SceneObject;
+        button.tapToAddMoreDino = tool;
+        button.shopObject = shop;
+        return button;
+    }
+
+    private static (SceneObject Group, SceneObject Toggle) BuildActionBar(RectTransform safe)
+    {
+        var group = Ui.Box(safe, "GroupButtonAnimation", new Vector2(900, 170));
+        group.Place(new Vector2(0f, 0f), new Vector2(900, 170), new Vector2(0, 20));
+        var scroll = Ui.ScrollList(group, new Vector2(900, 170), out var content, vertical: false, name: "ActionScroll");
+        var back = scroll.GetComponent<Image>();
+        if (back) back!.Color = new Color(0.05f, 0.14f, 0.10f, 0.55f);
+        var controls = group.SceneObject.AddComponent<ButtonControlsAnimation>();
+        var template = Ui.Button(group, "Action", null, ButtonStyle.Primary, new Vector2(300, 120), "ActionTemplate");
+        var fit = template.SceneObject.AddComponent<LayoutElement>();
+        fit.PreferredWidth = 300;
+        template.SceneObject.SetActive(false);
+        controls.buttonTemplate = template;
+        controls.parentTransform = content;
+
+        var toggleButton = HudParts.RoundButton(safe, IconKind.ChevronLeft, "ButtonShowHideActions", out _, 120f);
+        ((RectTransform)toggleButton.Transform).Place(new Vector2(1f, 0f), new Vector2(120, 120), new Vector2(0, 45));
+        var toggle = toggleButton.SceneObject.AddComponent<ButtonAction>();
+        toggle.targetButton = group.SceneObject;
+        toggleButton.OnClick.AddListener(toggle.OnClick);
+        return (group.SceneObject, toggleButton.SceneObject);
+    }
+}

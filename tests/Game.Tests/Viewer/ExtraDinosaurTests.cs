@@ -95,6 +95,12 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
         InputScript.Tap(OpenGround(0));
         Assert.Equal(4, tool.CountDino);
 
+        // The main dinosaur keeps wandering around them.
+        var main = C3DModeManager.Instance!.saveDino!;
+        var from = main.Transform.Position;
+        Seconds(6f);
+        Assert.True(Vector3.Distance(from, main.Transform.Position) > 1f, "the main dinosaur still wanders");
+
         // Figures are still: no walking, no tap-to-move, no button bar of their own.
         foreach (var figure in tool.list)
         {

@@ -73,8 +73,8 @@ public static class CatalogueBuilder
         var capsule = template.GetComponent<CapsuleCollider>();
         var length = capsule ? MathF.Max(capsule!.Height, capsule.Radius * 2f) : 3f;
         var dataModel = template.AddComponent<DataModel>();
-        dataModel.minDisCamera = MathF.Max(1f, length * 0.6f);
-        dataModel.maxDisCamera = MathF.Max(dataModel.minDisCamera + 2f, length * 3f);
+        dataModel.minDisCamera = MathF.Max(1f, length * 0.7f);
+        dataModel.maxDisCamera = MathF.Max(dataModel.minDisCamera + 2f, length * 4f);
     }
 
     /// <summary>

@@ -42,7 +42,8 @@ public sealed class S_3DModeScene : IGameScene
 
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camObject.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        // A tall window: 60 degrees up and down still leaves only about 36 across.
+        cam.FieldOfView = 60f;
         cam.NearClipPlane = 0.2f;
         cam.FarClipPlane = 400f;
         cam.ClearFlags = CameraClearFlags.Skybox;

@@ -29,9 +29,10 @@ public static class FlyDinoFlock
         follow.hitTemplate = hitTemplate;
 
         var volumeObject = new SceneObject("FlockVolume", root.Transform);
-        volumeObject.Transform.LocalPosition = new Vector3(0, isARMode ? 3f : 7f, 0);
+        // Just above the followed animal's back, circling inside the orbit camera's view.
+        volumeObject.Transform.LocalPosition = new Vector3(0, isARMode ? 3f : 4f, 0);
         var volume = volumeObject.AddComponent<FlockVolume>();
-        volume.extents = isARMode ? new Vector3(5f, 1.2f, 5f) : new Vector3(13f, 2.5f, 13f);
+        volume.extents = isARMode ? new Vector3(5f, 1.2f, 5f) : new Vector3(11f, 1.8f, 11f);
         volume.populations.Add(new FlockPopulation { agentTemplate = AgentPattern(flyerTemplate, root.Transform), count = Size });
         return follow;
     }

@@ -98,8 +98,8 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
         if (!orbit) return;
         orbit!.minDistance = data!.minDisCamera;
         orbit.maxDistance = data.maxDisCamera;
-        // A three-quarter view that shows the whole animal in the portrait window.
-        orbit.Distance = orbit.minDistance + (orbit.maxDistance - orbit.minDistance) * 0.55f;
+        // Far enough that the whole animal and some of its surroundings fit the narrow portrait view.
+        orbit.Distance = orbit.minDistance + (orbit.maxDistance - orbit.minDistance) * 0.45f;
     }
 
     public void CreateDinoByIndex(int newIndex)

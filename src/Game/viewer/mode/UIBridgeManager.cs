@@ -11,6 +11,9 @@ public class UIBridgeManager : Behaviour
     public SceneObject? groupButtonControlManager;
     public SceneObject? groupButtonAnimation;
 
+    /// <summary>The dinosaur picker the scene opens from its button.</summary>
+    public UIPanelShopDino? panelShopDino;
+
     /// <summary>The name shown (kept also without a text element).</summary>
     [NonSerialized] public string shownName = "";
 

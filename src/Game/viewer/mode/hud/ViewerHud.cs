@@ -31,7 +31,11 @@ public static class ViewerHud
         bar.spBgSoundOff = bar.imageBgSound.Sprite;
 
         // Name.
-        bridge.textName = HudParts.Pill(safe, "NameDino", "", new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, -170));
+        bridge.textName = HudParts.Pill(safe, "NameDino", "", new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -170));
+        bridge.textName.Wrap = false;
+        bridge.textName.BestFit = true;
+        bridge.textName.BestFitMinSize = 36;
+        bridge.textName.BestFitMaxSize = 60;
 
         // Control-mode button and panel.
         var settingButton = HudParts.RoundButton(safe, IconKind.Settings, "ButtonSetting", out var modeIcon);
@@ -51,6 +55,7 @@ public static class ViewerHud
         ((RectTransform)pickerButton.Transform).Place(new Vector2(0.5f, 1f), new Vector2(140, 140), Vector2.Zero);
         HudParts.Caption(pickerButton.Transform, "Dinos");
         var picker = BuildPicker(root);
+        bridge.panelShopDino = picker;
         pickerButton.OnClick.AddListener(() => picker.SceneObject.SetActive(true));
 
         var addMore = BuildAddMore(root, column, tool);
@@ -147,16 +152,16 @@ public static class ViewerHud
         body.Color = UiTheme.IconButton;
         buttonRt.SceneObject.AddComponent<CanvasGroup>();
         var animated = buttonRt.SceneObject.AddComponent<AnimatedButton>();
-        HudParts.IconPicture(buttonRt, IconKind.Plus, 64f, "Icon").RectTransform!.AnchoredPosition = new Vector2(0, 16);
-        var info = Ui.Box(buttonRt, "Info", new Vector2(140, 56));
-        info.Place(new Vector2(0.5f, 0f), new Vector2(140, 56), new Vector2(0, 8));
-        var count1 = Ui.Label(info, "0/4", TextStyle.Caption, UiTheme.Text);
-        count1.RaycastTarget = false;
-        var captionRt = Ui.Box(buttonRt, "Caption", new Vector2(220, 90));
-        captionRt.Place(new Vector2(0.5f, 0f), new Vector2(220, 90), new Vector2(0, -92));
-        var count2 = Ui.Label(captionRt, "Add 0/4", TextStyle.Caption, UiTheme.Text);
-        count2.RichText = true;
-        count2.RaycastTarget = false;
+        HudParts.IconPicture(buttonRt, IconKind.Plus, 72f, "Icon");
+        // One caption carries both counts: "n/4", and "Max" over "4/4" at the limit.
+        var info = Ui.Box(buttonRt, "Info", new Vector2(220, 90));
+        info.Place(new Vector2(0.5f, 0f), new Vector2(220, 90), new Vector2(0, -92));
+        var count = Ui.Label(info, "0/4", TextStyle.Caption, UiTheme.Text);
+        count.RichText = true;
+        count.RaycastTarget = false;
+        var countShadow = count.SceneObject.AddComponent<Shadow>();
+        countShadow.EffectColor = UiTheme.TextShadow;
+        countShadow.EffectDistance = new Vector2(0, -3);
         var tutorial = HudParts.Pill(root, "TutorialAddMore", "Tap the ground to place your figure", new Vector2(0.5f, 0.5f), new Vector2(860, 110), new Vector2(0, 520), TextStyle.Body);
         tutorial.Transform.Parent!.SceneObject.SetActive(false);
 
@@ -168,8 +173,8 @@ public static class ViewerHud
 
         var button = buttonRt.SceneObject.AddComponent<LoadButtonAddMoreDino>();
         button.myButton = animated;
-        button.textcount1 = count1;
-        button.textcount2 = count2;
+        button.textcount1 = count;
+        button.textcount2 = count;
         button.grInfo = info.SceneObject;
         button.grTutorial = tutorial.Transform.Parent!.SceneObject;
         button.tapToAddMoreDino = tool;

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Numerics;
+using Fossilon.Desktop.Diagnostics;
+using Fossilon.Desktop.Host;
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+
+namespace Fossilon.Bench;
+
+/// <summary>
+/// Windowed frame time of the 3D viewer: the real S_3DMode scene with the flagship wandering, four extra
+/// figures placed through the add-more tool and the flock switched on (five dinosaurs and eight flyers), in a
+/// 720 x 1280 window with no frame cap. Reports median and 95th / 99th percentile frame times (engine tick,
+/// draw and swap). With <c>--shots DIR</c> it also writes the review pictures: each control mode, the picker,
+/// the figures, the flock and a falling flyer. Needs a display (xvfb-run works).
+/// </summary>
+public static class ViewerFrameBench
+{
+    private const float Step = 1f / 60f;
+
+    public static int Run(int frames, string? shotsDir)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+
+        Log.WriteToConsole = false;
+        var dataDir = Path.Combine(Path.GetTempPath(), "fossilon-viewer-bench");
+        Directory.CreateDirectory(dataDir);
+        using var window = DesktopWindow.Open(new WindowSettings
+        {
+            Width = 720, Height = 1280, FitToMonitor = false, Audio = false, Unthrottled = true, Title = "Fossilon viewer benchmark",
+        });
+        GameEntry.Initialize(AppOptions.Parse(["--data-dir", dataDir, "--seed", "7"]));
+        GameRandom.Seed(7);
+        var clock = Stopwatch.StartNew();
+        Scenes.Load("S_3DMode");
+        Run(window, 2);
+        Console.WriteLine($"viewer bench: S_3DMode loaded in {clock.ElapsedMilliseconds} ms (catalogue and models included)");
+        var manager = C3DModeManager.Instance;
+        if (manager == null)
+        {
+            Console.Error.WriteLine("S_3DMode has no C3DModeManager");
+            return 1;
+        }
+
+        FileUtils.SetInt(DataManagers.keyController, (int)ModeGameControllers.ANIMATION);
+        manager!.SwitchButtonController();
+        Run(window, 240);
+        Shot(window, shotsDir, "01-animation-mode.png");
+
+        manager.SetIsUseTapToMove(ModeGameControllers.TAP);
+        var tap = manager.saveDino!.GetComponent<PlayerTapToMove>()!;
+        tap.CreateFocusHere(manager.saveDino.Transform.Position + manager.saveDino.Transform.Forward * 8f + manager.saveDino.Transform.Right * 3f);
+        Run(window, 30);
+        Shot(window, shotsDir, "02-tap-mode.png");
+        manager.SetIsUseTapToMove(ModeGameControllers.MANUALS);
+        Run(window, 30);
+        Shot(window, shotsDir, "03-manual-mode.png");
+        manager.SetIsUseTapToMove(ModeGameControllers.ANIMATION);
+
+        var picker = manager.bridgeManager != null ? manager.bridgeManager!.panelShopDino : null;
+        if (picker != null)
+        {
+            picker!.SceneObject.SetActive(true);
+            Run(window, 90);
+            Shot(window, shotsDir, "04-picker.png");
+            picker.SceneObject.SetActive(false);
+        }
+
+        PlaceFigures(window, manager);
+        Run(window, 60);
+        Shot(window, shotsDir, "05-four-figures.png");
+
+        var flock = manager.flock;
+        if (flock != null)
+        {
+            flock!.SceneObject.SetActive(true);
+            Run(window, 180);
+            Shot(window, shotsDir, "06-flock.png");
+            ShootOne(flock);
+            Run(window, 12);
+            Shot(window, shotsDir, "07-flyer-falling.png");
+        }
+
+        Run(window, 120);
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            window.Frame(Step);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        var r = window.Renderer;
+        var figures = manager.addMoreTool != null ? manager.addMoreTool!.CountDino : 0;
+        var flyers = flock != null && flock!.flock != null ? flock.flock!.Agents.Count : 0;
+        Console.WriteLine($"  scene: {1 + figures} dinosaurs, {flyers} flyers; GL \"{r.GlRenderer}\"; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles per frame");
+        Console.WriteLine($"  {frames} frames at 720x1280: median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, p99 {times[Math.Min(frames - 1, (int)(frames * 0.99))]:F2} ms");
+        return 0;
+    }
+
+    private static void Run(DesktopWindow window, int frames)
+    {
+        for (var i = 0; i < frames; i++) window.Frame(Step);
+    }
+
+    private static void Shot(DesktopWindow window, string? dir, string name)
+    {
+        if (dir == null) return;
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name);
+        window.Frame(Step, () => ScreenCapture.CaptureScreenshot(path));
+        Console.WriteLine($"  wrote {path}");
+    }
+
+    /// <summary>Four figures through the real add-more flow: choose a species, then press on open ground.</summary>
+    private static void PlaceFigures(DesktopWindow window, C3DModeManager manager)
+    {
+        var tool = manager.addMoreTool;
+        var hub = DataManagers.Instance;
+        if (tool == null || hub == null) return;
+        int[] species = [1, 2, 4, 11];
+        var centre = manager.saveDino!.Transform.Position;
+        for (var i = 0; i < species.Length; i++)
+        {
+            hub!.CurrentIndexDinoAddMore = species[i];
+            tool!.SceneObject.SetActive(true);
+            var a = MathF.PI * 2f * i / species.Length + 0.6f;
+            var at = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 11f;
+            tool.CreateFromTemplate(at, null);
+            Run(window, 40);
+        }
+    }
+
+    private static void ShootOne(FlockBlockFollowTarget flock)
+    {
+        var volume = flock.flock;
+        var cam = Camera.Main;
+        if (volume == null || volume!.Agents.Count == 0 || cam == null) return;
+        var flyer = volume.Agents[0].GetComponentInChildren<CheckFlyDinoDie>();
+        if (flyer == null) return;
+        var target = flyer!.Transform.Position;
+        foreach (var c in flyer.GetComponents<Collider>())
+        {
+            if (!c.Enabled) continue;
+            var ray = new Ray(cam!.Transform.Position, target - cam.Transform.Position);
+            if (c.Raycast(ray, out var hit, 500f))
+            {
+                flock.CheckHit(hit, ray.Direction);
+                return;
+            }
+        }
+    }
+}

@@ -202,22 +202,10 @@ public sealed class ParticleSystem : Behaviour
 
     private void EmitFor(float dt)
     {
-        float start = _cycleTime;
         _cycleTime += dt;
         Matrix4x4 world = Transform.LocalToWorldMatrix;
         Quaternion rot = Transform.Rotation;
-        while (_nextBurst < Bursts.Length && Bursts[_nextBurst].Time <= _cycleTime)
-        {
-            if (Bursts[_nextBurst].Time >= start || start == 0f)
-            {
-                for (int k = 0; k < Bursts[_nextBurst].Count && _count < _particles.Length; k++)
-                {
-                    SpawnOne(world, rot);
-                }
-            }
-
-            _nextBurst++;
-        }
+        FireDueBursts(world, rot);
 
         _emitAccumulator += EmissionRate * dt;
         while (_emitAccumulator >= 1f)
@@ -233,17 +221,28 @@ public sealed class ParticleSystem : Behaviour
         {
             if (Looping)
             {
+                // The new cycle has already run for the remainder: its bursts up to now (time 0 included) are due.
                 _cycleTime -= Duration;
                 _nextBurst = 0;
-                while (_nextBurst < Bursts.Length && Bursts[_nextBurst].Time <= _cycleTime)
-                {
-                    _nextBurst++;
-                }
+                FireDueBursts(world, rot);
             }
             else
             {
                 _emitting = false;
             }
+        }
+    }
+
+    private void FireDueBursts(in Matrix4x4 world, Quaternion rot)
+    {
+        while (_nextBurst < Bursts.Length && Bursts[_nextBurst].Time <= _cycleTime)
+        {
+            for (int k = 0; k < Bursts[_nextBurst].Count && _count < _particles.Length; k++)
+            {
+                SpawnOne(world, rot);
+            }
+
+            _nextBurst++;
         }
     }
 

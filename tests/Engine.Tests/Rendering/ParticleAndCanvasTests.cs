@@ -33,6 +33,26 @@ public sealed class ParticleAndCanvasTests : EngineTestBase
     }
 
     [Fact]
+    public void A_looping_system_fires_its_time_zero_burst_every_cycle()
+    {
+        var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 4), new ParticleBurst(0.5f, 1)];
+        ps.StartLifetime = 10f;
+        ps.Play();
+        for (int i = 0; i < 24; i++)
+        {
+            ps.Simulate(0.1f);
+        }
+
+        // 2.4 s: cycles starting at 0, 1 and 2 s each fire the 4-burst; the 0.5 s burst fired at 0.5 and 1.5 s.
+        Assert.Equal(14, ps.ParticleCount);
+    }
+
+    [Fact]
     public void SameSeedSameParticles()
     {
         Vector3[] Run()

@@ -7,6 +7,7 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
+// Fossilon.Bench --puzzle-frames [N] [--windowed]  frame time of the 8 x 8 jigsaw board while a piece is dragged
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench --startup [N] [--windowed]  process start to an interactive start menu (needs a Release build of src/Fossilon)
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
@@ -39,6 +40,11 @@ internal static class Program
         if (args.Contains("--viewer-frames"))
         {
             return ViewerFrameBench.Run(IntAfter(args, "--viewer-frames", 600), ValueAfter(args, "--shots"));
+        }
+
+        if (args.Contains("--puzzle-frames"))
+        {
+            return PuzzleFrameHarness.Run(IntAfter(args, "--puzzle-frames", 600), args.Contains("--windowed"));
         }
 
         if (args.Contains("--store-flush"))

@@ -42,11 +42,20 @@ public static class PuzzleWorld
         var felt = new SceneObject("Felt");
         felt.Transform.SetParent(background.Transform, keepWorld: false);
         felt.Transform.LocalPosition = new Vector3(0, 0, 3f);
-        Texture2D feltTexture = PuzzleArt.Felt();
-        const float feltSize = 30f;
-        var sprite = new Sprite(feltTexture, new Rect(0, 0, feltTexture.Width, feltTexture.Height), new Vector2(0.5f, 0.5f), feltTexture.Width / feltSize);
-        SpriteRenderer feltRenderer = felt.AddComponent<SpriteRenderer>();
-        feltRenderer.Sprite = sprite;
+        // An opaque quad rather than a sprite: drawn first with depth, it costs about a clear on a software renderer.
+        const float feltSize = 30f, tile = 5f;
+        var quad = new Mesh("PuzzleFelt")
+        {
+            Vertices = [new(-feltSize / 2, -feltSize / 2, 0), new(-feltSize / 2, feltSize / 2, 0), new(feltSize / 2, feltSize / 2, 0), new(feltSize / 2, -feltSize / 2, 0)],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            Uv = [Vector2.Zero, new(0, feltSize / tile), new(feltSize / tile, feltSize / tile), new(feltSize / tile, 0)],
+        };
+        quad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        felt.AddComponent<MeshFilter>().Mesh = quad;
+        MeshRenderer feltRenderer = felt.AddComponent<MeshRenderer>();
+        feltRenderer.SharedMaterial = new Material(Material.UnlitShader) { Name = "PuzzleFelt", MainTexture = PuzzleArt.Felt() };
+        feltRenderer.CastShadows = false;
+        feltRenderer.ReceiveShadows = false;
 
         var slot = new SceneObject("Slot");
         slot.Transform.SetParent(background.Transform, keepWorld: false);

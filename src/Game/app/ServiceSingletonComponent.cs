@@ -10,17 +10,7 @@ public abstract class ServiceSingletonComponent<T> : Behaviour where T : Service
 
     public static T? Instance
     {
-        get
-        {
-            if (instance) return instance;
-            instance = Scenes.FindObjectOfType<T>();
-            if (!instance)
-            {
-                instance = null;
-                Log.Error(typeof(T).FullName + "is nothing");
-            }
-            return instance;
-        }
+        get => SingleInstanceLookup.Find(ref instance, LogLevel.Error);
         set => instance = value;
     }
 

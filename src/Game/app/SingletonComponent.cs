@@ -12,17 +12,7 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
 
     public static T? Instance
     {
-        get
-        {
-            if (instance) return instance;
-            instance = Scenes.FindObjectOfType<T>();
-            if (!instance)
-            {
-                instance = null;
-                Log.Info(typeof(T).FullName + "is nothing");
-            }
-            return instance;
-        }
+        get => SingleInstanceLookup.Find(ref instance, LogLevel.Info);
         set => instance = value;
     }
 

@@ -8,7 +8,7 @@ namespace Fossilon.Platform;
 /// </summary>
 public sealed class DesktopArAvailability : IArAvailability
 {
-    public const float CheckSeconds = 0.25f;
+    public const float CheckSeconds = 0.1f;
     public const float InstallSeconds = 1.0f;
 
     private float _remaining;

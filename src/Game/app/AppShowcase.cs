@@ -29,7 +29,7 @@ public static class AppShowcase
                 break;
             case "rating":
                 var rate = CheckCanShowPopupRate.Instance;
-                if (rate && rate!.panelAppRating) rate.panelAppRating!.SetActive(true);
+                if (rate && rate!.EnsurePanel() is { } panel && panel) panel.SetActive(true);
                 break;
             case "advert":
                 PlatformServices.Adverts.ShowInterstitial();

@@ -35,7 +35,8 @@ public static class AppOverlay
         stack.ChildForceExpandHeight = false;
         toasts.SceneObject.AddComponent<UIPopupMessageManager>();
 
-        rating.panelAppRating = RatingPanel.Build(canvas).SceneObject;
+        // Built when first shown: its pictures take a while to draw and the start must not wait for them.
+        rating.panelFactory = () => RatingPanel.Build(canvas).SceneObject;
         HouseAdvert.Build(canvas);
         LogConsole.Build(canvas);
         return canvas;

@@ -11,6 +11,9 @@ public sealed class CheckCanShowPopupRate : SingletonComponent<CheckCanShowPopup
     public SceneObject? panelAppRating;
     public int maxTimeToShowRate = 240;
 
+    /// <summary>Makes the panel the first time it is needed (when none is set).</summary>
+    [NonSerialized] public Func<SceneObject>? panelFactory;
+
     [NonSerialized] public int countTime;
     [NonSerialized] public bool canCount = true;
     [NonSerialized] public bool IsCanShowRate;
@@ -40,11 +43,19 @@ public sealed class CheckCanShowPopupRate : SingletonComponent<CheckCanShowPopup
         canCount = false;
     }
 
+    /// <summary>The rating panel, made now if it was not yet.</summary>
+    public SceneObject? EnsurePanel()
+    {
+        if (!panelAppRating && panelFactory is not null) panelAppRating = panelFactory();
+        return panelAppRating;
+    }
+
     public void CheckShowRatePopup()
     {
         if (!IsCanShowRate) return;
         Log.Info("Show Rate Popup");
-        if (panelAppRating) panelAppRating!.SetActive(true);
+        var panel = EnsurePanel();
+        if (panel) panel!.SetActive(true);
         CountRating++;
         IsCanShowRate = false;
     }

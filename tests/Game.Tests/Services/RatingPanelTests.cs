@@ -28,7 +28,7 @@ public sealed class RatingPanelTests : GameTestBase
 
     private PanelAppRating OpenPanel()
     {
-        var panel = CheckCanShowPopupRate.Instance!.panelAppRating!;
+        var panel = CheckCanShowPopupRate.Instance!.EnsurePanel()!;
         panel.SetActive(true);
         Frames(1);
         Seconds(0.25f);
@@ -58,7 +58,7 @@ public sealed class RatingPanelTests : GameTestBase
     [Fact]
     public void Stars_flash_when_the_panel_opens_and_ignore_presses_until_then()
     {
-        var panel = CheckCanShowPopupRate.Instance!.panelAppRating!.GetComponent<PanelAppRating>()!;
+        var panel = CheckCanShowPopupRate.Instance!.EnsurePanel()!.GetComponent<PanelAppRating>()!;
         panel.SceneObject.SetActive(true);
         Frames(1);
         Assert.All(panel.listImageStar, s => Assert.True(s.SceneObject.ActiveSelf));

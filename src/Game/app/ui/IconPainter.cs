@@ -16,9 +16,10 @@ public sealed class IconPainter
         _alpha = new float[size * size];
     }
 
-    public IconPainter Circle(Vector2 c, float r, bool cut = false) => Shape(p => Vector2.Distance(p, c) - r, cut);
+    public IconPainter Circle(Vector2 c, float r, bool cut = false) => Shape(p => Vector2.Distance(p, c) - r, cut, c - new Vector2(r), c + new Vector2(r));
 
-    public IconPainter Ring(Vector2 c, float r, float width, bool cut = false) => Shape(p => MathF.Abs(Vector2.Distance(p, c) - r) - width / 2, cut);
+    public IconPainter Ring(Vector2 c, float r, float width, bool cut = false)
+        => Shape(p => MathF.Abs(Vector2.Distance(p, c) - r) - width / 2, cut, c - new Vector2(r + width), c + new Vector2(r + width));
 
     /// <summary>An arc of a ring from <paramref name="fromDeg"/> to <paramref name="toDeg"/> (0 = right, clockwise on screen).</summary>
     public IconPainter Arc(Vector2 c, float r, float width, float fromDeg, float toDeg, bool cut = false) => Shape(p =>
@@ -31,21 +32,28 @@ public sealed class IconPainter
         var p0 = c + r * new Vector2(MathF.Cos(fromDeg * MathF.PI / 180), MathF.Sin(fromDeg * MathF.PI / 180));
         var p1 = c + r * new Vector2(MathF.Cos(toDeg * MathF.PI / 180), MathF.Sin(toDeg * MathF.PI / 180));
         return MathF.Min(Vector2.Distance(p, p0), Vector2.Distance(p, p1)) - width / 2;
-    }, cut);
+    }, cut, c - new Vector2(r + width), c + new Vector2(r + width));
 
-    public IconPainter Line(Vector2 a, Vector2 b, float width, bool cut = false) => Shape(p => SegmentDistance(p, a, b) - width / 2, cut);
+    public IconPainter Line(Vector2 a, Vector2 b, float width, bool cut = false)
+        => Shape(p => SegmentDistance(p, a, b) - width / 2, cut, Vector2.Min(a, b) - new Vector2(width), Vector2.Max(a, b) + new Vector2(width));
 
     public IconPainter Box(Vector2 c, Vector2 half, float radius = 0, float rotationDeg = 0, bool cut = false) => Shape(p =>
     {
         var d = Rotate(p - c, -rotationDeg);
         return AppSkin.RoundedBoxDistance(d, half, radius);
-    }, cut);
+    }, cut, c - new Vector2(half.Length()), c + new Vector2(half.Length()));
 
     /// <summary>A filled polygon (points in order), optionally with rounded corners.</summary>
-    public IconPainter Polygon(Vector2[] pts, float round = 0, bool cut = false) => Shape(p => PolygonDistance(p, pts) - round, cut);
+    public IconPainter Polygon(Vector2[] pts, float round = 0, bool cut = false)
+        => Shape(p => PolygonDistance(p, pts) - round, cut, Min(pts) - new Vector2(round), Max(pts) + new Vector2(round));
 
     /// <summary>An outlined polygon.</summary>
-    public IconPainter Outline(Vector2[] pts, float width, bool cut = false) => Shape(p => MathF.Abs(PolygonDistance(p, pts)) - width / 2, cut);
+    public IconPainter Outline(Vector2[] pts, float width, bool cut = false)
+        => Shape(p => MathF.Abs(PolygonDistance(p, pts)) - width / 2, cut, Min(pts) - new Vector2(width), Max(pts) + new Vector2(width));
+
+    private static Vector2 Min(Vector2[] pts) => pts.Aggregate(new Vector2(float.MaxValue), Vector2.Min);
+
+    private static Vector2 Max(Vector2[] pts) => pts.Aggregate(new Vector2(float.MinValue), Vector2.Max);
 
     public Sprite ToSprite(string name)
     {
@@ -61,11 +69,16 @@ public sealed class IconPainter
         return Sprite.Create(tex);
     }
 
-    private IconPainter Shape(Func<Vector2, float> distance, bool cut)
+    /// <summary>Paints one shape; only pixels within its bounds (plus a pixel of edge) are visited.</summary>
+    private IconPainter Shape(Func<Vector2, float> distance, bool cut, Vector2 min, Vector2 max)
     {
         var px = 1f / _size;
-        for (var y = 0; y < _size; y++)
-            for (var x = 0; x < _size; x++)
+        var x0 = Math.Clamp((int)MathF.Floor(min.X * _size) - 2, 0, _size);
+        var y0 = Math.Clamp((int)MathF.Floor(min.Y * _size) - 2, 0, _size);
+        var x1 = Math.Clamp((int)MathF.Ceiling(max.X * _size) + 2, 0, _size);
+        var y1 = Math.Clamp((int)MathF.Ceiling(max.Y * _size) + 2, 0, _size);
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
                 var cov = Math.Clamp(0.5f - distance(p) / px, 0f, 1f);

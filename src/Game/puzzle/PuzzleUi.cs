@@ -137,15 +137,14 @@ public static class PuzzleUi
         return t != null ? t.SceneObject.GetComponent<Text>() : null;
     }
 
-    /// <summary>Colours a button's image and label with the chosen colour, or back to white.</summary>
+    /// <summary>Colours a button's image and label with the chosen colour (146, 222, 2), or back to white.</summary>
     public static void SetHighlight(Button? button, bool on)
     {
         if (!button) return;
-        Color c = on ? Highlight : Color.White;
-        Image? image = button!.GetComponent<Image>();
-        if (image) image!.Color = c;
-        Text? label = LabelOf(button);
-        if (label) label!.Color = c;
+        HighLightButton? highlight = button!.GetComponent<HighLightButton>();
+        if (!highlight) highlight = button.SceneObject.AddComponent<HighLightButton>();
+        if (on) highlight!.HighLightButtonByColor();
+        else highlight!.ResetHighLight();
     }
 
     private static readonly Dictionary<(int, int, int, int, int), Sprite> Shapes = new();

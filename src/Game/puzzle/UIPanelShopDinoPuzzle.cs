@@ -116,7 +116,7 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
         if (loaded == null)
         {
             Log.Warning("Couldn 't load texture from " + path);
-            if (toast) toast!.Show(string.IsNullOrEmpty(error) ? "That picture could not be opened." : error);
+            ShowToast(string.IsNullOrEmpty(error) ? "That picture could not be opened." : error);
         }
         else
         {
@@ -125,6 +125,18 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
         }
 
         if (this) Hide();
+    }
+
+    /// <summary>The last message shown to the player.</summary>
+    [NonSerialized] public string lastToast = "";
+
+    /// <summary>Through the app's toasts when they run, else the panel's own.</summary>
+    private void ShowToast(string message)
+    {
+        lastToast = message;
+        UIPopupMessageManager? toasts = Scenes.FindObjectOfType<UIPopupMessageManager>();
+        if (toasts) toasts!.ShowMessage(message);
+        else if (toast) toast!.Show(message);
     }
 
     public static Texture2D GetSquareCenteredTexture(Texture2D sourceTexture) => PuzzlePictureCrop.SquareCentred(sourceTexture);

@@ -115,8 +115,10 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         Assert.Contains("Warning: Couldn 't load texture from " + path, LogLines());
         Assert.Same(before, Main.CurrentTexture);
         Assert.False(Main.shop.SceneObject.ActiveInHierarchy);
-        Assert.Contains(reason, Main.shop.toast!.LastMessage, StringComparison.Ordinal);
-        Assert.True(Main.shop.toast.SceneObject.ActiveInHierarchy);
+        Assert.Contains(reason, Main.shop.lastToast, StringComparison.Ordinal);
+        UIPopupMessageManager? toasts = Scenes.FindObjectOfType<UIPopupMessageManager>();
+        if (toasts) Assert.Contains(toasts!.GetComponentsInChildren<Text>(), t => t.Value == Main.shop.lastToast);
+        else Assert.True(Main.shop.toast!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

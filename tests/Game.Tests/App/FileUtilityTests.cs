@@ -78,3 +78,50 @@ public sealed class FileUtilityTests : GameTestBase
         }
     }
 }
+
+public sealed class PictureFileTests : GameTestBase
+{
+    private static Fossilon.Engine.Texture2D Picture()
+    {
+        var t = new Fossilon.Engine.Texture2D(4, 4, new Fossilon.Engine.Color32(200, 40, 10, 255));
+        t.Apply();
+        return t;
+    }
+
+    [Fact]
+    public void A_picture_saved_as_a_b_c_JPG_is_a_jpeg_in_new_folders()
+    {
+        FileUtility.SaveTexture2D(Picture(), "a/b/c.JPG");
+
+        var bytes = File.ReadAllBytes(Path.Combine(FileUtility.MasterDataPath, "a", "b", "c.JPG"));
+        Assert.Equal([0xFF, 0xD8, 0xFF], bytes[..3]);
+        Assert.Contains(Logs, l => l.StartsWith("Info: Save Path = ", StringComparison.Ordinal) && l.EndsWith("a/b/c.JPG", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unsupported_extension_writes_nothing_and_warns()
+    {
+        FileUtility.SaveTexture2D(Picture(), "shot.gif");
+        Assert.False(FileUtility.FileExist("shot.gif"));
+        Assert.Contains(Logs, l => l.StartsWith("Warning: Can't save texture: ", StringComparison.Ordinal) && l.EndsWith("\nReason: format is not supported", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_saved_png_loads_back_and_a_second_load_of_the_same_path_shares_it()
+    {
+        FileUtility.SaveTexture2D(Picture(), "pics/p.png");
+        Fossilon.Engine.Texture2D? first = null, second = null;
+        string? error = null;
+        FileUtility.LoadTexture2D("pics/p.png", t => first = t, e => error = e);
+        FileUtility.LoadTexture2D("pics/p.png", t => second = t, e => error = e);
+        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => first is not null && second is not null));
+
+        Assert.Null(error);
+        Assert.Equal(4, first!.Width);
+        Assert.Same(first, second);
+
+        var missing = "";
+        FileUtility.LoadTexture2D("pics/none.png", _ => { }, e => missing = e);
+        Assert.Equal("Image file is not found", missing);
+    }
+}

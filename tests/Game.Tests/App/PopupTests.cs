@@ -110,3 +110,34 @@ public sealed class PopupTests : GameTestBase
         Assert.True(LoadingPopUpManager.Instance.currentLoading == null);
     }
 }
+
+public sealed class AnimatedPopupTests : GameTestBase
+{
+    [Fact]
+    public void An_opened_popup_darkens_behind_itself_and_closing_removes_both()
+    {
+        InputScript.SetScreen(1080, 1920);
+        LoadScene("Start");
+        var template = AppUi.TemplateRoot("Card", stretch: false);
+        template.SceneObject.AddComponent<AbPopup>();
+        var opener = new SceneObject("Opener").AddComponent<PopupOpener>();
+        opener.popupTemplate = template.SceneObject;
+        Frames(1);
+        var ended = 0;
+        var popup = opener.OpenPopupByType<AbPopup>()!;
+        popup.EndEffectOpen = () => ended++;
+        var background = popup.m_background!;
+
+        Assert.Equal("PopupBackground", background.Name);
+        Assert.Equal(popup.Transform.SiblingIndex - 1, background.Transform.SiblingIndex);
+        Assert.True(background.Transform.Parent!.SceneObject.GetComponent<MainCanvas>());
+        Seconds(0.45f);
+        Assert.Equal(1, ended);
+        Assert.Equal(System.Numerics.Vector3.One, popup.Transform.LocalScale);
+
+        popup.Close();
+        Seconds(0.45f);
+        Assert.False(popup);
+        Assert.False(background);
+    }
+}

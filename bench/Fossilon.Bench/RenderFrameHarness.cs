@@ -13,7 +13,7 @@ namespace Fossilon.Bench;
 /// </summary>
 public static class RenderFrameHarness
 {
-    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null)
+    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -56,6 +56,11 @@ public static class RenderFrameHarness
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        if (shot != null)
+        {
+            window.Frame(Step, () => ScreenCapture.CaptureScreenshot(shot));
+        }
+
         int gcs = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times);
         double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];

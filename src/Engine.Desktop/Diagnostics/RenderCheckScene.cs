@@ -11,6 +11,8 @@ namespace Fossilon.Desktop.Diagnostics;
 public static class RenderCheckScene
 {
     public const string HiddenLayerName = "NotShowOnCapture";
+    private const int CreatureBones = 4;
+    private const float CreatureHeight = 2f;
 
     /// <summary>Builds the scene into the scene being built; returns the main camera.</summary>
     public static Camera Build(int creatures = 1, int segments = 24, int rings = 24, string label = "Fossilon", bool scenery = true, bool hiddenMarker = false)
@@ -53,13 +55,24 @@ public static class RenderCheckScene
             AddScenery();
         }
 
+        // Like clones of a few species: one mesh, four materials, so the renderer can batch them.
         int cols = (int)MathF.Ceiling(MathF.Sqrt(creatures));
+        Mesh shared = CreatureMesh(segments, rings);
+        var palette = new Material[4];
+        for (int k = 0; k < palette.Length; k++)
+        {
+            palette[k] = new Material(Material.LitShader)
+            {
+                Color = Color.Lerp(new Color(0.85f, 0.45f, 0.18f), new Color(0.25f, 0.62f, 0.35f), k / 3f),
+                Name = "Creature " + k,
+            };
+        }
+
         for (int i = 0; i < creatures; i++)
         {
             int cx = i % cols, cz = i / cols;
             Vector3 pos = creatures == 1 ? Vector3.Zero : new Vector3((cx - ((cols - 1) * 0.5f)) * 2.6f, 0f, cz * 2.6f);
-            var hue = Color.Lerp(new Color(0.85f, 0.45f, 0.18f), new Color(0.25f, 0.62f, 0.35f), cols > 1 ? (float)cx / (cols - 1) : 0f);
-            CreateCreature("Creature " + i, pos, hue, segments, rings, i * 0.37f);
+            CreateCreature("Creature " + i, pos, shared, palette[i % palette.Length], i * 0.37f);
         }
 
         if (hiddenMarker)
@@ -80,57 +93,57 @@ public static class RenderCheckScene
         return cam;
     }
 
-    /// <summary>A skinned tube with a head, bound to a 4-bone chain, about segments * rings * 2 triangles.</summary>
-    public static SkinnedMeshRenderer CreateCreature(string name, Vector3 position, Color color, int segments, int rings, float phase)
+    /// <summary>A tube with a head, weighted to a 4-bone chain standing on +Y, about segments * rings * 2 triangles.</summary>
+    public static Mesh CreatureMesh(int segments, int rings)
     {
-        const int BoneCount = 4;
-        const float Height = 2f;
-        var root = new SceneObject(name);
-        root.Transform.Position = position;
-
-        Mesh body = MeshBuilder.Tube(0.35f, Height, segments, rings);
+        Mesh body = MeshBuilder.Tube(0.35f, CreatureHeight, segments, rings);
         Mesh head = MeshBuilder.Sphere(0.42f, segments, Math.Max(6, segments / 2));
-        Mesh mesh = MeshBuilder.Combine([(body, Matrix4x4.Identity, 0), (head, Matrix4x4.CreateTranslation(0, Height, 0), 0)], name + " Mesh");
-
-        var bones = new Transform[BoneCount];
-        Transform parent = root.Transform;
-        for (int b = 0; b < BoneCount; b++)
-        {
-            var bone = new SceneObject("Bone" + b);
-            bone.Transform.SetParent(parent, false);
-            bone.Transform.LocalPosition = b == 0 ? Vector3.Zero : new Vector3(0, Height / (BoneCount - 1), 0);
-            bones[b] = bone.Transform;
-            parent = bone.Transform;
-        }
-
+        Mesh mesh = MeshBuilder.Combine([(body, Matrix4x4.Identity, 0), (head, Matrix4x4.CreateTranslation(0, CreatureHeight, 0), 0)], "Creature");
         var weights = new BoneWeight4[mesh.VertexCount];
-        float seg = Height / (BoneCount - 1);
+        float seg = CreatureHeight / (CreatureBones - 1);
         for (int i = 0; i < weights.Length; i++)
         {
-            float f = Math.Clamp(mesh.Vertices[i].Y / seg, 0f, BoneCount - 1);
-            int b0 = Math.Min((int)f, BoneCount - 2);
+            float f = Math.Clamp(mesh.Vertices[i].Y / seg, 0f, CreatureBones - 1);
+            int b0 = Math.Min((int)f, CreatureBones - 2);
             float t = f - b0;
             weights[i] = new BoneWeight4 { Index0 = b0, Weight0 = 1f - t, Index1 = b0 + 1, Weight1 = t };
         }
 
-        Matrix4x4 rootWorld = root.Transform.LocalToWorldMatrix;
-        var bind = new Matrix4x4[BoneCount];
-        for (int b = 0; b < BoneCount; b++)
+        // Bone b rests at height b * seg: its bind pose moves mesh space into the bone's space.
+        var bind = new Matrix4x4[CreatureBones];
+        for (int b = 0; b < CreatureBones; b++)
         {
-            Matrix4x4.Invert(bones[b].LocalToWorldMatrix, out Matrix4x4 inv);
-            bind[b] = rootWorld * inv;
+            bind[b] = Matrix4x4.CreateTranslation(0, -b * seg, 0);
         }
 
         mesh.BoneWeights = weights;
         mesh.BindPoses = bind;
         mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>A skinned creature using <paramref name="mesh"/> (from <see cref="CreatureMesh"/>) on its own bone chain.</summary>
+    public static SkinnedMeshRenderer CreateCreature(string name, Vector3 position, Mesh mesh, Material material, float phase)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = position;
+        var bones = new Transform[CreatureBones];
+        Transform parent = root.Transform;
+        for (int b = 0; b < CreatureBones; b++)
+        {
+            var bone = new SceneObject("Bone" + b);
+            bone.Transform.SetParent(parent, false);
+            bone.Transform.LocalPosition = b == 0 ? Vector3.Zero : new Vector3(0, CreatureHeight / (CreatureBones - 1), 0);
+            bones[b] = bone.Transform;
+            parent = bone.Transform;
+        }
 
         var smr = root.AddComponent<SkinnedMeshRenderer>();
         smr.SharedMesh = mesh;
         smr.Bones = bones;
         smr.RootBone = root.Transform;
         smr.LocalBounds = new Bounds(new Vector3(0, 1.2f, 0), new Vector3(3.2f, 3.2f, 3.2f));
-        smr.SharedMaterial = new Material(Material.LitShader) { Color = color, Name = name };
+        smr.SharedMaterial = material;
         var sway = root.AddComponent<SwayBones>();
         sway.Bones = bones;
         sway.Phase = phase;

@@ -18,6 +18,8 @@ internal struct DrawItem
     public Material Material;
     public GpuMesh? Mesh;
     public int SubMesh;
+    /// <summary>Index of the skinned batch (Kind == Skinned).</summary>
+    public int Batch;
     public DrawKind Kind;
     public int Queue;
     public float Distance;

@@ -29,6 +29,9 @@ internal static unsafe partial class Gl
     [LibraryImport(Lib, EntryPoint = "glDrawElements")]
     public static partial void DrawElements(int mode, int count, int type, nint indices);
 
+    [LibraryImport(Lib, EntryPoint = "glDrawElementsInstanced")]
+    public static partial void DrawElementsInstanced(int mode, int count, int type, nint indices, int instances);
+
     [LibraryImport(Lib, EntryPoint = "glReadPixels")]
     public static partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* data);
 

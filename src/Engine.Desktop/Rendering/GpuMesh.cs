@@ -151,6 +151,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         Gl.DrawElements(Gl.Triangles, SubMeshCount[subMesh], Gl.UnsignedInt, SubMeshStart[subMesh] * 4);
     }
 
+    /// <summary>Draws one sub-mesh <paramref name="instances"/> times (instanced skinning).</summary>
+    public void DrawSubMeshInstanced(int subMesh, int instances)
+    {
+        if ((uint)subMesh >= (uint)SubMeshStart.Length || SubMeshCount[subMesh] == 0 || instances <= 0)
+        {
+            return;
+        }
+
+        Gl.DrawElementsInstanced(Gl.Triangles, SubMeshCount[subMesh], Gl.UnsignedInt, SubMeshStart[subMesh] * 4, instances);
+    }
+
     public void Dispose() => Release();
 
     private static int Clamp(int index, int n) => (uint)index < (uint)n ? index : 0;

@@ -150,6 +150,7 @@ public sealed partial class RaylibRenderer
     {
         _opaqueCount = 0;
         _blendedCount = 0;
+        ClearBatches();
         int mask = cam.CullingMask;
         IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
         for (int i = 0; i < all.Count; i++)
@@ -206,7 +207,7 @@ public sealed partial class RaylibRenderer
         }
 
         GpuMesh gpu = _cache.Mesh(mesh);
-        if (kind == DrawKind.Skinned && !gpu.Skinned)
+        if (kind == DrawKind.Skinned && (!gpu.Skinned || RowOf(r) < 0))
         {
             kind = DrawKind.Mesh;
         }
@@ -218,6 +219,27 @@ public sealed partial class RaylibRenderer
             Material? m = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
             Material mat = m ? m! : DefaultMaterial;
             int key = ((int)kind << 28) ^ ((RuntimeHelpers.GetHashCode(mat) & 0x3FFF) << 14) ^ (RuntimeHelpers.GetHashCode(gpu) & 0x3FFF);
+            if (kind == DrawKind.Skinned && mat.RenderQueue < 2500)
+            {
+                int batch = Batch(gpu, s, mat, r, out bool created);
+                if (created)
+                {
+                    Add(new DrawItem { Renderer = r, Material = mat, Mesh = gpu, SubMesh = s, Batch = batch, Kind = kind, Queue = mat.RenderQueue, Distance = depth, StateKey = key });
+                }
+
+                continue;
+            }
+
+            if (kind == DrawKind.Skinned)
+            {
+                // Blended skinned surfaces sort one by one: a batch of one.
+                // A blended material never matches an opaque batch, and blended batches close at once.
+                int single = Batch(gpu, s, mat, r, out _);
+                _batches[single].Closed = true;
+                Add(new DrawItem { Renderer = r, Material = mat, Mesh = gpu, SubMesh = s, Batch = single, Kind = kind, Queue = mat.RenderQueue, Distance = depth, StateKey = key });
+                continue;
+            }
+
             Add(new DrawItem { Renderer = r, Material = mat, Mesh = gpu, SubMesh = s, Kind = kind, Queue = mat.RenderQueue, Distance = depth, StateKey = key });
         }
     }
@@ -385,16 +407,13 @@ public sealed partial class RaylibRenderer
         SetMaterialUniforms(p, m, lit, r.ReceiveShadows);
         if (skinned)
         {
-            RendererState state = SkinRows((SkinnedMeshRenderer)r);
-            SetVec4Array(p.Loc("u_bones"), state.BoneRows, state.BoneCount * 3);
-        }
-        else
-        {
-            Matrix4x4 model = r.Transform.LocalToWorldMatrix;
-            SetMatrix(p.Loc("u_model"), model);
-            SetMatrix(p.Loc("u_normalMatrix"), NormalMatrix(model));
+            DrawBatch(p, _batches[item.Batch]);
+            return;
         }
 
+        Matrix4x4 model = r.Transform.LocalToWorldMatrix;
+        SetMatrix(p.Loc("u_model"), model);
+        SetMatrix(p.Loc("u_normalMatrix"), NormalMatrix(model));
         GpuMesh mesh = item.Mesh!;
         Rlgl.EnableVertexArray(mesh.Vao);
         mesh.DrawSubMesh(item.SubMesh);
@@ -409,36 +428,6 @@ public sealed partial class RaylibRenderer
         Matrix4x4 linear = model;
         linear.M41 = linear.M42 = linear.M43 = 0f;
         return Matrix4x4.Invert(linear, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
-    }
-
-    /// <summary>Packs the skin matrices as three rows each (x, y, z outputs), once per frame per renderer.</summary>
-    private RendererState SkinRows(SkinnedMeshRenderer smr)
-    {
-        if (smr.BackendData is not RendererState state)
-        {
-            state = new RendererState();
-            smr.BackendData = state;
-        }
-
-        if (state.BoneFrame == _frame)
-        {
-            return state;
-        }
-
-        ReadOnlySpan<Matrix4x4> mats = smr.ComputeSkinMatrices();
-        float[] rows = state.BoneRows;
-        for (int i = 0; i < mats.Length; i++)
-        {
-            Matrix4x4 m = mats[i];
-            int o = i * 12;
-            rows[o] = m.M11; rows[o + 1] = m.M21; rows[o + 2] = m.M31; rows[o + 3] = m.M41;
-            rows[o + 4] = m.M12; rows[o + 5] = m.M22; rows[o + 6] = m.M32; rows[o + 7] = m.M42;
-            rows[o + 8] = m.M13; rows[o + 9] = m.M23; rows[o + 10] = m.M33; rows[o + 11] = m.M43;
-        }
-
-        state.BoneCount = mats.Length;
-        state.BoneFrame = _frame;
-        return state;
     }
 
     /// <summary>Draws consecutive blended items; neighbouring sprites sharing a texture and material go in one call.</summary>

@@ -10,6 +10,20 @@ public sealed partial class RaylibRenderer
     private const float ReceiverDepth = 60f;
 
     private readonly List<Renderer> _casters = new(128);
+
+    /// <summary>Alpha cut-out for the depth pass (leaves and fences shadow only where they are solid).</summary>
+    private void SetDepthMaterial(GpuProgram p, Material m)
+    {
+        float clip = m.HasProperty("_Cutoff") ? m.GetFloat("_Cutoff") : 0f;
+        SetFloat(p.Loc("u_alphaClip"), clip);
+        if (clip > 0f)
+        {
+            uint tex = _cache.TextureId(m.MainTexture);
+            BindTexture(0, tex != 0 ? tex : _cache.TextureId(Texture2D.White));
+            Vector2 sc = m.MainTextureScale, off = m.MainTextureOffset;
+            SetVec4(p.Loc("u_uvTransform"), new Vector4(sc.X, sc.Y, off.X, off.Y));
+        }
+    }
     private Vector2 _shadowBias;
 
     /// <summary>
@@ -138,7 +152,10 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
 
-        GpuProgram? bound = null;
+        // Rigid casters draw one by one; skinned casters sharing mesh and material draw as instances.
+        ClearBatches();
+        Rlgl.EnableShader(_depth.Id);
+        SetMatrix(_depth.Loc("u_lightViewProj"), _lightViewProj);
         for (int i = 0; i < _casters.Count; i++)
         {
             Renderer r = _casters[i];
@@ -151,7 +168,7 @@ public sealed partial class RaylibRenderer
                     break;
                 case SkinnedMeshRenderer smr:
                     mesh = smr.SharedMesh;
-                    skinned = smr.Bones.Length > 0;
+                    skinned = smr.Bones.Length > 0 && RowOf(r) >= 0;
                     break;
                 default:
                     continue;
@@ -164,25 +181,6 @@ public sealed partial class RaylibRenderer
 
             GpuMesh gpu = _cache.Mesh(mesh);
             skinned &= gpu.Skinned;
-            GpuProgram p = skinned ? _depthSkinned : _depth;
-            if (!ReferenceEquals(p, bound))
-            {
-                Rlgl.EnableShader(p.Id);
-                SetMatrix(p.Loc("u_lightViewProj"), _lightViewProj);
-                bound = p;
-            }
-
-            if (skinned)
-            {
-                RendererState state = SkinRows((SkinnedMeshRenderer)r);
-                SetVec4Array(p.Loc("u_bones"), state.BoneRows, state.BoneCount * 3);
-            }
-            else
-            {
-                SetMatrix(p.Loc("u_model"), r.Transform.LocalToWorldMatrix);
-            }
-
-            Rlgl.EnableVertexArray(gpu.Vao);
             Material[] mats = r.SharedMaterials;
             for (int s = 0; s < gpu.SubMeshStart.Length; s++)
             {
@@ -192,21 +190,33 @@ public sealed partial class RaylibRenderer
                     continue;
                 }
 
-                float clip = m && m!.HasProperty("_Cutoff") ? m.GetFloat("_Cutoff") : 0f;
-                SetFloat(p.Loc("u_alphaClip"), clip);
-                if (clip > 0f)
+                Material mat = m ? m! : DefaultMaterial;
+                if (skinned)
                 {
-                    uint tex = _cache.TextureId(m!.MainTexture);
-                    BindTexture(0, tex != 0 ? tex : _cache.TextureId(Texture2D.White));
-                    Vector2 sc = m.MainTextureScale, off = m.MainTextureOffset;
-                    SetVec4(p.Loc("u_uvTransform"), new Vector4(sc.X, sc.Y, off.X, off.Y));
+                    Batch(gpu, s, mat, r, out _);
+                    continue;
                 }
 
+                SetDepthMaterial(_depth, mat);
+                SetMatrix(_depth.Loc("u_model"), r.Transform.LocalToWorldMatrix);
+                Rlgl.EnableVertexArray(gpu.Vao);
                 gpu.DrawSubMesh(s);
                 DrawCalls++;
             }
         }
 
+        if (_batchCount > 0)
+        {
+            Rlgl.EnableShader(_depthSkinned.Id);
+            SetMatrix(_depthSkinned.Loc("u_lightViewProj"), _lightViewProj);
+            for (int i = 0; i < _batchCount; i++)
+            {
+                SetDepthMaterial(_depthSkinned, _batches[i].Material!);
+                DrawBatch(_depthSkinned, _batches[i]);
+            }
+        }
+
+        ClearBatches();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();

@@ -35,6 +35,9 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     private bool _shadowsThisFrame;
     private int _frame;
     private readonly Vector4[] _frustum = new Vector4[6];
+    private readonly BoneTexture _bones = new();
+    private readonly List<SkinBatch> _batches = new(32);
+    private int _batchCount;
 
     public RaylibRenderer()
     {
@@ -49,6 +52,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
             SetInt(p.Loc("u_mainTex"), 0);
             SetInt(p.Loc("u_normalMap"), 1);
             SetInt(p.Loc("u_shadowMap"), 2);
+            SetInt(p.Loc("u_boneTex"), 3);
             Rlgl.DisableShader();
         }
 
@@ -90,6 +94,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         Culled = 0;
         Rlgl.DrawRenderBatchActive();
 
+        PrepareSkinning();
         CollectCameras();
         Camera? shadowCamera = null;
         for (int i = 0; i < _cameras.Count; i++)
@@ -126,6 +131,8 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     {
         ArgumentNullException.ThrowIfNull(camera);
         Rlgl.DrawRenderBatchActive();
+        _frame++;
+        PrepareSkinning();
         RenderCameraInternal(camera);
         RestoreRaylibState();
     }
@@ -133,6 +140,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     public void Dispose()
     {
         _cache.Dispose();
+        _bones.Dispose();
         _shadowMap?.Dispose();
         _stream.Dispose();
         _surface.Dispose();
@@ -149,6 +157,95 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     {
         int eol = source.IndexOf('\n', StringComparison.Ordinal);
         return source[..(eol + 1)] + "#define " + define + "\n" + source[(eol + 1)..];
+    }
+
+    /// <summary>Poses every visible skinned renderer into the bone texture, once per frame.</summary>
+    private void PrepareSkinning()
+    {
+        _bones.Begin();
+        IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not SkinnedMeshRenderer smr || smr.Bones.Length == 0 || !smr.IsVisible || !smr.SharedMesh)
+            {
+                continue;
+            }
+
+            if (smr.BackendData is not RendererState state)
+            {
+                state = new RendererState();
+                smr.BackendData = state;
+            }
+
+            state.Row = _bones.Add(smr.ComputeSkinMatrices());
+            state.RowFrame = _frame;
+        }
+
+        _bones.Upload();
+    }
+
+    /// <summary>This frame's bone-texture row of a renderer, or -1 when it was not posed.</summary>
+    private int RowOf(Renderer r) => r.BackendData is RendererState s && s.RowFrame == _frame ? s.Row : -1;
+
+    /// <summary>Adds a skinned renderer to a batch of this pass (a new one when none matches); returns the batch index and whether it is new.</summary>
+    private int Batch(GpuMesh mesh, int subMesh, Material material, Renderer r, out bool created)
+    {
+        bool receive = r.ReceiveShadows;
+        int row = RowOf(r);
+        for (int i = 0; i < _batchCount; i++)
+        {
+            SkinBatch b = _batches[i];
+            if (b.Matches(mesh, subMesh, material, receive))
+            {
+                b.Rows[b.Count++] = row;
+                created = false;
+                return i;
+            }
+        }
+
+        if (_batchCount == _batches.Count)
+        {
+            _batches.Add(new SkinBatch());
+        }
+
+        SkinBatch nb = _batches[_batchCount];
+        nb.Mesh = mesh;
+        nb.SubMesh = subMesh;
+        nb.Material = material;
+        nb.ReceiveShadows = receive;
+        nb.First = r;
+        nb.Rows[0] = row;
+        nb.Count = 1;
+        created = true;
+        return _batchCount++;
+    }
+
+    private void ClearBatches()
+    {
+        for (int i = 0; i < _batchCount; i++)
+        {
+            _batches[i].Clear();
+        }
+
+        _batchCount = 0;
+    }
+
+    private unsafe void DrawBatch(GpuProgram p, SkinBatch b)
+    {
+        fixed (int* rows = b.Rows)
+        {
+            int loc = p.Loc("u_rows");
+            if (loc >= 0)
+            {
+                Rlgl.SetUniform(loc, rows, (int)ShaderUniformDataType.Int, b.Count);
+            }
+        }
+
+        BindTexture(3, _bones.Id);
+        Rlgl.EnableVertexArray(b.Mesh!.Vao);
+        b.Mesh.DrawSubMeshInstanced(b.SubMesh, b.Count);
+        DrawCalls++;
+        Triangles += (long)b.Mesh.SubMeshCount[b.SubMesh] / 3 * b.Count;
     }
 
     private void CollectCameras()

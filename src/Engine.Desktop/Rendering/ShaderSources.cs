@@ -18,14 +18,22 @@ internal static class ShaderSources
         layout(location = 7) in vec4 a_boneWeights;
         """;
 
-    /// <summary>Bones as three rows of an affine matrix each (keeps 64 bones within the guaranteed uniform space).</summary>
+    /// <summary>
+    /// Bones live in a float texture: one row per skinned renderer per frame, three texels (the x, y, z
+    /// rows of an affine matrix) per bone. Renderers sharing mesh and material draw as instances of one
+    /// draw call; u_rows maps the instance to its row.
+    /// </summary>
     public const string Skinning = """
-        uniform vec4 u_bones[192];
+        uniform sampler2D u_boneTex;
+        uniform int u_rows[64];
+        vec4 boneRow(int b, int k) {
+            return texelFetch(u_boneTex, ivec2(b * 3 + k, u_rows[gl_InstanceID]), 0);
+        }
         vec3 skinPoint(vec4 p, int b) {
-            return vec3(dot(u_bones[b * 3], p), dot(u_bones[b * 3 + 1], p), dot(u_bones[b * 3 + 2], p));
+            return vec3(dot(boneRow(b, 0), p), dot(boneRow(b, 1), p), dot(boneRow(b, 2), p));
         }
         vec3 skinDir(vec3 d, int b) {
-            return vec3(dot(u_bones[b * 3].xyz, d), dot(u_bones[b * 3 + 1].xyz, d), dot(u_bones[b * 3 + 2].xyz, d));
+            return vec3(dot(boneRow(b, 0).xyz, d), dot(boneRow(b, 1).xyz, d), dot(boneRow(b, 2).xyz, d));
         }
         void skin(vec3 pos, vec3 nrm, vec3 tan, out vec3 wp, out vec3 wn, out vec3 wt) {
             vec4 p = vec4(pos, 1.0);

@@ -18,7 +18,7 @@ public sealed class PictureChooser : Behaviour
     [NonSerialized] private FileBrowserModel? _model;
     [NonSerialized] private Action<string?>? _answer;
     [NonSerialized] private RectTransform? _content;
-    [NonSerialized] private PuzzleScrollView? _scroll;
+    [NonSerialized] private ScrollRect? _scroll;
     [NonSerialized] private Text? _path;
     [NonSerialized] private Text? _error;
     [NonSerialized] private Button? _up;
@@ -110,14 +110,16 @@ public sealed class PictureChooser : Behaviour
         wellRt.SetOffsets(new Vector2(40f, 220f), new Vector2(-40f, -350f));
         well.RaycastTarget = true;
         well.SceneObject.AddComponent<RectMask>().Padding = 8f;
-        _scroll = well.SceneObject.AddComponent<PuzzleScrollView>();
+        _scroll = well.SceneObject.AddComponent<ScrollRect>();
+        _scroll.Horizontal = false;
+        _scroll.Vertical = true;
         _content = PuzzleUi.Node("Content", well.Transform);
         _content.AnchorMin = new Vector2(0f, 1f);
         _content.AnchorMax = new Vector2(1f, 1f);
         _content.Pivot = new Vector2(0.5f, 1f);
         _content.SizeDelta = new Vector2(0f, 0f);
         _content.AnchoredPosition = Vector2.Zero;
-        _scroll.content = _content;
+        _scroll.Content = _content;
 
         _error = PuzzleUi.Label("Error", c, "", 34f, PuzzleUi.Red, TextAnchor.MiddleCenter, bold: false);
         _error.RectTransform!.At(new Vector2(0.5f, 0f), new Vector2(0, 150f), new Vector2(880f, 60f), new Vector2(0.5f, 0f));
@@ -148,7 +150,7 @@ public sealed class PictureChooser : Behaviour
         }
 
         _content.SetSizeWithCurrentAnchors(Axis.Vertical, (Math.Max(1, shown) * RowHeight) + 100f);
-        if (_scroll) _scroll!.ScrollToTop();
+        if (_scroll) UIPanelShopDinoPuzzle.ScrollToTop(_scroll!);
     }
 
     private void AddRow(int index, FileBrowserEntry entry)

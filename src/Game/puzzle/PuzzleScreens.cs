@@ -250,7 +250,9 @@ public static class PuzzleScreens
         wellRt.SetOffsets(new Vector2(36f, 36f), new Vector2(-36f, -170f));
         well.RaycastTarget = true;
         well.SceneObject.AddComponent<RectMask>().Padding = 6f;
-        PuzzleScrollView scroll = well.SceneObject.AddComponent<PuzzleScrollView>();
+        ScrollRect scroll = well.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
         RectTransform content = PuzzleUi.Node("Content", well.Transform);
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
@@ -263,7 +265,7 @@ public static class PuzzleScreens
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        scroll.content = content;
+        scroll.Content = content;
         shop.scroll = scroll;
         shop.grid = grid;
         shop.templateUISpecial = EntryTemplate(special: true);

@@ -14,7 +14,7 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
 
     public UIShopItemPuzzle? templateUISpecial;
     public UIShopItemPuzzle? templateUIRankItem;
-    public PuzzleScrollView? scroll;
+    public ScrollRect? scroll;
     public GridLayoutGroup? grid;
     public Button? buttonClose;
     public PuzzleToast? toast;
@@ -31,15 +31,23 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
     public void Show()
     {
         SceneObject.SetActive(true);
-        if (scroll) scroll!.ScrollToTop();
+        if (scroll) ScrollToTop(scroll!);
     }
 
     public void Hide() => SceneObject.SetActive(false);
 
+    /// <summary>Back to the first entries, with no glide left over.</summary>
+    public static void ScrollToTop(ScrollRect scroll)
+    {
+        scroll.StopMovement();
+        RectTransform? content = scroll.Content;
+        if (content) content!.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, 0f);
+    }
+
     public void InitializeShop()
     {
         _initialized = true;
-        RectTransform? content = scroll ? scroll!.content : null;
+        RectTransform? content = scroll ? scroll!.Content : null;
         if (!content) return;
         foreach (Transform child in content!.Children.ToArray()) DestroyImmediate(child.SceneObject);
         listObj.Clear();
@@ -83,7 +91,7 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
     /// </summary>
     public void CaculateHeight(int n)
     {
-        RectTransform? content = scroll ? scroll!.content : null;
+        RectTransform? content = scroll ? scroll!.Content : null;
         if (!content || !grid) return;
         int rows = (n / 2) + (n % 2);
         float height = (grid!.CellSize.Y * rows) + (grid.Spacing.Y * Math.Max(0, rows - 1)) + grid.Padding.Top + grid.Padding.Bottom;

@@ -60,7 +60,7 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         Frames(2);
         UIPanelShopDinoPuzzle shop = Main.shop!;
         Assert.True(shop.SceneObject.ActiveInHierarchy);
-        RectTransform content = shop.scroll!.content!;
+        RectTransform content = shop.scroll!.Content!;
         Assert.Equal(8, content.ChildCount);
         Assert.True(content.GetChild(0).SceneObject.GetComponent<UIShopItemPuzzle>()!.isSpecial);
         Assert.Equal(7, shop.listObj.Count);

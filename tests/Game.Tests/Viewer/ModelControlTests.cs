@@ -39,8 +39,8 @@ public sealed class ModelControlTests : GameTestBase
         {
             var a = model.AddComponent<Animator>();
             a.Controller = CatalogueBuilder.StateMachineFor(name,
-                [(new DinoClipSpec(TypeAction.Idle, "Idle", 1.5f, true), idle), (new DinoClipSpec(TypeAction.Walk, "Walk", 1f, true), walk),
-                 (new DinoClipSpec(TypeAction.Attack, "Attack", 2f, false), attack), (new DinoClipSpec(TypeAction.Die, "Die", 1.2f, false), die)]);
+                [(new DinoClipPlan(TypeAction.Idle, "Idle", 1.5f, true), idle), (new DinoClipPlan(TypeAction.Walk, "Walk", 1f, true), walk),
+                 (new DinoClipPlan(TypeAction.Attack, "Attack", 2f, false), attack), (new DinoClipPlan(TypeAction.Die, "Die", 1.2f, false), die)]);
             model.AddComponent<EndAnimationComponent>();
             root.AddComponent<ModelControlerPlayAnimator>();
         }

@@ -52,13 +52,13 @@ public abstract class ViewerSceneTestBase : GameTestBase
 
     public static SceneObject MakeTemplate(string name)
     {
-        List<(DinoClipSpec, AnimationClip)> clips =
+        List<(DinoClipPlan, AnimationClip)> clips =
         [
-            (new DinoClipSpec(TypeAction.Idle, "Idle", 1.5f, true), Clip("Idle", 1.5f, true)),
-            (new DinoClipSpec(TypeAction.Walk, "Walk", 1f, true), Clip("Walk", 1f, true)),
-            (new DinoClipSpec(TypeAction.Attack, "Attack", 2f, false), Clip("Attack", 2f, false)),
-            (new DinoClipSpec(TypeAction.Run, "Run", 0.6f, true), Clip("Run", 0.6f, true)),
-            (new DinoClipSpec(TypeAction.Die, "Die", 1.2f, false), Clip("Die", 1.2f, false)),
+            (new DinoClipPlan(TypeAction.Idle, "Idle", 1.5f, true), Clip("Idle", 1.5f, true)),
+            (new DinoClipPlan(TypeAction.Walk, "Walk", 1f, true), Clip("Walk", 1f, true)),
+            (new DinoClipPlan(TypeAction.Attack, "Attack", 2f, false), Clip("Attack", 2f, false)),
+            (new DinoClipPlan(TypeAction.Run, "Run", 0.6f, true), Clip("Run", 0.6f, true)),
+            (new DinoClipPlan(TypeAction.Die, "Die", 1.2f, false), Clip("Die", 1.2f, false)),
         ];
         Assets.Register("Model/" + name + "Data", new AssetDataOneDino(clips.Select(c => new DataAnimationClip(c.Item2, c.Item1.Action))));
 

@@ -33,23 +33,23 @@ public sealed class DinosaurContentTests : GameTestBase
         for (var i = 0; i < Content.Count; i++)
         {
             var clips = Content.Clips(i);
-            var kinds = clips.Select(c => c.Spec.Action).ToHashSet();
+            var kinds = clips.Select(c => c.Plan.Action).ToHashSet();
             foreach (var needed in new[] { TypeAction.Idle, TypeAction.Walk, TypeAction.Attack, TypeAction.Die })
             {
                 Assert.True(kinds.Contains(needed), $"{Content.Species[i].Key} lacks {needed}");
             }
 
-            foreach (var (spec, clip) in clips)
+            foreach (var (plan, clip) in clips)
             {
-                Assert.True(clip.Length > 0, $"{spec.Name} has no length");
+                Assert.True(clip.Length > 0, $"{plan.Name} has no length");
                 Assert.NotEmpty(clip.Events);
                 Assert.All(clip.Events, e => Assert.InRange(e.Time, 0f, clip.Length));
-                Assert.Equal(spec.Loop, clip.IsLooping);
+                Assert.Equal(plan.Loop, clip.IsLooping);
             }
         }
 
-        Assert.Contains(Content.Clips(6), c => c.Spec.Action == TypeAction.Fall);
-        Assert.Contains(Content.Clips(16), c => c.Spec.Action == TypeAction.swim);
+        Assert.Contains(Content.Clips(6), c => c.Plan.Action == TypeAction.Fall);
+        Assert.Contains(Content.Clips(16), c => c.Plan.Action == TypeAction.swim);
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public sealed class DinosaurContentTests : GameTestBase
         for (var i = 0; i < Content.Count; i++)
         {
             var s = Content.Model(i).Skeleton;
-            foreach (var (spec, clip) in Content.Clips(i).Where(c => c.Spec.Loop))
+            foreach (var (plan, clip) in Content.Clips(i).Where(c => c.Plan.Loop))
             {
                 var a = DinoClipBuilder.PoseAt(s, clip, 0f).Joints();
                 var b = DinoClipBuilder.PoseAt(s, clip, clip.Length * 0.9999f).Joints();
                 var worst = a.Zip(b, Vector3.Distance).Max();
-                Assert.True(worst < 0.02f, $"{Content.Species[i].Key} {spec.Name} jumps {worst:0.000} at the loop");
+                Assert.True(worst < 0.02f, $"{Content.Species[i].Key} {plan.Name} jumps {worst:0.000} at the loop");
             }
         }
     }
@@ -77,12 +77,12 @@ public sealed class DinosaurContentTests : GameTestBase
             var clips = Content.Clips(i);
             if (model.Description.Plan != DinoBodyPlan.Flyer)
             {
-                var idle = clips.First(c => c.Spec.Action == TypeAction.Idle).Clip;
+                var idle = clips.First(c => c.Plan.Action == TypeAction.Idle).Clip;
                 var (p, _) = DinoClipBuilder.PoseAt(model.Skeleton, idle, 1.3f).Skin(model.Mesh);
                 Assert.InRange(p.Min(v => v.Y), -0.02f, 0.02f);
             }
 
-            var die = clips.First(c => c.Spec.Action == TypeAction.Die).Clip;
+            var die = clips.First(c => c.Plan.Action == TypeAction.Die).Clip;
             var (dead, _) = DinoClipBuilder.PoseAt(model.Skeleton, die, die.Length).Skin(model.Mesh);
             Assert.InRange(dead.Min(v => v.Y), -0.03f, 0.03f);
         }
@@ -97,7 +97,7 @@ public sealed class DinosaurContentTests : GameTestBase
     {
         var i = DinoSpecies.IndexOf(species);
         var s = Content.Model(i).Skeleton;
-        var walk = Content.Clips(i).First(c => c.Spec.Action == TypeAction.Walk).Clip;
+        var walk = Content.Clips(i).First(c => c.Plan.Action == TypeAction.Walk).Clip;
         var b = s.IndexOf(bone);
         // The point that carries the weight: the ball of a hind foot, the tip of a front foot.
         Vector3 Contact(float t)

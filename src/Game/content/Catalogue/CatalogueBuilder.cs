@@ -39,7 +39,7 @@ public static class CatalogueBuilder
     /// Adds the model controller and the viewer's actor components to a template whose skeleton sits under its
     /// "Model" child (once): the flyer gets the state machine, every other animal the clip player.
     /// </summary>
-    public static void Equip(SceneObject template, IReadOnlyList<(DinoClipSpec Spec, AnimationClip Clip)> clips, bool flyer, AnimatorController? stateMachine = null)
+    public static void Equip(SceneObject template, IReadOnlyList<(DinoClipPlan Plan, AnimationClip Clip)> clips, bool flyer, AnimatorController? stateMachine = null)
     {
         if (template.GetComponent<ModelControlerPlay>()) return;
         var model = template.Transform.Find(DinoTemplates.ModelChild)!.SceneObject;
@@ -57,7 +57,7 @@ public static class CatalogueBuilder
         {
             var player = model.AddComponent<ClipPlayer>();
             foreach (var (_, clip) in clips) player.AddClip(clip);
-            var idle = clips.FirstOrDefault(c => c.Spec.Action == TypeAction.Idle).Clip;
+            var idle = clips.FirstOrDefault(c => c.Plan.Action == TypeAction.Idle).Clip;
             if (idle is not null) player.Clip = idle;
             template.AddComponent<ModelControlerPlay>().animationN = player;
         }
@@ -81,19 +81,19 @@ public static class CatalogueBuilder
     /// One state per action kind, named after it; "Idle" is a boolean that pulls any state into idle; every
     /// clip ends with the end-of-clip event the controller listens to.
     /// </summary>
-    public static AnimatorController StateMachineFor(string name, IReadOnlyList<(DinoClipSpec Spec, AnimationClip Clip)> clips)
+    public static AnimatorController StateMachineFor(string name, IReadOnlyList<(DinoClipPlan Plan, AnimationClip Clip)> clips)
     {
         var controller = new AnimatorController(name);
         controller.AddParameter("Idle", AnimatorParameterType.Bool, 1f);
         AnimatorState? idle = null;
-        foreach (var (spec, clip) in clips)
+        foreach (var (plan, clip) in clips)
         {
-            var stateName = spec.Action.ToString();
+            var stateName = plan.Action.ToString();
             if (controller.BaseLayer.FindState(stateName) is not null) continue;
             if (!clip.Events.Any(e => e.FunctionName == nameof(EndAnimationComponent.OnEndAnimation)))
                 clip.AddEvent(new AnimationEvent(MathF.Max(0f, clip.Length - 0.02f), nameof(EndAnimationComponent.OnEndAnimation)));
             var state = controller.AddState(stateName, clip);
-            if (spec.Action == TypeAction.Idle) idle = state;
+            if (plan.Action == TypeAction.Idle) idle = state;
         }
         if (idle is not null)
         {

@@ -7,7 +7,7 @@ using Fossilon.Engine;
 public sealed class DinoContent
 {
     private readonly Lazy<DinoModel>[] _models;
-    private readonly Lazy<List<(DinoClipSpec Spec, AnimationClip Clip)>>[] _clips;
+    private readonly Lazy<List<(DinoClipPlan Plan, AnimationClip Clip)>>[] _clips;
     private Thread? _warmUp;
 
     public DinoContent(IReadOnlyList<DinoDescription> species)
@@ -15,7 +15,7 @@ public sealed class DinoContent
         Species = species;
         _models = [.. species.Select(d => new Lazy<DinoModel>(() => DinoModelBuilder.Build(d), LazyThreadSafetyMode.ExecutionAndPublication))];
         _clips = [.. Enumerable.Range(0, species.Count).Select(i =>
-            new Lazy<List<(DinoClipSpec, AnimationClip)>>(() => DinoClipBuilder.Build(Model(i)), LazyThreadSafetyMode.ExecutionAndPublication))];
+            new Lazy<List<(DinoClipPlan, AnimationClip)>>(() => DinoClipBuilder.Build(Model(i)), LazyThreadSafetyMode.ExecutionAndPublication))];
     }
 
     /// <summary>The game's species, shared by every mode.</summary>
@@ -27,7 +27,7 @@ public sealed class DinoContent
 
     public DinoModel Model(int index) => _models[index].Value;
 
-    public IReadOnlyList<(DinoClipSpec Spec, AnimationClip Clip)> Clips(int index) => _clips[index].Value;
+    public IReadOnlyList<(DinoClipPlan Plan, AnimationClip Clip)> Clips(int index) => _clips[index].Value;
 
     /// <summary>Asset path of a species' animation table.</summary>
     public static string AnimationTablePath(DinoDescription d) => "Model/" + d.TemplateName + "Data";
@@ -35,9 +35,9 @@ public sealed class DinoContent
     public AssetDataOneDino AnimationTable(int index)
     {
         var table = new AssetDataOneDino();
-        foreach (var (spec, clip) in Clips(index))
+        foreach (var (plan, clip) in Clips(index))
         {
-            table.ListAnimation.Add(new DataAnimationClip { animation = clip, type = spec.Action });
+            table.ListAnimation.Add(new DataAnimationClip { animation = clip, type = plan.Action });
         }
 
         return table;
@@ -60,9 +60,9 @@ public sealed class DinoContent
         c.AddParameter("Death", AnimatorParameterType.Int, -1);
         var layer = c.BaseLayer;
         var states = new Dictionary<TypeAction, AnimatorState>();
-        foreach (var (spec, clip) in Clips(index))
+        foreach (var (plan, clip) in Clips(index))
         {
-            states.TryAdd(spec.Action, c.AddState(spec.Action.ToString(), clip));
+            states.TryAdd(plan.Action, c.AddState(plan.Action.ToString(), clip));
         }
 
         var idle = states[TypeAction.Idle];

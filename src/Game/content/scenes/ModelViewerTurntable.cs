@@ -104,10 +104,10 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
             return;
         }
 
-        var (spec, clip) = DinoContent.Shared.Clips(_index)[_clip];
+        var (plan, clip) = DinoContent.Shared.Clips(_index)[_clip];
         _clipTime += Time.DeltaTime;
         // Loops show two cycles (3 to 5 s); one-shots hold their end a moment.
-        var showFor = spec.Loop ? Math.Clamp(clip.Length * 2f, 3f, 5f) : clip.Length + 1f;
+        var showFor = plan.Loop ? Math.Clamp(clip.Length * 2f, 3f, 5f) : clip.Length + 1f;
         if (Input.GetKeyDown(Key.Space) || _clipTime >= showFor)
         {
             NextClip();

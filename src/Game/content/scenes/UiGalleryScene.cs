@@ -100,12 +100,12 @@ public sealed class UiGalleryScene : IGameScene
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        (string Label, IconKind? Icon, ButtonStyle Style)[] specs =
+        (string Label, IconKind? Icon, ButtonStyle Style)[] plans =
         [
             ("Play", IconKind.Play, ButtonStyle.Primary), ("Shop", IconKind.Coin, ButtonStyle.Secondary),
             ("Quit", null, ButtonStyle.Danger), ("Cancel", null, ButtonStyle.Light),
         ];
-        foreach (var (label, icon, style) in specs)
+        foreach (var (label, icon, style) in plans)
         {
             var b = Ui.Button(c, label, icon, style, new Vector2(190, 80));
             b.OnClick.AddListener(() => status.Value = label + " clicked");

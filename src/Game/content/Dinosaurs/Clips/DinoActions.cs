@@ -7,11 +7,11 @@ public static class DinoActions
     public static bool IsCarnivore(DinoDescription d) =>
         d.HeadShape is DinoHeadShape.Boxy or DinoHeadShape.Narrow && d.Plan == DinoBodyPlan.Biped;
 
-    public static IReadOnlyList<DinoClipSpec> For(DinoDescription d)
+    public static IReadOnlyList<DinoClipPlan> For(DinoDescription d)
     {
         var size = MathF.Sqrt(d.HipHeight);
         var cycle = Math.Clamp(0.75f * size, 0.55f, 1.6f);
-        var list = new List<DinoClipSpec>
+        var list = new List<DinoClipPlan>
         {
             new(TypeAction.Idle, "Idle", 4f, true),
             new(TypeAction.Walk, "walk", cycle, true),

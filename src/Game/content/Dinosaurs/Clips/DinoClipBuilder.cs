@@ -16,36 +16,36 @@ public static class DinoClipBuilder
     /// <summary>Event raised with the blow (the shooting receiver listens to it).</summary>
     public const string ShootEvent = "Shoot22";
 
-    public static List<(DinoClipSpec Spec, AnimationClip Clip)> Build(DinoModel model)
+    public static List<(DinoClipPlan Plan, AnimationClip Clip)> Build(DinoModel model)
     {
         var d = model.Description;
         var rig = new DinoRig(model.Skeleton, d.Plan is DinoBodyPlan.Biped or DinoBodyPlan.Quadruped);
         var ctx = new DinoGaitContext(d, model.Skeleton, rig);
-        var result = new List<(DinoClipSpec, AnimationClip)>();
-        foreach (var spec in DinoActions.For(d))
+        var result = new List<(DinoClipPlan, AnimationClip)>();
+        foreach (var plan in DinoActions.For(d))
         {
-            var drop = spec.Action == TypeAction.Die ? DieDrop(model, rig, ctx, spec) : 0f;
-            result.Add((spec, Sample(model.Skeleton, rig, ctx, spec, drop)));
+            var drop = plan.Action == TypeAction.Die ? DieDrop(model, rig, ctx, plan) : 0f;
+            result.Add((plan, Sample(model.Skeleton, rig, ctx, plan, drop)));
         }
 
         return result;
     }
 
-    public static AnimationClip Sample(DinoSkeleton s, DinoRig rig, DinoGaitContext ctx, DinoClipSpec spec, float drop)
+    public static AnimationClip Sample(DinoSkeleton s, DinoRig rig, DinoGaitContext ctx, DinoClipPlan plan, float drop)
     {
-        var clip = new AnimationClip(spec.Name, spec.Length, spec.Loop ? AnimationWrapMode.Loop : AnimationWrapMode.Once)
+        var clip = new AnimationClip(plan.Name, plan.Length, plan.Loop ? AnimationWrapMode.Loop : AnimationWrapMode.Once)
         {
             FrameRate = FrameRate,
         };
         var paths = Enumerable.Range(0, s.Count).Select(s.PathOf).ToArray();
-        var frames = Math.Max(2, (int)MathF.Round(spec.Length * FrameRate));
+        var frames = Math.Max(2, (int)MathF.Round(plan.Length * FrameRate));
         var pose = rig.NewSpec();
         var local = new Quaternion[s.Count];
         var root = s.IndexOf("Hips");
         for (var f = 0; f <= frames; f++)
         {
-            var t = spec.Length * f / frames;
-            DinoGaits.Pose(spec, t, ctx, pose, drop);
+            var t = plan.Length * f / frames;
+            DinoGaits.Pose(plan, t, ctx, pose, drop);
             rig.Solve(pose, local, out var offset);
             for (var b = 0; b < s.Count; b++)
             {
@@ -55,29 +55,29 @@ public static class DinoClipBuilder
             clip.SetPositionKey(paths[root], t, s.LocalRest(root) + offset);
         }
 
-        if (spec.Action is TypeAction.Attack or TypeAction.Attack_Left or TypeAction.Attack_Right or TypeAction.Attack_Combo)
+        if (plan.Action is TypeAction.Attack or TypeAction.Attack_Left or TypeAction.Attack_Right or TypeAction.Attack_Combo)
         {
-            var blow = spec.Length * DinoGaits.BlowAt(spec.Action);
+            var blow = plan.Length * DinoGaits.BlowAt(plan.Action);
             clip.AddEvent(blow, EndEvent);
             clip.AddEvent(blow, ShootEvent);
         }
         else
         {
-            clip.AddEvent(spec.Length, EndEvent);
+            clip.AddEvent(plan.Length, EndEvent);
         }
 
         return clip;
     }
 
     /// <summary>How far the hips must sink for the body to lie on the ground at the end of Die.</summary>
-    private static float DieDrop(DinoModel model, DinoRig rig, DinoGaitContext ctx, DinoClipSpec spec)
+    private static float DieDrop(DinoModel model, DinoRig rig, DinoGaitContext ctx, DinoClipPlan plan)
     {
         var guess = 0f;
         var pose = rig.NewSpec();
         var local = new Quaternion[model.Skeleton.Count];
         for (var i = 0; i < 2; i++)
         {
-            DinoGaits.Pose(spec, spec.Length, ctx, pose, guess);
+            DinoGaits.Pose(plan, plan.Length, ctx, pose, guess);
             rig.Solve(pose, local, out var offset);
             var p = new DinoPose(model.Skeleton) { RootOffset = offset };
             Array.Copy(local, p.Rotations, local.Length);

@@ -52,7 +52,7 @@ public sealed class DinoGaitContext
     public bool Quadruped => Rig.Limbs.Count == 4;
 
     /// <summary>Adds an Euler offset to a bone (radians).</summary>
-    public static void Add(DinoPoseSpec p, int bone, float pitch, float yaw = 0, float roll = 0)
+    public static void Add(DinoPoseTargets p, int bone, float pitch, float yaw = 0, float roll = 0)
     {
         if (bone >= 0)
         {
@@ -61,7 +61,7 @@ public sealed class DinoGaitContext
     }
 
     /// <summary>Spreads a bend over the neck bones and the head.</summary>
-    public void Neck(DinoPoseSpec p, float pitch, float yaw, float headShare = 0.3f)
+    public void Neck(DinoPoseTargets p, float pitch, float yaw, float headShare = 0.3f)
     {
         var each = 1f - headShare;
         foreach (var n in Necks)
@@ -73,7 +73,7 @@ public sealed class DinoGaitContext
     }
 
     /// <summary>A wave running down the tail; amplitude grows towards the tip.</summary>
-    public void TailWave(DinoPoseSpec p, float phase, float yaw, float pitch = 0, float lag = 0.55f)
+    public void TailWave(DinoPoseTargets p, float phase, float yaw, float pitch = 0, float lag = 0.55f)
     {
         for (var i = 0; i < Tails.Length; i++)
         {
@@ -83,7 +83,7 @@ public sealed class DinoGaitContext
     }
 
     /// <summary>Bends the whole tail (pitch up positive, yaw to the right positive).</summary>
-    public void TailBend(DinoPoseSpec p, float pitch, float yaw)
+    public void TailBend(DinoPoseTargets p, float pitch, float yaw)
     {
         foreach (var t in Tails)
         {

@@ -3,7 +3,7 @@ using static DinoGaitContext;
 
 public static partial class DinoGaits
 {
-    private static void Attack(float u, DinoGaitContext c, DinoPoseSpec p)
+    private static void Attack(float u, DinoGaitContext c, DinoPoseTargets p)
     {
         var d = c.D;
         if (d.Has(DinoFeature.ClubTail) || d.Has(DinoFeature.TailSpikes))
@@ -43,7 +43,7 @@ public static partial class DinoGaits
     }
 
     /// <summary>A lunging bite between clip fractions a and b, turned to one side (-1 left, +1 right).</summary>
-    private static void Bite(float u, DinoGaitContext c, DinoPoseSpec p, float side, float a, float b)
+    private static void Bite(float u, DinoGaitContext c, DinoPoseTargets p, float side, float a, float b)
     {
         if (u < a || u > b)
         {
@@ -63,7 +63,7 @@ public static partial class DinoGaits
         Arms(p, c, 0, -25f * Deg * lunge);
     }
 
-    private static void TailSwipe(float u, DinoGaitContext c, DinoPoseSpec p, float a, float b)
+    private static void TailSwipe(float u, DinoGaitContext c, DinoPoseTargets p, float a, float b)
     {
         if (u < a || u > b)
         {
@@ -79,7 +79,7 @@ public static partial class DinoGaits
         c.Neck(p, 0, 18f * Deg * swing, 0.3f);
     }
 
-    private static void Eat(float u, DinoGaitContext c, DinoPoseSpec p, float length, bool loop)
+    private static void Eat(float u, DinoGaitContext c, DinoPoseTargets p, float length, bool loop)
     {
         var down = loop ? Hold(u, 0f, 0.2f, 0.8f, 1f) : Hold(u, 0f, 0.27f, 0.73f, 1f);
         var chew = MathF.Max(0, MathF.Sin(u * length * MathF.PI * 2f * 1.5f)) * Hold(u, 0.2f, 0.3f, 0.7f, 0.8f);
@@ -96,7 +96,7 @@ public static partial class DinoGaits
         }
     }
 
-    private static void Hurt(float u, DinoGaitContext c, DinoPoseSpec p)
+    private static void Hurt(float u, DinoGaitContext c, DinoPoseTargets p)
     {
         var hit = Hold(u, 0f, 0.12f, 0.2f, 1f);
         var shake = MathF.Sin(u * MathF.PI * 10f) * Hold(u, 0.05f, 0.15f, 0.3f, 0.7f);
@@ -107,7 +107,7 @@ public static partial class DinoGaits
         c.TailBend(p, 12f * Deg * hit, 8f * Deg * shake);
     }
 
-    private static void Look(float u, DinoGaitContext c, DinoPoseSpec p)
+    private static void Look(float u, DinoGaitContext c, DinoPoseTargets p)
     {
         // Left, hold, right, hold, back to the front.
         var yaw = -Hold(u, 0.05f, 0.2f, 0.38f, 0.5f) + Hold(u, 0.45f, 0.62f, 0.8f, 0.95f);
@@ -118,7 +118,7 @@ public static partial class DinoGaits
         Idle(u, c, p);
     }
 
-    private static void Roar(float u, float t, DinoGaitContext c, DinoPoseSpec p)
+    private static void Roar(float u, float t, DinoGaitContext c, DinoPoseTargets p)
     {
         var up = Hold(u, 0.05f, 0.3f, 0.75f, 0.95f);
         var open = Hold(u, 0.15f, 0.3f, 0.72f, 0.85f);
@@ -133,7 +133,7 @@ public static partial class DinoGaits
     }
 
     /// <summary>Stagger, topple onto the left side, lie still; <paramref name="drop"/> lowers the hips onto the ground.</summary>
-    private static void Die(float u, DinoGaitContext c, DinoPoseSpec p, float drop)
+    private static void Die(float u, DinoGaitContext c, DinoPoseTargets p, float drop)
     {
         p.PlantFeet = false;
         var stagger = Hold(u, 0f, 0.15f, 0.2f, 0.45f);
@@ -164,7 +164,7 @@ public static partial class DinoGaits
         }
     }
 
-    private static void Flyer(DinoClipSpec clip, float u, float t, DinoGaitContext c, DinoPoseSpec p, float drop)
+    private static void Flyer(DinoClipPlan clip, float u, float t, DinoGaitContext c, DinoPoseTargets p, float drop)
     {
         p.PlantFeet = false;
         var w = u * MathF.PI * 2f;

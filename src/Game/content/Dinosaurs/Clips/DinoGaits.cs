@@ -2,7 +2,7 @@ using System.Numerics;
 using static DinoGaitContext;
 
 /// <summary>
-/// The gait and action functions: each fills a pose spec for time t of a clip. Looping clips
+/// The gait and action functions: each fills a pose plan for time t of a clip. Looping clips
 /// are periodic in their length; one-shot clips start and end at rest except Die, which ends
 /// lying still on the ground.
 /// </summary>
@@ -10,7 +10,7 @@ public static partial class DinoGaits
 {
     private const float Deg = MathF.PI / 180f;
 
-    public static void Pose(DinoClipSpec clip, float t, DinoGaitContext c, DinoPoseSpec p, float dieDrop)
+    public static void Pose(DinoClipPlan clip, float t, DinoGaitContext c, DinoPoseTargets p, float dieDrop)
     {
         p.Reset();
         var u = clip.Length > 0 ? t / clip.Length : 0;
@@ -88,7 +88,7 @@ public static partial class DinoGaits
     /// <summary>0 outside [a, d], 1 on [b, c], smooth ramps between.</summary>
     private static float Hold(float x, float a, float b, float c2, float d) => Smooth(a, b, x) * (1f - Smooth(c2, d, x));
 
-    private static void Idle(float u, DinoGaitContext c, DinoPoseSpec p)
+    private static void Idle(float u, DinoGaitContext c, DinoPoseTargets p)
     {
         var w = u * MathF.PI * 2f;
         var breath = MathF.Sin(w * 2f);
@@ -105,7 +105,7 @@ public static partial class DinoGaits
         }
     }
 
-    private static void Locomotion(float u, DinoGaitContext c, DinoPoseSpec p, bool run)
+    private static void Locomotion(float u, DinoGaitContext c, DinoPoseTargets p, bool run)
     {
         var w = u * MathF.PI * 2f;
         var stance = run ? 0.4f : 0.62f;
@@ -153,7 +153,7 @@ public static partial class DinoGaits
         }
     }
 
-    private static void Swim(float u, DinoGaitContext c, DinoPoseSpec p)
+    private static void Swim(float u, DinoGaitContext c, DinoPoseTargets p)
     {
         var w = u * MathF.PI * 2f;
         p.RootOffset = new Vector3(0, c.LegLength * (0.25f + 0.05f * MathF.Sin(w * 2f)), 0);
@@ -164,7 +164,7 @@ public static partial class DinoGaits
     }
 
     /// <summary>Flapping flippers: roll lifts the tips, yaw sweeps them fore and aft.</summary>
-    private static void Flippers(DinoPoseSpec p, DinoGaitContext c, float roll, float sweep)
+    private static void Flippers(DinoPoseTargets p, DinoGaitContext c, float roll, float sweep)
     {
         for (var side = 0; side < 2; side++)
         {
@@ -177,7 +177,7 @@ public static partial class DinoGaits
     }
 
     /// <summary>Swings the small arms of bipeds (nothing for the limbs that stand).</summary>
-    private static void Arms(DinoPoseSpec p, DinoGaitContext c, float swing, float raise)
+    private static void Arms(DinoPoseTargets p, DinoGaitContext c, float swing, float raise)
     {
         if (c.Quadruped || c.D.Plan != DinoBodyPlan.Biped)
         {

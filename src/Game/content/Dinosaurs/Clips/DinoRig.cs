@@ -1,7 +1,7 @@
 using System.Numerics;
 
 /// <summary>
-/// Solves a <see cref="DinoPoseSpec"/> into local bone rotations: Euler offsets for the body,
+/// Solves a <see cref="DinoPoseTargets"/> into local bone rotations: Euler offsets for the body,
 /// then two-bone inverse kinematics for every planted limb so a foot stays where the gait puts
 /// it (still on the ground while it carries weight).
 /// </summary>
@@ -49,22 +49,22 @@ public sealed class DinoRig
         return hand.Tail.Y <= toe.Head.Y * 1.5f + 1e-3f;
     }
 
-    public DinoPoseSpec NewSpec() => new(_s.Count, Limbs.Count);
+    public DinoPoseTargets NewSpec() => new(_s.Count, Limbs.Count);
 
-    public void Solve(DinoPoseSpec spec, Quaternion[] local, out Vector3 rootOffset)
+    public void Solve(DinoPoseTargets plan, Quaternion[] local, out Vector3 rootOffset)
     {
         var n = _s.Count;
         var worldRot = new Quaternion[n];
         var worldPos = new Vector3[n];
         for (var i = 0; i < n; i++)
         {
-            var e = spec.Euler[i];
+            var e = plan.Euler[i];
             local[i] = Quaternion.CreateFromYawPitchRoll(e.Y, e.X, e.Z);
         }
 
-        rootOffset = spec.RootOffset;
+        rootOffset = plan.RootOffset;
         Forward(local, worldRot, worldPos, rootOffset);
-        if (!spec.PlantFeet)
+        if (!plan.PlantFeet)
         {
             return;
         }
@@ -77,9 +77,9 @@ public sealed class DinoRig
             var f = _s[limb.Foot];
             var l1 = u.Length;
             var l2 = l.Length;
-            var target = limb.RestTarget + spec.FootOffset[li];
+            var target = limb.RestTarget + plan.FootOffset[li];
             var footRest = f.Tail - f.Head;
-            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spec.FootTilt[li]);
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, plan.FootTilt[li]);
             var ankle = target - Vector3.Transform(footRest, tilt);
             var root = worldPos[limb.Upper];
 
@@ -114,7 +114,7 @@ public sealed class DinoRig
             local[limb.Foot] = Quaternion.Normalize(Quaternion.Inverse(lowerWorld) * footWorld);
             if (limb.Toe >= 0)
             {
-                var toeWorld = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spec.ToePitch[li]);
+                var toeWorld = Quaternion.CreateFromAxisAngle(Vector3.UnitX, plan.ToePitch[li]);
                 local[limb.Toe] = Quaternion.Normalize(Quaternion.Inverse(footWorld) * toeWorld);
             }
         }

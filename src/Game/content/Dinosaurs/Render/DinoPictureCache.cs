@@ -153,7 +153,7 @@ public sealed class DinoPictureCache
     private (Vector3[] Positions, Vector3[] Normals) Showcase(int index)
     {
         var model = _content.Model(index);
-        var idle = _content.Clips(index).First(c => c.Spec.Action == TypeAction.Idle).Clip;
+        var idle = _content.Clips(index).First(c => c.Plan.Action == TypeAction.Idle).Clip;
         return DinoClipBuilder.PoseAt(model.Skeleton, idle, idle.Length * 0.3f).Skin(model.Mesh);
     }
 

@@ -148,8 +148,8 @@ public sealed class DinoSoftwareRenderer
         var hemi = Vector3.Lerp(light.Ground, light.Sky, n.Y * 0.5f + 0.5f);
         var rim = MathF.Pow(1f - MathF.Max(0f, Vector3.Dot(n, toEye)), 3f) * 0.25f;
         var h = Vector3.Normalize(-light.Direction + toEye);
-        var spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, h)), 24f) * 0.08f;
-        return albedo * (hemi + light.Sun * diffuse) + new Vector3(rim) * light.Sky + new Vector3(spec);
+        var plan = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, h)), 24f) * 0.08f;
+        return albedo * (hemi + light.Sun * diffuse) + new Vector3(rim) * light.Sky + new Vector3(plan);
     }
 
     private static Vector3 Sample(DinoTexture tex, Vector2 uv)

@@ -94,7 +94,7 @@ public static class ModelSheetTool
             var pose = new DinoPose(model.Skeleton);
             if (clipName != null)
             {
-                var clip = content.Clips(i).FirstOrDefault(c => Matches(c.Spec, clipName));
+                var clip = content.Clips(i).FirstOrDefault(c => Matches(c.Plan, clipName));
                 if (clip.Clip != null)
                 {
                     pose = DinoClipBuilder.PoseAt(model.Skeleton, clip.Clip, frame * clip.Clip.Length);
@@ -125,19 +125,19 @@ public static class ModelSheetTool
         {
             var row = k / frames.Length;
             var col = k % frames.Length;
-            var (spec, clip) = clips[row];
-            var pose = DinoClipBuilder.PoseAt(model.Skeleton, clip, frames[col] * clip.Length * (spec.Loop ? 0.999f : 1f));
+            var (plan, clip) = clips[row];
+            var pose = DinoClipBuilder.PoseAt(model.Skeleton, clip, frames[col] * clip.Length * (plan.Loop ? 0.999f : 1f));
             var (p, nrm) = pose.Skin(model.Mesh);
             var img = DinoPictures.Studio(model, p, nrm, Tile, Tile, DinoPictures.ViewOf(d));
             sheet.Blit(img, Tile, Tile, col * Tile, row * (Tile + Caption));
-            sheet.Text($"{spec.Name} {frames[col]:0.00}", col * Tile + 6, row * (Tile + Caption) + Tile + 4);
+            sheet.Text($"{plan.Name} {frames[col]:0.00}", col * Tile + 6, row * (Tile + Caption) + Tile + 4);
         });
         sheet.Save(path);
     }
 
-    private static bool Matches(DinoClipSpec spec, string name) =>
-        string.Equals(spec.Name, name, StringComparison.OrdinalIgnoreCase) ||
-        string.Equals(spec.Action.ToString(), name, StringComparison.OrdinalIgnoreCase);
+    private static bool Matches(DinoClipPlan plan, string name) =>
+        string.Equals(plan.Name, name, StringComparison.OrdinalIgnoreCase) ||
+        string.Equals(plan.Action.ToString(), name, StringComparison.OrdinalIgnoreCase);
 
     private sealed class Sheet
     {

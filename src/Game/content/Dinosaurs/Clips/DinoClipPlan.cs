@@ -1,2 +1,2 @@
 /// <summary>One clip a species gets: the action, the clip's name, its length and whether it loops.</summary>
-public sealed record DinoClipSpec(TypeAction Action, string Name, float Length, bool Loop);
+public sealed record DinoClipPlan(TypeAction Action, string Name, float Length, bool Loop);

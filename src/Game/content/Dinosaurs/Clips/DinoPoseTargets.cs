@@ -5,9 +5,9 @@ using System.Numerics;
 /// nose down, Y turns it right, Z rolls the body onto its left side), an offset of the root, and
 /// for each planted limb where its foot goes (an offset from rest) and how its foot tilts.
 /// </summary>
-public sealed class DinoPoseSpec
+public sealed class DinoPoseTargets
 {
-    public DinoPoseSpec(int bones, int legs)
+    public DinoPoseTargets(int bones, int legs)
     {
         Euler = new Vector3[bones];
         FootOffset = new Vector3[legs];

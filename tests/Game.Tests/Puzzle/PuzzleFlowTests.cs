@@ -40,15 +40,21 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
         Click(Main.play);
         JuntarPiezaEuro board = Main.nuevoPuzzle!;
         Assert.Equal("Board6x6", board.SceneObject.Name);
+        Assert.Contains(LogLines(), l => l.Contains("NewVer_Puzzle_Start_Game_Level_1", StringComparison.Ordinal));
+        Text banner = Main.panelReady!.text!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("Ready!", banner.Value);
         Assert.True(Main.backgroundPuzzle!.ActiveInHierarchy);
         Assert.False(Main.panelStart!.ActiveInHierarchy);
-        Seconds(1.9f);
+        Seconds(1.05f);
+        Assert.Equal("Go!", banner.Value);
+        Seconds(0.85f);
         Assert.All(board.piezasSinColocar, p => Assert.True(p.Transform.Position.Y > -2f));
 
         Seconds(0.3f);
         Assert.False(Main.moverPiezas!.puzzlePlaying);
         Seconds(0.6f);
         Assert.True(Main.moverPiezas.puzzlePlaying);
+        Assert.False(Main.panelReady.SceneObject.ActiveInHierarchy);
         var depths = new HashSet<float>();
         foreach (SceneObject piece in board.piezasSinColocar)
         {

@@ -70,6 +70,17 @@ public static class ViewerFrameBench
             picker.SceneObject.SetActive(false);
         }
 
+        // A wider look for the review pictures: lower and farther, so figures and flyers share the frame.
+        var orbit = Camera.Main != null ? Camera.Main!.GetComponent<ThirdPersonCamera>() : null;
+        if (orbit != null)
+        {
+            orbit!.Pitch = 22f;
+            orbit.Distance = orbit.maxDistance;
+        }
+        // An attack ends with the animal standing: a still subject for the figures around it.
+        var bar = Scenes.FindObjectOfType<ButtonControlsAnimation>();
+        if (bar != null) bar!.Action(TypeAction.Attack);
+        Run(window, 200);
         PlaceFigures(window, manager);
         Run(window, 60);
         Shot(window, shotsDir, "05-four-figures.png");
@@ -124,14 +135,18 @@ public static class ViewerFrameBench
         var hub = DataManagers.Instance;
         if (tool == null || hub == null) return;
         int[] species = [1, 2, 4, 11];
+        // In view: spread across the frame between the camera and the main dinosaur, and beside it.
+        var cam = Camera.Main!.Transform;
         var centre = manager.saveDino!.Transform.Position;
+        var right = Vector3.Normalize(new Vector3(cam.Right.X, 0, cam.Right.Z));
+        var toward = Vector3.Normalize(new Vector3(-cam.Forward.X, 0, -cam.Forward.Z));
+        Vector3[] offsets = [right * -1.6f + toward * 1.6f, right * 1.7f + toward * 1.4f, right * -2.6f - toward * 2.2f, right * 2.8f - toward * 2.4f];
         for (var i = 0; i < species.Length; i++)
         {
             hub!.CurrentIndexDinoAddMore = species[i];
             tool!.SceneObject.SetActive(true);
-            var a = MathF.PI * 2f * i / species.Length + 0.6f;
-            var at = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 11f;
-            tool.CreateFromTemplate(at, null);
+            var at = centre + offsets[i];
+            tool.CreateFromTemplate(new Vector3(at.X, 0f, at.Z), null);
             Run(window, 40);
         }
     }

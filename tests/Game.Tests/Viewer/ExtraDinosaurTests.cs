@@ -166,15 +166,15 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
 
         var victim = volume.Agents[0].GetComponentInChildren<CheckFlyDinoDie>()!;
         var collider = victim.GetComponents<SphereCollider>().First(c => c.Enabled);
-        Assert.True(collider.Raycast(new Ray(Camera.Main!.Transform.Position, victim.Transform.Position + new Vector3(0, 0.8f * 0.45f, 0) - Camera.Main.Transform.Position), out var hit, 200f));
+        Assert.True(collider.Raycast(new Ray(Camera.Main!.Transform.Position, victim.Transform.Position + new Vector3(0, 0.5f * 0.5f, 0) - Camera.Main.Transform.Position), out var hit, 200f));
         flock.CheckHit(hit, Vector3.UnitZ);
         Frames(1);
         Assert.Equal(FlyDinoFlock.Size, volume.Agents.Count);
         Assert.Null(victim.Transform.Parent);
         Assert.NotNull(victim.GetComponent<Rigidbody>());
         var startY = victim.Transform.Position.Y;
-        Frames(10);
-        Assert.True(victim.Transform.Position.Y < startY - 0.5f, "it falls");
+        Frames(4);
+        Assert.True(victim.Transform.Position.Y < startY - 0.3f, "it falls");
         Assert.True(EngineLoop.StepUntil(() => victim.GetComponentInChildren<Animator>()!.GetCurrentStateName() == "Die", 300), "it dies on the ground");
         Seconds(5.2f);
         Assert.False(victim.IsAlive);

@@ -30,10 +30,10 @@ public sealed class S_3DModeScene : IGameScene
         var surfaceObject = new SceneObject("WalkableSurface");
         var surface = surfaceObject.AddComponent<WalkableSurface>();
         surface.BuildOnStart = false;
-        surface.CellSize = 0.75f;
-        surface.AgentRadius = 1.1f;
-        surface.AgentHeight = 3f;
-        surface.StepHeight = 0.4f;
+        surface.CellSize = 0.4f;
+        surface.AgentRadius = 0.5f;
+        surface.AgentHeight = 1.2f;
+        surface.StepHeight = 0.2f;
         surface.AddSource(ground.GetComponent<MeshCollider>()!);
 
         new SceneObject("TargetToMove").Transform.Position = Vector3.Zero;
@@ -44,8 +44,8 @@ public sealed class S_3DModeScene : IGameScene
         var cam = camObject.AddComponent<Camera>();
         // A tall window: 60 degrees up and down still leaves only about 36 across.
         cam.FieldOfView = 60f;
-        cam.NearClipPlane = 0.2f;
-        cam.FarClipPlane = 400f;
+        cam.NearClipPlane = 0.1f;
+        cam.FarClipPlane = 250f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         var orbit = camObject.AddComponent<ThirdPersonCamera>();
         orbit.lowerPitchLimit = 2f;

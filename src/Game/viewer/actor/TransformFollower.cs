@@ -82,6 +82,8 @@ public class TransformFollower : Behaviour
         }
     }
 
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
     public bool IsFinishMove()
     {
         if (nav)
@@ -102,8 +104,12 @@ public class TransformFollower : Behaviour
         var goal = target!.Position;
         if (nav)
         {
-            // Re-plan only when the target moved: a request marks the path pending until the next step.
-            if (Vector3.DistanceSquared(nav!.Destination, goal) > 1e-4f) nav.SetDestination(goal);
+            // Re-plan only when the target moved (a request marks the path pending until the next step), or when
+            // the path was dropped while still short of the target (the walkable surface was rebuilt).
+            var agent = nav!;
+            var moved = Vector3.DistanceSquared(agent.Destination, goal) > 1e-4f;
+            var lost = !agent.PathPending && !agent.HasPath && FlatDistance(Transform.Position, goal) > MathF.Max(agent.StoppingDistance, 0.3f);
+            if (moved || lost) agent.SetDestination(goal);
         }
         else
         {

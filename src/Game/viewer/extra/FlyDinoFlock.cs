@@ -30,9 +30,11 @@ public static class FlyDinoFlock
 
         var volumeObject = new SceneObject("FlockVolume", root.Transform);
         // Just above the followed animal's back, circling inside the orbit camera's view.
-        volumeObject.Transform.LocalPosition = new Vector3(0, isARMode ? 3f : 4f, 0);
+        volumeObject.Transform.LocalPosition = new Vector3(0, 1.8f, 0);
         var volume = volumeObject.AddComponent<FlockVolume>();
-        volume.extents = isARMode ? new Vector3(5f, 1.2f, 5f) : new Vector3(11f, 1.8f, 11f);
+        volume.extents = new Vector3(4.5f, 0.7f, 4.5f);
+        volume.neighbourRadius = 1.8f;
+        volume.separationRadius = 0.9f;
         volume.populations.Add(new FlockPopulation { agentTemplate = AgentPattern(flyerTemplate, root.Transform), count = Size });
         return follow;
     }
@@ -49,16 +51,18 @@ public static class FlyDinoFlock
         if (model) model!.IsCanCreateButton = false;
         StripViewerComponents(flyer);
         foreach (var c in flyer.GetComponents<Collider>()) EngineObject.DestroyImmediate(c);
-        flyer.Transform.LocalScale = new Vector3(0.45f);
+        flyer.Transform.LocalScale = new Vector3(0.5f);
         flyer.Transform.LocalPosition = Vector3.Zero;
         SetLayer(flyer.Transform, Layer);
 
         var hit = flyer.AddComponent<SphereCollider>();
-        hit.Radius = 2.2f;
-        hit.Center = new Vector3(0, 0.8f, 0);
+        // A trigger: shots find it, but falling flyers never rest on their neighbours.
+        hit.IsTrigger = true;
+        hit.Radius = 1.6f;
+        hit.Center = new Vector3(0, 0.5f, 0);
         var landing = flyer.AddComponent<SphereCollider>();
-        landing.Radius = 1.2f;
-        landing.Center = new Vector3(0, 0.8f, 0);
+        landing.Radius = 0.8f;
+        landing.Center = new Vector3(0, 0.5f, 0);
         landing.Enabled = false;
         var check = flyer.AddComponent<CollisionCheck>();
         check.col = landing;

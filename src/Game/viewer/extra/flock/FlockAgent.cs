@@ -7,8 +7,8 @@ using Fossilon.Engine;
 /// </summary>
 public class FlockAgent : Behaviour
 {
-    public float maxSpeed = 6f;
-    public float minSpeed = 2.5f;
+    public float maxSpeed = 3.2f;
+    public float minSpeed = 1.4f;
 
     [NonSerialized] public Vector3 Velocity;
     [NonSerialized] public FlockVolume? Volume;

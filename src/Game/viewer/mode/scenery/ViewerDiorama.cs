@@ -10,13 +10,13 @@ using Fossilon.Engine;
 public static class ViewerDiorama
 {
     /// <summary>Radius of the flat, walkable clearing.</summary>
-    public const float ClearingRadius = 44f;
+    public const float ClearingRadius = 30f;
 
     /// <summary>Half size of the whole ground, hills included.</summary>
-    public const float GroundHalfSize = 110f;
+    public const float GroundHalfSize = 80f;
 
     /// <summary>Nothing is placed this close to the start point, so the first dinosaur stands free.</summary>
-    public const float StartClearRadius = 9f;
+    public const float StartClearRadius = 4f;
 
     /// <summary>The ground's layer: extra figures may only be placed on it.</summary>
     public const int GroundLayer = 12;
@@ -33,9 +33,9 @@ public static class ViewerDiorama
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
         RenderSettings.FogColor = FogColor;
-        RenderSettings.FogStartDistance = 45f;
-        RenderSettings.FogEndDistance = 190f;
-        RenderSettings.ShadowDistance = 55f;
+        RenderSettings.FogStartDistance = 28f;
+        RenderSettings.FogEndDistance = 120f;
+        RenderSettings.ShadowDistance = 30f;
     }
 
     public static Light CreateSun()
@@ -62,13 +62,13 @@ public static class ViewerDiorama
         var obstacles = new SceneObject("Obstacles", root);
 
         // Trees: a few inside the clearing as obstacles, a dense ring behind it as backdrop.
-        PlaceRing(rng, 13, 15f, ClearingRadius - 6f, p => AddTree(p, rng, trunks, crowns, obstacles.Transform, collide: true));
-        PlaceRing(rng, 70, ClearingRadius + 2f, 95f, p => AddTree(p, rng, trunks, crowns, null, collide: false));
+        PlaceRing(rng, 22, 7f, ClearingRadius - 3f, p => AddTree(p, rng, trunks, crowns, obstacles.Transform, collide: true));
+        PlaceRing(rng, 90, ClearingRadius + 1f, 70f, p => AddTree(p, rng, trunks, crowns, null, collide: false));
         // Rocks: scattered boulders inside, bigger outcrops on the hills.
-        PlaceRing(rng, 16, StartClearRadius + 2f, ClearingRadius - 3f, p => AddRock(p, rng, rocks, obstacles.Transform, 0.5f, 1.8f));
-        PlaceRing(rng, 26, ClearingRadius, 90f, p => AddRock(p, rng, rocks, null, 1.5f, 4.5f));
+        PlaceRing(rng, 26, StartClearRadius + 1f, ClearingRadius - 2f, p => AddRock(p, rng, rocks, obstacles.Transform, 0.2f, 0.7f));
+        PlaceRing(rng, 30, ClearingRadius, 70f, p => AddRock(p, rng, rocks, null, 0.6f, 1.8f));
         // Bushes and ferns: the large ones block, small ones are walked through.
-        PlaceRing(rng, 60, StartClearRadius, ClearingRadius + 8f, p => AddBush(p, rng, bushes, obstacles.Transform));
+        PlaceRing(rng, 110, StartClearRadius, ClearingRadius + 6f, p => AddBush(p, rng, bushes, obstacles.Transform));
 
         Prop(root, "Rocks", rocks, MaterialFor("Rock", SceneryTextures.Detail));
         Prop(root, "Trunks", trunks, MaterialFor("Bark", SceneryTextures.Detail));
@@ -82,15 +82,15 @@ public static class ViewerDiorama
     {
         var r = MathF.Sqrt(x * x + z * z);
         if (r <= ClearingRadius) return 0f;
-        var t = MathEx.Clamp01((r - ClearingRadius) / 45f);
+        var t = MathEx.Clamp01((r - ClearingRadius) / 35f);
         var hills = 3f + 2f * Noise.Value3(new Vector3(x * 0.03f, 0, z * 0.03f));
         var ridge = 1f + 0.6f * Noise.Value3(new Vector3(x * 0.011f, 5f, z * 0.011f));
-        return t * t * (3f - 2f * t) * 16f * ridge * (hills / 3f);
+        return t * t * (3f - 2f * t) * 7f * ridge * (hills / 3f);
     }
 
     private static SceneObject BuildGround(Transform root)
     {
-        const int cells = 90;
+        const int cells = 100;
         var size = GroundHalfSize * 2f;
         var n = cells + 1;
         var positions = new Vector3[n * n];
@@ -103,10 +103,10 @@ public static class ViewerDiorama
                 var z = -GroundHalfSize + size * j / cells;
                 var k = j * n + i;
                 positions[k] = new Vector3(x, Height(x, z), z);
-                uv[k] = new Vector2(x / 7f, z / 7f);
+                uv[k] = new Vector2(x / 3f, z / 3f);
                 // Large-scale tint: lusher near trees, paler worn earth near the centre.
                 var lush = 0.5f + 0.5f * Noise.Value3(new Vector3(x * 0.05f, 1f, z * 0.05f));
-                var worn = MathEx.Clamp01(1f - MathF.Sqrt(x * x + z * z) / 16f) * 0.5f;
+                var worn = MathEx.Clamp01(1f - MathF.Sqrt(x * x + z * z) / 8f) * 0.4f;
                 var c = Color.Lerp(new Color(0.92f, 0.95f, 0.85f), new Color(0.80f, 0.92f, 0.78f), lush);
                 c = Color.Lerp(c, new Color(1.05f, 0.95f, 0.80f), worn);
                 colors[k] = (Color32)new Color(MathEx.Clamp01(c.r), MathEx.Clamp01(c.g), MathEx.Clamp01(c.b), 1f);
@@ -161,8 +161,8 @@ public static class ViewerDiorama
     private static void AddTree(Vector3 p, Random rng, SceneryMesh trunks, SceneryMesh crowns, Transform? obstacles, bool collide)
     {
         var conifer = rng.NextDouble() < 0.55;
-        var height = 8f + (float)rng.NextDouble() * 8f;
-        var trunkRadius = 0.28f + height * 0.025f;
+        var height = 2.6f + (float)rng.NextDouble() * 2.8f;
+        var trunkRadius = 0.08f + height * 0.025f;
         var bark = new Color(0.42f, 0.31f, 0.22f);
         if (conifer)
         {
@@ -191,10 +191,10 @@ public static class ViewerDiorama
         }
         if (!collide || obstacles == null) return;
         var o = new SceneObject("Tree", obstacles);
-        o.Transform.Position = p + new Vector3(0, 2f, 0);
+        o.Transform.Position = p + new Vector3(0, 1f, 0);
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = trunkRadius * 1.6f;
-        capsule.Height = 4f;
+        capsule.Height = 2f;
     }
 
     private static void AddRock(Vector3 p, Random rng, SceneryMesh rocks, Transform? obstacles, float minSize, float maxSize)
@@ -213,7 +213,7 @@ public static class ViewerDiorama
 
     private static void AddBush(Vector3 p, Random rng, SceneryMesh bushes, Transform obstacles)
     {
-        var size = 0.35f + (float)rng.NextDouble() * 0.9f;
+        var size = 0.12f + (float)rng.NextDouble() * 0.33f;
         var green = new Color(0.24f + (float)rng.NextDouble() * 0.1f, 0.45f + (float)rng.NextDouble() * 0.12f, 0.16f);
         var lobes = 2 + rng.Next(3);
         for (var k = 0; k < lobes; k++)
@@ -222,7 +222,7 @@ public static class ViewerDiorama
             var r = size * (0.6f + 0.4f * (float)rng.NextDouble());
             bushes.AddBlob(p + offset + new Vector3(0, r * 0.45f, 0), new Vector3(r, r * 0.75f, r), green * 0.75f, rng, 0.28f, green * 1.2f, 1);
         }
-        if (size < 0.9f) return;
+        if (size < 0.34f) return;
         var o = new SceneObject("Bush", obstacles);
         o.Transform.Position = p + new Vector3(0, size * 0.5f, 0);
         o.AddComponent<SphereCollider>().Radius = size;

@@ -79,6 +79,29 @@ public sealed class TimeTests : GameTestBase
         Assert.Equal(newDay ? 1 : 0, signalled);
     }
 
+    [Theory]
+    [InlineData(23, 59, 58, 2, false)]
+    [InlineData(23, 59, 59, 1, true)]
+    [InlineData(0, 0, 0, 86400, false)]
+    public void A_tick_in_the_last_local_second_of_the_day_signals_a_new_day(int h, int m, int sec, int toEnd, bool newDay)
+    {
+        var local = new DateTime(2026, 2, 3, h, m, sec, DateTimeKind.Local);
+        Clock.Set(() => local.ToUniversalTime());
+        LoadScene("Start");
+        var days = 0;
+        TimeController.OnIsNewDay += () => days++;
+        var ticks = 0;
+        TimeLoopController.OnTickUpdate += () => ticks++;
+        Seconds(0.9f);
+        Assert.Equal(0, ticks);
+        Seconds(0.2f);
+
+        Assert.Equal(1, ticks);
+        Assert.Equal(toEnd, TimeController.Instance!.TimeToEndDay);
+        Assert.Equal(newDay ? 1 : 0, days);
+        Assert.Equal(newDay, Logs.Contains("Info: Is New Day = TRUE"));
+    }
+
     [Fact]
     public void Pausing_records_the_time_left_and_a_resume_reports_the_pause_length()
     {

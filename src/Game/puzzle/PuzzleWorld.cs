@@ -16,12 +16,13 @@ public static class PuzzleWorld
     public static Camera BuildCamera()
     {
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 0.2f, -10f);
+        // Far back: every grab brings the dragged pieces 0.01 closer, and thousands of grabs must stay in view.
+        cam.Transform.Position = new Vector3(0f, 0.2f, -60f);
         Camera camera = cam.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = BaseOrthographicSize;
         camera.NearClipPlane = 0.3f;
-        camera.FarClipPlane = 40f;
+        camera.FarClipPlane = 120f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.11f, 0.26f, 0.24f, 1f);
         cam.AddComponent<PuzzleCameraFit>();

@@ -39,9 +39,19 @@ internal static class ShaderSources
             vec4 p = vec4(pos, 1.0);
             ivec4 id = ivec4(a_boneIds + 0.5);
             vec4 w = a_boneWeights;
-            wp = skinPoint(p, id.x) * w.x + skinPoint(p, id.y) * w.y + skinPoint(p, id.z) * w.z + skinPoint(p, id.w) * w.w;
-            wn = skinDir(nrm, id.x) * w.x + skinDir(nrm, id.y) * w.y + skinDir(nrm, id.z) * w.z + skinDir(nrm, id.w) * w.w;
-            wt = skinDir(tan, id.x) * w.x + skinDir(tan, id.y) * w.y + skinDir(tan, id.z) * w.z + skinDir(tan, id.w) * w.w;
+            wp = skinPoint(p, id.x) * w.x;
+            wn = skinDir(nrm, id.x) * w.x;
+            wt = skinDir(tan, id.x) * w.x;
+            // Most vertices follow one or two bones: skip the bone fetches of zero weights.
+            if (w.y > 0.0) {
+                wp += skinPoint(p, id.y) * w.y; wn += skinDir(nrm, id.y) * w.y; wt += skinDir(tan, id.y) * w.y;
+            }
+            if (w.z > 0.0) {
+                wp += skinPoint(p, id.z) * w.z; wn += skinDir(nrm, id.z) * w.z; wt += skinDir(tan, id.z) * w.z;
+            }
+            if (w.w > 0.0) {
+                wp += skinPoint(p, id.w) * w.w; wn += skinDir(nrm, id.w) * w.w; wt += skinDir(tan, id.w) * w.w;
+            }
         }
         """;
 

@@ -61,6 +61,7 @@ public static class AppStart
         MyRemoteConfigManager.ResetStatics();
         AudioController.ResetStatics();
         AppShowcase.Reset();
+        EscapeKey.Reset();
         CheckVersionEvent.IsEventNoel = false;
     }
 }

@@ -12,6 +12,6 @@ public sealed class ComingSoonScreen : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape) && !UIPopupManager.HasOpenPopup) BackHome();
+        if (!AppOverlay.IsModalOpen && EscapeKey.TryConsume()) BackHome();
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class SceneStart
             cards[i].Press();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) && !UIPopupManager.HasOpenPopup) AskQuit();
+        if (!AppOverlay.IsModalOpen && EscapeKey.TryConsume()) AskQuit();
     }
 
     private static void AskQuit()

@@ -61,7 +61,7 @@ public sealed class HouseAdvert : Behaviour
     {
         if (!IsShowing) return;
         Refresh();
-        if (Input.GetKeyDown(Key.Escape)) Close();
+        if (CanClose && EscapeKey.TryConsume()) Close();
     }
 
     private void Refresh()

@@ -98,6 +98,11 @@ public sealed class PanelAppRating : Behaviour
             if (star) star.SceneObject.SetActive(false);
     }
 
+    protected override void OnUpdate()
+    {
+        if (EscapeKey.TryConsume()) Later();
+    }
+
     public static bool IsRate(int ratePos) => FileUtils.GetBool("Rate_" + ratePos, false);
 
     private void Close() => SceneObject.SetActive(false);

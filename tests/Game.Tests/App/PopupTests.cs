@@ -141,3 +141,42 @@ public sealed class AnimatedPopupTests : GameTestBase
         Assert.False(background);
     }
 }
+
+public sealed class EscapeTests : GameTestBase
+{
+    private void Escape()
+    {
+        InputScript.SetKey(Key.Escape, true);
+        Frames(1);
+        InputScript.SetKey(Key.Escape, false);
+        Frames(1);
+    }
+
+    private static int OpenPopups => UIPopupManager.Instance!.Transform.ChildCount;
+
+    [Fact]
+    public void Escape_on_the_menu_asks_to_quit_and_a_second_escape_only_closes_the_question()
+    {
+        LoadScene("Start");
+        Assert.False(AppOverlay.IsModalOpen);
+        Escape();
+        Assert.True(OpenPopups == 1, string.Join(" | ", Logs.TakeLast(5)));
+        Escape();
+        Frames(1);
+        Assert.Equal(0, OpenPopups);
+        Assert.False(EngineLoop.QuitRequested);
+        Assert.Equal("Start", Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Escape_closes_the_rating_panel_without_asking_to_quit()
+    {
+        LoadScene("Start");
+        var panel = CheckCanShowPopupRate.Instance!.EnsurePanel()!;
+        panel.SetActive(true);
+        Frames(1);
+        Escape();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(0, OpenPopups);
+    }
+}

@@ -44,7 +44,7 @@ public sealed class UIPopupManager : SingletonComponent<UIPopupManager>
         {
             var popup = Transform.GetChild(i).SceneObject.GetComponent<UIPopupBase>();
             if (!popup || !popup!.SceneObject.ActiveSelf) continue;
-            popup.OnClickButtonNo();
+            if (EscapeKey.TryConsume()) popup.OnClickButtonNo();
             return;
         }
     }

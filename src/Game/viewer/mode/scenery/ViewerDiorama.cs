@@ -62,7 +62,9 @@ public static class ViewerDiorama
         var obstacles = new SceneObject("Obstacles", root);
 
         // Trees: a few inside the clearing as obstacles, a dense ring behind it as backdrop.
-        PlaceRing(rng, 22, 7f, ClearingRadius - 3f, p => AddTree(p, rng, trunks, crowns, obstacles.Transform, collide: true));
+        // Trees stand round the edge of the clearing, not in it: the orbit camera follows the animal over the open
+        // ground and would otherwise pass through crowns.
+        PlaceRing(rng, 26, ClearingRadius - 5f, ClearingRadius - 1f, p => AddTree(p, rng, trunks, crowns, obstacles.Transform, collide: true));
         PlaceRing(rng, 90, ClearingRadius + 1f, 70f, p => AddTree(p, rng, trunks, crowns, null, collide: false));
         // Rocks: scattered boulders inside, bigger outcrops on the hills.
         PlaceRing(rng, 26, StartClearRadius + 1f, ClearingRadius - 2f, p => AddRock(p, rng, rocks, obstacles.Transform, 0.2f, 0.7f));

@@ -25,6 +25,7 @@ public static class CatalogueBuilder
             asset.listDinoData.Add(entry);
             asset.listDinoDataVer2.Add(entry);
         }
+        asset.listDataPuzzle.AddRange(PuzzleCataloguePictures.Create(content));
         return asset;
     }
 

@@ -13,7 +13,7 @@ namespace Fossilon.Bench;
 /// </summary>
 public static class RenderFrameHarness
 {
-    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null)
+    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null, bool? cpuSkinning = null)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -27,6 +27,11 @@ public static class RenderFrameHarness
         {
             Width = width, Height = height, FitToMonitor = false, Msaa = msaa, Audio = false, Unthrottled = true, Title = "Fossilon render benchmark",
         });
+        if (cpuSkinning is { } cpu)
+        {
+            window.Renderer.CpuSkinning = cpu;
+        }
+
         if (!shadows)
         {
             QualitySettings.SetQualityLevel(0);
@@ -65,7 +70,7 @@ public static class RenderFrameHarness
         Array.Sort(times);
         double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         var r = window.Renderer;
-        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution})");
+        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}");
         Console.WriteLine($"  scene: 20 skinned creatures x ~{SkinnedTriangles()} triangles, textured ground, merged scenery; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles, {r.Culled} culled per frame");
         Console.WriteLine($"  {frames} frames after 120 warm-up: median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms ({1000 / median:F0} fps at the median)");
         Console.WriteLine($"  managed allocation: {(double)allocated / frames:F1} bytes per frame, {gcs} gen-0 collections");

@@ -11,12 +11,24 @@ public sealed class RenderTests
 
     public RenderTests(WindowFixture w) => _w = w;
 
-    [Fact]
-    public void LitShadowedSkinnedSceneShowsObjectShadowAndText()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LitShadowedSkinnedSceneShowsObjectShadowAndText(bool cpuSkinning)
     {
         Camera? cam = null;
-        Texture2D shot = _w.RenderScene(() => cam = RenderCheckScene.Build(label: "Fossilon"), frames: 4);
-        SaveShot(shot, "render-check.png");
+        Texture2D shot;
+        try
+        {
+            _w.Window.Renderer.CpuSkinning = cpuSkinning;
+            shot = _w.RenderScene(() => cam = RenderCheckScene.Build(label: "Fossilon"), frames: 4);
+        }
+        finally
+        {
+            _w.Window.Renderer.CpuSkinning = false;
+        }
+
+        SaveShot(shot, cpuSkinning ? "render-check-cpu-skinning.png" : "render-check.png");
 
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (shot.Width, shot.Height));
         Assert.True(Pixels.StdDevLuma(shot) > 20f, "frame is nearly uniform");

@@ -6,6 +6,8 @@ internal enum DrawKind : byte
 {
     Mesh,
     Skinned,
+    /// <summary>A skinned renderer deformed on the CPU into world space (drawn with an identity model matrix).</summary>
+    Deformed,
     Sprite,
     Particles,
 }

@@ -25,6 +25,9 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Frees <paramref name="gpu"/> when <paramref name="owner"/> is destroyed or collected.</summary>
+    public void Track(EngineObject owner, IDisposable gpu) => _entries.Add((new WeakReference<EngineObject>(owner), gpu));
+
     /// <summary>The GL texture id to sample for an engine texture (0 = none).</summary>
     public uint TextureId(Texture? texture)
     {
@@ -117,6 +120,9 @@ internal sealed class GpuCache : IDisposable
                 break;
             case Texture t:
                 t.BackendData = null;
+                break;
+            case Renderer r:
+                r.BackendData = null;
                 break;
         }
     }

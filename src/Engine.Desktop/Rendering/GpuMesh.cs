@@ -140,6 +140,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         Version = mesh.Version;
     }
 
+    /// <summary>Replaces positions, normals and tangents (same vertex count): the CPU-skinned copy of a mesh.</summary>
+    public void UpdateDeformed(Vector3[] positions, Vector3[] normals, Vector4[] tangents)
+    {
+        Update(_vbo[0], positions);
+        Update(_vbo[2], normals);
+        Update(_vbo[4], tangents);
+    }
+
     /// <summary>Draws one sub-mesh (the vertex array must be bound by the caller).</summary>
     public void DrawSubMesh(int subMesh)
     {

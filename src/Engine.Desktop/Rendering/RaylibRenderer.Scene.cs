@@ -207,7 +207,12 @@ public sealed partial class RaylibRenderer
         }
 
         GpuMesh gpu = _cache.Mesh(mesh);
-        if (kind == DrawKind.Skinned && (!gpu.Skinned || RowOf(r) < 0))
+        if (kind == DrawKind.Skinned && DeformedOf(r) is { } deformed)
+        {
+            gpu = deformed;
+            kind = DrawKind.Deformed;
+        }
+        else if (kind == DrawKind.Skinned && (!gpu.Skinned || RowOf(r) < 0))
         {
             kind = DrawKind.Mesh;
         }
@@ -411,7 +416,7 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Matrix4x4 model = r.Transform.LocalToWorldMatrix;
+        Matrix4x4 model = item.Kind == DrawKind.Deformed ? Matrix4x4.Identity : r.Transform.LocalToWorldMatrix;
         SetMatrix(p.Loc("u_model"), model);
         SetMatrix(p.Loc("u_normalMatrix"), NormalMatrix(model));
         GpuMesh mesh = item.Mesh!;
@@ -434,7 +439,7 @@ public sealed partial class RaylibRenderer
     private int DrawBlendedRun(int start)
     {
         ref DrawItem first = ref _blended[start];
-        if (first.Kind is DrawKind.Mesh or DrawKind.Skinned)
+        if (first.Kind is DrawKind.Mesh or DrawKind.Skinned or DrawKind.Deformed)
         {
             DrawOne(ref first);
             return start + 1;

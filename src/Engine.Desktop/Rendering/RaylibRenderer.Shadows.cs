@@ -181,6 +181,13 @@ public sealed partial class RaylibRenderer
 
             GpuMesh gpu = _cache.Mesh(mesh);
             skinned &= gpu.Skinned;
+            bool deformed = false;
+            if (r is SkinnedMeshRenderer && DeformedOf(r) is { } d)
+            {
+                gpu = d;
+                skinned = false;
+                deformed = true;
+            }
             Material[] mats = r.SharedMaterials;
             for (int s = 0; s < gpu.SubMeshStart.Length; s++)
             {
@@ -198,7 +205,7 @@ public sealed partial class RaylibRenderer
                 }
 
                 SetDepthMaterial(_depth, mat);
-                SetMatrix(_depth.Loc("u_model"), r.Transform.LocalToWorldMatrix);
+                SetMatrix(_depth.Loc("u_model"), deformed ? Matrix4x4.Identity : r.Transform.LocalToWorldMatrix);
                 Rlgl.EnableVertexArray(gpu.Vao);
                 gpu.DrawSubMesh(s);
                 DrawCalls++;

@@ -177,12 +177,34 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
                 smr.BackendData = state;
             }
 
+            if (CpuSkinning)
+            {
+                if (state.Cpu == null)
+                {
+                    state.Cpu = new CpuSkin();
+                    _cache.Track(smr, state.Cpu);
+                }
+
+                state.Cpu.Deform(smr, smr.SharedMesh!);
+                state.CpuFrame = _frame;
+                continue;
+            }
+
             state.Row = _bones.Add(smr.ComputeSkinMatrices());
             state.RowFrame = _frame;
         }
 
         _bones.Upload();
     }
+
+    /// <summary>
+    /// Skin on the CPU once per frame instead of on the GPU in every pass (an option for drivers with
+    /// a weak vertex stage; on llvmpipe both measure about the same, and GPU skinning batches better).
+    /// </summary>
+    public bool CpuSkinning { get; set; }
+
+    /// <summary>This frame's CPU-deformed copy of a renderer, or null.</summary>
+    private GpuMesh? DeformedOf(Renderer r) => r.BackendData is RendererState s && s.CpuFrame == _frame && s.Cpu != null ? s.Cpu.Gpu : null;
 
     /// <summary>This frame's bone-texture row of a renderer, or -1 when it was not posed.</summary>
     private int RowOf(Renderer r) => r.BackendData is RendererState s && s.RowFrame == _frame ? s.Row : -1;

@@ -5,4 +5,8 @@ internal sealed class RendererState
 {
     public int Row = -1;
     public int RowFrame = -1;
+
+    /// <summary>The CPU-deformed copy (software GL only).</summary>
+    public CpuSkin? Cpu;
+    public int CpuFrame = -1;
 }

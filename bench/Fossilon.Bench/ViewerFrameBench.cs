@@ -96,6 +96,15 @@ public static class ViewerFrameBench
             Shot(window, shotsDir, "07-flyer-falling.png");
         }
 
+        var modes = Scenes.FindObjectOfType<PopUpSetting>(includeInactive: true);
+        if (modes != null)
+        {
+            modes!.SceneObject.SetActive(true);
+            Run(window, 20);
+            Shot(window, shotsDir, "08-controls-panel.png");
+            modes.SceneObject.SetActive(false);
+        }
+
         Run(window, 120);
         var times = new double[frames];
         var sw = new Stopwatch();

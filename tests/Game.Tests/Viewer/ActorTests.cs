@@ -185,6 +185,33 @@ public sealed class ActorTests : ViewerSceneTestBase
         return default;
     }
 
+    [Fact]
+    public void A_pteranodon_wanders_on_without_pausing_while_others_stand_between_points()
+    {
+        var (manager, dino, follower) = Enter();
+        var states = new List<TypeMove>();
+        follower.OnFinishMove += () => states.Add(TypeMove.Stand);
+        Assert.True(EngineLoop.StepUntil(() => states.Count > 0, 1200), "a ground animal reaches a point");
+        Frames(1);
+        Assert.Equal(TypeMove.Stand, follower.IsMove);
+
+        manager.CreateDinoByIndex(6);
+        var flyer = manager.saveDino!;
+        Assert.Contains("Pteranodon", flyer.Name);
+        Assert.IsType<ModelControlerPlayAnimator>(flyer.GetComponent<ModelControlerPlay>());
+        var flyerFollower = flyer.GetComponent<TransformFollower>()!;
+        var reached = 0;
+        var stoodAfter = 0;
+        flyerFollower.OnFinishMove += () => reached++;
+        for (var i = 0; i < 1500 && reached < 2; i++)
+        {
+            Frames(1);
+            if (reached > 0 && flyerFollower.IsMove == TypeMove.Stand) stoodAfter++;
+        }
+        Assert.True(reached >= 1, "the flyer reaches a point");
+        Assert.Equal(0, stoodAfter);
+    }
+
     private static SceneObject[] Markers() =>
         Scenes.FindObjectsOfType<ParticleSystem>().Where(p => p.Name.Contains("FocusHere", StringComparison.Ordinal)).Select(p => p.SceneObject).ToArray();
 }

@@ -105,9 +105,9 @@ public static class ViewerHud
         var popup = popupRoot.SceneObject.AddComponent<PopUpSetting>();
         popup.buttonSetting = feature;
         popup.background = panel.GetComponent<Image>();
-        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 170);
-        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -30);
-        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -230);
+        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 110);
+        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -80);
+        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -270);
         close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
         popupRoot.SceneObject.SetActive(false);
         return popup;

@@ -61,13 +61,6 @@ public static class PuzzleArt
         return sprite;
     }
 
-    /// <summary>The darker well the board's picture goes into, under the frame.</summary>
-    public static Sprite Slot()
-    {
-        var tex = new Texture2D(4, 4, new Color32(16, 34, 32, 150)) { Name = "PuzzleSlot" };
-        return new Sprite(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f / PuzzleBoardTemplates.BoardSide) { Name = tex.Name };
-    }
-
     /// <summary>A soft green felt with a little grain, tiled behind everything.</summary>
     public static Texture2D Felt()
     {

@@ -45,23 +45,21 @@ public static class PuzzleWorld
         felt.Transform.LocalPosition = new Vector3(0, 0, 3f);
         // An opaque quad rather than a sprite: drawn first with depth, it costs about a clear on a software renderer.
         const float feltSize = 30f, tile = 5f;
-        var quad = new Mesh("PuzzleFelt")
-        {
-            Vertices = [new(-feltSize / 2, -feltSize / 2, 0), new(-feltSize / 2, feltSize / 2, 0), new(feltSize / 2, feltSize / 2, 0), new(feltSize / 2, -feltSize / 2, 0)],
-            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
-            Uv = [Vector2.Zero, new(0, feltSize / tile), new(feltSize / tile, feltSize / tile), new(feltSize / tile, 0)],
-        };
-        quad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
-        felt.AddComponent<MeshFilter>().Mesh = quad;
+        felt.AddComponent<MeshFilter>().Mesh = Quad("PuzzleFelt", feltSize, feltSize / tile);
         MeshRenderer feltRenderer = felt.AddComponent<MeshRenderer>();
         feltRenderer.SharedMaterial = new Material(Material.UnlitShader) { Name = "PuzzleFelt", MainTexture = PuzzleArt.Felt() };
         feltRenderer.CastShadows = false;
         feltRenderer.ReceiveShadows = false;
 
+        // The darker well under the picture: opaque too, so only the frame's rim is blended.
         var slot = new SceneObject("Slot");
         slot.Transform.SetParent(background.Transform, keepWorld: false);
         slot.Transform.LocalPosition = PuzzleBoardTemplates.BoardCentre + new Vector3(0, 0, 1.6f);
-        slot.AddComponent<SpriteRenderer>().Sprite = PuzzleArt.Slot();
+        slot.AddComponent<MeshFilter>().Mesh = Quad("PuzzleSlot", PuzzleBoardTemplates.BoardSide, 1f);
+        MeshRenderer slotRenderer = slot.AddComponent<MeshRenderer>();
+        slotRenderer.SharedMaterial = new Material(Material.UnlitShader) { Name = "PuzzleSlot", Color = new Color(0.09f, 0.2f, 0.19f, 1f) };
+        slotRenderer.CastShadows = false;
+        slotRenderer.ReceiveShadows = false;
 
         var frame = new SceneObject("BorderInGame");
         frame.Transform.SetParent(background.Transform, keepWorld: false);
@@ -87,6 +85,20 @@ public static class PuzzleWorld
         main.border6x6 = PuzzleArt.Frame(6);
         main.border8x8 = PuzzleArt.Frame(8);
         return main;
+    }
+
+    /// <summary>A square facing the camera (-z), centred on its object, with the picture repeated <paramref name="repeats"/> times.</summary>
+    private static Mesh Quad(string name, float size, float repeats)
+    {
+        float h = size / 2f;
+        var quad = new Mesh(name)
+        {
+            Vertices = [new(-h, -h, 0), new(-h, h, 0), new(h, h, 0), new(h, -h, 0)],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            Uv = [Vector2.Zero, new(0, repeats), new(repeats, repeats), new(repeats, 0)],
+        };
+        quad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        return quad;
     }
 
     private static AudioSource Source(SceneObject parent, string name, AudioClip? clip, float volume)

@@ -22,6 +22,7 @@ public static class AppStart
 
         // The dinosaurs take seconds to generate: start on them now, off the frame loop (not for headless tools and tests).
         if (!options.Headless) DinoContent.Shared.WarmUpInBackground();
+        AppIcons.Prewarm("trex", "spinner", "ar", "star", "star-outline", "heart");
         ComingSoonModes.RegisterMissing();
         SceneManagers.Initialize();
         LoadingPopUpManager.Initialize();

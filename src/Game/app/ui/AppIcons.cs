@@ -5,16 +5,36 @@ using Fossilon.Engine;
 public static class AppIcons
 {
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<IconPainter>> Painting = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    /// <summary>
+    /// Starts painting icons on a worker thread (the painting is plain arithmetic); <see cref="Get"/> then only
+    /// makes the texture. The start calls it before the window opens so the big silhouette is ready in time.
+    /// </summary>
+    public static void Prewarm(params string[] names)
+    {
+        lock (Gate)
+        {
+            foreach (var name in names)
+                if (!Painting.ContainsKey(name)) Painting[name] = Task.Run(() => Paint(name));
+        }
+    }
 
     private static Vector2 V(float x, float y) => new(x, y);
 
     public static Sprite Get(string name)
     {
         if (Cache.TryGetValue(name, out var s) && s) return s;
-        s = (name == "trex" ? Tyrannosaur() : Draw(name)).ToSprite("Icon_" + name);
+        Task<IconPainter>? pending;
+        lock (Gate) Painting.Remove(name, out pending);
+        var painter = pending is not null ? pending.GetAwaiter().GetResult() : Paint(name);
+        s = painter.ToSprite("Icon_" + name);
         Cache[name] = s;
         return s;
     }
+
+    private static IconPainter Paint(string name) => name == "trex" ? Tyrannosaur() : Draw(name);
 
     /// <summary>The flagship's side silhouette, facing right.</summary>
     private static IconPainter Tyrannosaur()
@@ -22,18 +42,46 @@ public static class AppIcons
         var p = new IconPainter(512);
         // Far leg first (the same colour; the body covers its top).
         Leg(p, 0.1f);
-        p.Polygon([
+        p.Polygon(Smooth([
             V(0.01f, 0.43f), V(0.12f, 0.385f), V(0.26f, 0.33f), V(0.38f, 0.29f), V(0.5f, 0.28f), V(0.6f, 0.29f), V(0.67f, 0.25f),
             V(0.72f, 0.19f), V(0.78f, 0.155f), V(0.86f, 0.15f), V(0.93f, 0.165f), V(0.975f, 0.2f), V(0.985f, 0.245f), V(0.95f, 0.262f),
             V(0.9f, 0.27f), V(0.955f, 0.3f), V(0.94f, 0.325f), V(0.87f, 0.34f), V(0.8f, 0.335f), V(0.755f, 0.37f), V(0.71f, 0.44f),
             V(0.66f, 0.51f), V(0.58f, 0.56f), V(0.48f, 0.575f), V(0.39f, 0.55f), V(0.3f, 0.49f), V(0.2f, 0.45f), V(0.01f, 0.445f),
-        ], 0.008f);
+        ], keepSharp: [0, 9, 14, 27]), 0.004f);
         p.Circle(V(0.45f, 0.44f), 0.115f);
         Leg(p, 0f);
         p.Line(V(0.665f, 0.47f), V(0.715f, 0.52f), 0.035f).Line(V(0.715f, 0.52f), V(0.745f, 0.5f), 0.022f);
         p.Circle(V(0.855f, 0.2f), 0.014f, cut: true);
         p.Line(V(0.9f, 0.285f), V(0.955f, 0.295f), 0.008f, cut: true);
         return p;
+    }
+
+    /// <summary>
+    /// A closed Catmull-Rom curve through the points (4 samples per span) so the outline reads as flesh, not facets;
+    /// the points listed in <paramref name="keepSharp"/> (tail tip, snout, jaw) stay corners.
+    /// </summary>
+    private static Vector2[] Smooth(Vector2[] pts, int[] keepSharp)
+    {
+        var sharp = new HashSet<int>(keepSharp);
+        var result = new List<Vector2>();
+        var n = pts.Length;
+        for (var i = 0; i < n; i++)
+        {
+            result.Add(pts[i]);
+            if (sharp.Contains(i) || sharp.Contains((i + 1) % n)) continue;
+            var p0 = pts[(i - 1 + n) % n];
+            var p1 = pts[i];
+            var p2 = pts[(i + 1) % n];
+            var p3 = pts[(i + 2) % n];
+            for (var k = 1; k < 4; k++)
+            {
+                var t = k / 4f;
+                var t2 = t * t;
+                var t3 = t2 * t;
+                result.Add(0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3));
+            }
+        }
+        return result.ToArray();
     }
 
     // A bird-like hind leg: heavy thigh, shin back to a raised ankle, long foot, toes forward.

@@ -5,6 +5,9 @@ public sealed class Scene
 {
     internal readonly List<SceneObject> Roots = new();
 
+    /// <summary>Objects its builder moved to the kept scene: they wake with this scene, not before.</summary>
+    internal readonly List<SceneObject> KeptWhileBuilding = new();
+
     internal Scene(string name, bool isKeptScene = false)
     {
         Name = name;

@@ -91,6 +91,7 @@ public static class Scenes
         if (scene is null || ReferenceEquals(scene, _kept)) return;
         scene.RemoveRoot(root);
         _kept.AddRoot(root);
+        if (scene.IsBuilding) scene.KeptWhileBuilding.Add(root);
     }
 
     /// <summary>End-of-frame step: advance background loads one stage, then apply a pending immediate load.</summary>
@@ -181,6 +182,12 @@ public static class Scenes
             if (root.IsDestroyed || !ReferenceEquals(root.OwnScene, scene)) continue;
             World.ActivateTree(root);
         }
+        foreach (var root in scene.KeptWhileBuilding)
+        {
+            if (root.IsDestroyed || !ReferenceEquals(root.OwnScene, _kept)) continue;
+            World.ActivateTree(root);
+        }
+        scene.KeptWhileBuilding.Clear();
         try
         {
             SceneLoaded?.Invoke(scene);

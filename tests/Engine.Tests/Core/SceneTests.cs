@@ -45,6 +45,27 @@ public sealed class SceneTests : EngineTestBase
     }
 
     [Fact]
+    public void An_object_kept_by_its_builder_wakes_with_the_scene_and_survives_the_next_load()
+    {
+        Marker? kept = null;
+        Scenes.Register("A", _ =>
+        {
+            kept = new SceneObject("manager").AddComponent<Marker>();
+            kept.value = "kept";
+            EngineObject.KeepAcrossLoads(kept);
+        });
+        Scenes.Register("B", _ => { });
+        Scenes.Load("A");
+        Frames(1);
+        Assert.NotNull(kept);
+        Assert.Equal("kept", kept!.seenAtCreate);
+        Assert.True(kept.IsActiveAndEnabled);
+        Scenes.Load("B");
+        Frames(1);
+        Assert.True(kept);
+    }
+
+    [Fact]
     public void Background_load_reports_progress_while_the_old_scene_runs_then_swaps()
     {
         Scenes.Register("Old", _ => new SceneObject("old"));

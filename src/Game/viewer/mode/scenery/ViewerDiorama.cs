@@ -65,12 +65,12 @@ public static class ViewerDiorama
         // Trees stand round the edge of the clearing, not in it: the orbit camera follows the animal over the open
         // ground and would otherwise pass through crowns.
         PlaceRing(rng, 26, ClearingRadius - 5f, ClearingRadius - 1f, p => AddTree(p, rng, trunks, crowns, obstacles.Transform, collide: true));
-        PlaceRing(rng, 90, ClearingRadius + 1f, 70f, p => AddTree(p, rng, trunks, crowns, null, collide: false));
+        PlaceRing(rng, 70, ClearingRadius + 1f, 70f, p => AddTree(p, rng, trunks, crowns, null, collide: false));
         // Rocks: scattered boulders inside, bigger outcrops on the hills.
         PlaceRing(rng, 26, StartClearRadius + 1f, ClearingRadius - 2f, p => AddRock(p, rng, rocks, obstacles.Transform, 0.2f, 0.7f));
         PlaceRing(rng, 30, ClearingRadius, 70f, p => AddRock(p, rng, rocks, null, 0.6f, 1.8f));
         // Bushes and ferns: the large ones block, small ones are walked through.
-        PlaceRing(rng, 110, StartClearRadius, ClearingRadius + 6f, p => AddBush(p, rng, bushes, obstacles.Transform));
+        PlaceRing(rng, 70, StartClearRadius, ClearingRadius + 6f, p => AddBush(p, rng, bushes, obstacles.Transform));
 
         Prop(root, "Rocks", rocks, MaterialFor("Rock", SceneryTextures.Detail));
         Prop(root, "Trunks", trunks, MaterialFor("Bark", SceneryTextures.Detail));
@@ -92,7 +92,7 @@ public static class ViewerDiorama
 
     private static SceneObject BuildGround(Transform root)
     {
-        const int cells = 100;
+        const int cells = 64;
         var size = GroundHalfSize * 2f;
         var n = cells + 1;
         var positions = new Vector3[n * n];

@@ -54,6 +54,8 @@ public static class FlyDinoFlock
         flyer.Transform.LocalScale = new Vector3(0.5f);
         flyer.Transform.LocalPosition = Vector3.Zero;
         SetLayer(flyer.Transform, Layer);
+        // High and small, a flyer's shadow is a speck on the ground that would cost a second skinning pass per flyer.
+        foreach (var r in flyer.GetComponentsInChildren<Renderer>(true)) r.CastShadows = false;
 
         var hit = flyer.AddComponent<SphereCollider>();
         // A trigger: shots find it, but falling flyers never rest on their neighbours.

@@ -37,7 +37,7 @@ public sealed class PictureChooser : Behaviour
     {
         PictureChooser? existing = Open;
         if (existing) existing!.Close(null);
-        Canvas canvas = PuzzleUi.CreateCanvas("PictureChooser", SortingOrder);
+        Canvas canvas = Ui.Canvas("PictureChooser", SortingOrder);
         PictureChooser chooser = canvas.SceneObject.AddComponent<PictureChooser>();
         chooser._answer = answer;
         chooser._model = new FileBrowserModel(mime, startFolder);
@@ -75,35 +75,36 @@ public sealed class PictureChooser : Behaviour
     private void Build(Transform root, string title)
     {
         PuzzleUi.Veil("Veil", root);
-        Image card = PuzzleUi.Panel("Card", root, PuzzleUi.Cream, shadow: true);
+        Image card = PuzzleUi.Panel("Card", root, UiTheme.Panel, shadow: true);
         card.RectTransform!.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 1560f));
+        card.SceneObject.AddComponent<PuzzleFitToParent>().margin = new Vector2(60f, 60f);
         card.RaycastTarget = true;
         Transform c = card.Transform;
 
-        Text heading = PuzzleUi.Label("Title", c, title, 60f, PuzzleUi.Ink);
+        Text heading = PuzzleUi.Label("Title", c, title, TextStyle.Heading);
         heading.RectTransform!.At(new Vector2(0.5f, 1f), new Vector2(0, -40f), new Vector2(760f, 90f), new Vector2(0.5f, 1f));
-        Button close = PuzzleUi.IconButton("Close", c, PuzzleIcons.Close, PuzzleUi.Red, Cancel);
+        Button close = PuzzleUi.IconButton("Close", c, IconKind.Close, ButtonStyle.Danger, Cancel, 100f);
         close.RectTransform().At(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(100f, 100f), new Vector2(1f, 1f));
 
-        _path = PuzzleUi.Label("Folder", c, "", 34f, PuzzleUi.SoftInk, TextAnchor.MiddleLeft, bold: false);
+        _path = PuzzleUi.Label("Folder", c, "", TextStyle.Caption, UiTheme.TextMuted, TextAnchor.MiddleLeft);
         _path.RectTransform!.At(new Vector2(0.5f, 1f), new Vector2(0, -150f), new Vector2(880f, 60f), new Vector2(0.5f, 1f));
 
         float x = -300f;
         foreach ((string label, string path) in _model!.Roots)
         {
             string target = path;
-            Button b = PuzzleUi.MakeButton("Root-" + label, c, label, PuzzleUi.Teal, () => OpenFolder(target), 40f);
+            Button b = PuzzleUi.MakeButton("Root-" + label, c, label, ButtonStyle.Secondary, () => OpenFolder(target), IconKind.Folder, new Vector2(260f, 96f));
             b.RectTransform().At(new Vector2(0.5f, 1f), new Vector2(x, -230f), new Vector2(260f, 96f), new Vector2(0.5f, 1f));
             x += 290f;
         }
 
-        _up = PuzzleUi.MakeButton("Up", c, "Up", PuzzleUi.Plum, () =>
+        _up = PuzzleUi.MakeButton("Up", c, "Up", ButtonStyle.Light, () =>
         {
             if (_model != null && _model.Up()) Refresh();
-        }, 40f);
+        }, IconKind.ArrowUp, new Vector2(260f, 96f));
         _up.RectTransform().At(new Vector2(0.5f, 1f), new Vector2(290f, -230f), new Vector2(260f, 96f), new Vector2(0.5f, 1f));
 
-        Image well = PuzzleUi.Panel("List", c, new Color(0.93f, 0.89f, 0.82f, 1f));
+        Image well = PuzzleUi.Panel("List", c, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
         RectTransform wellRt = well.RectTransform!;
         wellRt.AnchorMin = new Vector2(0f, 0f);
         wellRt.AnchorMax = new Vector2(1f, 1f);
@@ -121,10 +122,10 @@ public sealed class PictureChooser : Behaviour
         _content.AnchoredPosition = Vector2.Zero;
         _scroll.Content = _content;
 
-        _error = PuzzleUi.Label("Error", c, "", 34f, PuzzleUi.Red, TextAnchor.MiddleCenter, bold: false);
+        _error = PuzzleUi.Label("Error", c, "", TextStyle.Caption, UiTheme.Danger);
         _error.RectTransform!.At(new Vector2(0.5f, 0f), new Vector2(0, 150f), new Vector2(880f, 60f), new Vector2(0.5f, 0f));
 
-        Button cancel = PuzzleUi.MakeButton("Cancel", c, "Cancel", PuzzleUi.Slate, Cancel, 48f);
+        Button cancel = PuzzleUi.MakeButton("Cancel", c, "Cancel", ButtonStyle.Light, Cancel, size: new Vector2(420f, 100f));
         cancel.RectTransform().At(new Vector2(0.5f, 0f), new Vector2(0, 40f), new Vector2(420f, 100f), new Vector2(0.5f, 0f));
     }
 
@@ -140,12 +141,12 @@ public sealed class PictureChooser : Behaviour
         for (int i = 0; i < shown; i++) AddRow(i, entries[i]);
         if (entries.Count == 0)
         {
-            Text empty = PuzzleUi.Label("Empty", _content, "No folders or " + string.Join(" / ", _model.Extensions) + " pictures here", 38f, PuzzleUi.SoftInk, TextAnchor.MiddleCenter, bold: false);
+            Text empty = PuzzleUi.Label("Empty", _content, "No folders or " + string.Join(" / ", _model.Extensions) + " pictures here", TextStyle.Body, UiTheme.TextMuted);
             empty.RectTransform!.At(new Vector2(0.5f, 1f), new Vector2(0, -20f), new Vector2(800f, 100f), new Vector2(0.5f, 1f));
         }
         else if (entries.Count > shown)
         {
-            Text more = PuzzleUi.Label("More", _content, $"{entries.Count - shown} more not shown", 34f, PuzzleUi.SoftInk, TextAnchor.MiddleCenter, bold: false);
+            Text more = PuzzleUi.Label("More", _content, $"{entries.Count - shown} more not shown", TextStyle.Caption, UiTheme.TextMuted);
             more.RectTransform!.At(new Vector2(0.5f, 1f), new Vector2(0, -(shown * RowHeight) - 10f), new Vector2(800f, 80f), new Vector2(0.5f, 1f));
         }
 
@@ -155,12 +156,16 @@ public sealed class PictureChooser : Behaviour
 
     private void AddRow(int index, FileBrowserEntry entry)
     {
-        Button row = PuzzleUi.MakeButton(entry.IsFolder ? "Folder-" + entry.Name : "File-" + entry.Name, _content!, "", index % 2 == 0 ? new Color(1f, 0.99f, 0.96f, 1f) : new Color(0.98f, 0.95f, 0.9f, 1f), () =>
+        Button row = PuzzleUi.MakeButton(entry.IsFolder ? "Folder-" + entry.Name : "File-" + entry.Name, _content!, "", ButtonStyle.Light, () =>
         {
             if (entry.IsFolder) OpenFolder(entry.FullPath);
             else Choose(entry.FullPath);
-        });
-        row.GetComponent<PuzzleRoundedShape>()!.radius = 20f;
+        }, size: new Vector2(400f, RowHeight - 10f));
+        Image body = row.GetComponent<Image>()!;
+        body.Sprite = ShapeSprites.Rounded(20);
+        body.Color = index % 2 == 0 ? UiTheme.Cream : Color.Lerp(UiTheme.Cream, UiTheme.PanelLight, 0.12f);
+        DropShadow? rowShadow = row.GetComponent<DropShadow>();
+        if (rowShadow) rowShadow!.Enabled = false;
         row.PressScale = 0.98f;
         RectTransform rt = row.RectTransform();
         rt.AnchorMin = new Vector2(0f, 1f);
@@ -168,18 +173,19 @@ public sealed class PictureChooser : Behaviour
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.SizeDelta = new Vector2(-24f, RowHeight - 10f);
         rt.AnchoredPosition = new Vector2(0f, -12f - (index * RowHeight));
-        Image icon = PuzzleUi.Icon("Icon", row.Transform, entry.IsFolder ? PuzzleIcons.Folder : PuzzleIcons.File, entry.IsFolder ? PuzzleUi.Orange : PuzzleUi.Teal);
+        IconImage icon = Ui.Icon(row.Transform, entry.IsFolder ? IconKind.Folder : IconKind.File, 76f, entry.IsFolder ? UiTheme.AccentDark : UiTheme.Leaf);
         icon.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(76f, 76f), new Vector2(0f, 0.5f));
         Text name = PuzzleUi.LabelOf(row)!;
         name.Value = entry.Name;
-        name.Color = PuzzleUi.Ink;
+        name.Color = UiTheme.TextDark;
         name.FontSize = 40f;
         name.Bold = entry.IsFolder;
         name.Alignment = TextAnchor.MiddleLeft;
         name.RectTransform!.SetOffsets(new Vector2(124f, 0f), new Vector2(-200f, 0f));
         if (!entry.IsFolder)
         {
-            Text size = PuzzleUi.Label("Size", row.Transform, FormatSize(entry.SizeBytes), 32f, PuzzleUi.SoftInk, TextAnchor.MiddleRight, bold: false);
+            Text size = PuzzleUi.Label("Size", row.Transform, FormatSize(entry.SizeBytes), TextStyle.Caption, Color.Lerp(UiTheme.TextDark, UiTheme.Cream, 0.35f), TextAnchor.MiddleRight);
+            size.FontSize = 32f;
             size.RectTransform!.At(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(180f, 60f), new Vector2(1f, 0.5f));
         }
     }

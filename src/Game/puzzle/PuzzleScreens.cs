@@ -11,18 +11,18 @@ public static class PuzzleScreens
 
     public static void Build(MainGamePuzzle main)
     {
-        Canvas canvas = PuzzleUi.CreateCanvas("PuzzleCanvas", 10);
+        Canvas canvas = Ui.Canvas("PuzzleCanvas", 10);
         Transform root = canvas.Transform;
         BuildStartPanel(main, root);
         BuildPlayPanel(main, root);
         main.panelReady = BuildReady(root);
         main.panelComplete = BuildComplete(main, root);
         main.panelTimeOut = BuildTimeOut(main, root);
-        main.buttonCloseGame = PuzzleUi.IconButton("ButtonCloseGame", root, PuzzleIcons.Close, PuzzleUi.Red, () => { });
+        main.buttonCloseGame = PuzzleUi.IconButton("ButtonCloseGame", root, IconKind.Close, ButtonStyle.IconRound, () => { });
         main.buttonCloseGame.RectTransform().At(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 120f), new Vector2(1f, 1f));
         main.panelAskQuitGame = BuildAskQuit(main, root);
 
-        Canvas top = PuzzleUi.CreateCanvas("PuzzlePickerCanvas", 20);
+        Canvas top = Ui.Canvas("PuzzlePickerCanvas", 20);
         PuzzleToast toast = BuildToast(top.Transform);
         main.shop = BuildShop(top.Transform, toast);
         main.shop.SceneObject.SetActive(false);
@@ -36,62 +36,60 @@ public static class PuzzleScreens
     {
         RectTransform panelRt = PuzzleUi.Node("PanelStart", root);
         Image panel = panelRt.SceneObject.AddComponent<Image>();
-        panel.Color = Color.FromHex("#1F4B47");
+        panel.Color = UiTheme.Background;
         panel.RectTransform!.Stretch();
         panel.RaycastTarget = true;
         main.panelStart = panel.SceneObject;
         Transform p = panel.Transform;
 
-        main.buttonBack = PuzzleUi.IconButton("ButtonBack", p, PuzzleIcons.Back, PuzzleUi.Slate, () => { });
+        main.buttonBack = PuzzleUi.IconButton("ButtonBack", p, IconKind.Back, ButtonStyle.IconRound, () => { });
         main.buttonBack.RectTransform().At(new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(120f, 120f), new Vector2(0f, 1f));
-        Text title = PuzzleUi.Label("Title", p, "Dino Puzzle", 96f, Color.White);
+        Text title = PuzzleUi.Label("Title", p, "Dino Puzzle", TextStyle.Title);
         title.RectTransform!.At(Top, new Vector2(0, -40f), new Vector2(700f, 140f), Top);
-        title.SceneObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.35f);
 
-        Image card = PuzzleUi.Panel("Card", p, new Color(0.06f, 0.16f, 0.15f, 0.55f), radius: 48f);
+        Image card = PuzzleUi.Panel("Card", p, UiTheme.Panel, shadow: true);
         card.RectTransform!.At(Centre, new Vector2(0, -60f), new Vector2(960f, 1540f));
+        card.SceneObject.AddComponent<PuzzleFitToParent>().margin = new Vector2(80f, 260f);
         Transform c = card.Transform;
 
-        Image photo = PuzzleUi.Panel("PictureBack", c, Color.FromHex("#0E2624"));
+        Image photo = PuzzleUi.Panel("PictureBack", c, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
         photo.RectTransform!.At(Top, new Vector2(0, -50f), new Vector2(760f, 760f), Top);
-        Image content = PuzzleUi.Icon("ImageContent", photo.Transform, PuzzleIcons.Picture, Color.White);
+        Image content = PuzzleUi.Picture("ImageContent", photo.Transform, IconKind.Gallery);
         content.RectTransform!.Stretch(22f);
         content.PreserveAspect = false;
         main.imageContent = content;
-        Image border = PuzzleUi.Icon("ImageBorder", photo.Transform, PuzzleArt.Frame(4), Color.White);
+        Image border = PuzzleUi.Node("ImageBorder", photo.Transform).SceneObject.AddComponent<Image>();
+        border.Sprite = PuzzleArt.Frame(4);
+        border.RaycastTarget = false;
         border.RectTransform!.Stretch(22f - (PuzzleArt.FrameMargin / PuzzleBoardTemplates.BoardSide * 716f));
         border.PreserveAspect = false;
         main.imageBorder = border;
 
-        main.buttonPickImage = PuzzleUi.MakeButton("ButtonPickImage", c, "Select Image", PuzzleUi.Teal, () => { }, 50f);
+        main.buttonPickImage = PuzzleUi.MakeButton("ButtonPickImage", c, "Select Image", ButtonStyle.Secondary, () => { }, IconKind.Gallery, new Vector2(560f, 112f));
         main.buttonPickImage.RectTransform().At(Top, new Vector2(0, -840f), new Vector2(560f, 112f), Top);
-        PuzzleUi.LabelOf(main.buttonPickImage)!.RectTransform!.SetOffsets(new Vector2(100f, 0f), new Vector2(-20f, 0f));
-        Image gallery = PuzzleUi.Icon("Icon", main.buttonPickImage.Transform, PuzzleIcons.Picture, Color.White);
-        gallery.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
 
-        Text level = PuzzleUi.Label("LevelCaption", c, "Pieces", 40f, new Color(1f, 1f, 1f, 0.7f));
+        Text level = PuzzleUi.Label("LevelCaption", c, "Pieces", TextStyle.Caption, UiTheme.TextMuted);
         level.RectTransform!.At(Top, new Vector2(0, -980f), new Vector2(600f, 50f), Top);
         main.easy = Difficulty(c, "Easy", "4 x 4", -290f);
         main.normal = Difficulty(c, "Normal", "6 x 6", 0f);
         main.hard = Difficulty(c, "Hard", "8 x 8", 290f);
 
-        main.buttonSetCountTime = PuzzleUi.ToggleButton("ButtonSetCountTime", c, "Type: Normal", 46f);
+        main.buttonSetCountTime = PuzzleUi.ToggleButton("ButtonSetCountTime", c, "Type: Normal", new Vector2(760f, 104f), IconKind.Timer);
         main.buttonSetCountTime.RectTransform().At(Top, new Vector2(0, -1190f), new Vector2(760f, 104f), Top);
-        PuzzleUi.LabelOf(main.buttonSetCountTime)!.RectTransform!.SetOffsets(new Vector2(90f, 0f), new Vector2(-20f, 0f));
-        Image clock = PuzzleUi.Icon("Icon", main.buttonSetCountTime.Transform, PuzzleIcons.Clock, Color.White);
-        clock.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
 
-        main.play = PuzzleUi.MakeButton("ButtonPlay", c, "START", PuzzleUi.Orange, () => { }, 76f);
+        main.play = PuzzleUi.MakeButton("ButtonPlay", c, "START", ButtonStyle.Primary, () => { }, size: new Vector2(620f, 150f));
+        PuzzleUi.LabelOf(main.play)!.FontSize = UiTheme.FontSize(TextStyle.Heading);
         main.play.RectTransform().At(Bottom, new Vector2(0, 50f), new Vector2(620f, 150f), Bottom);
     }
 
     private static Button Difficulty(Transform parent, string label, string size, float x)
     {
-        Button b = PuzzleUi.ToggleButton("Button" + label, parent, label, 46f);
+        Button b = PuzzleUi.ToggleButton("Button" + label, parent, label, new Vector2(260f, 120f));
         b.RectTransform().At(Top, new Vector2(x, -1040f), new Vector2(260f, 120f), Top);
         Text text = PuzzleUi.LabelOf(b)!;
         text.RectTransform!.SetOffsets(new Vector2(8f, 30f), new Vector2(-8f, -6f));
-        Text sub = PuzzleUi.Label("Size", b.Transform, size, 30f, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleCenter, bold: false);
+        Text sub = PuzzleUi.Label("Size", b.Transform, size, TextStyle.Caption, UiTheme.TextMuted);
+        sub.FontSize = 30f;
         sub.RectTransform!.At(Bottom, new Vector2(0, 10f), new Vector2(240f, 40f), Bottom);
         return b;
     }
@@ -104,34 +102,34 @@ public static class PuzzleScreens
         main.panelPlayGame = panel.SceneObject;
         main.panelPlayGameScript = script;
 
-        Image bar = PuzzleUi.Panel("TimeBar", panel, new Color(0.05f, 0.1f, 0.1f, 0.55f));
+        Image bar = PuzzleUi.Panel("TimeBar", panel, UiTheme.IconButton, radius: 56);
         bar.RectTransform!.At(Top, new Vector2(0, -44f), new Vector2(560f, 112f), Top);
-        Image clock = PuzzleUi.Icon("Clock", bar.Transform, PuzzleIcons.Clock, Color.White);
+        IconImage clock = Ui.Icon(bar.Transform, IconKind.Timer, 60f, UiTheme.Gold);
         clock.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
-        Text time = PuzzleUi.Label("TimeCount", bar.Transform, "Time: 00:00:00", 46f, Color.White);
+        Text time = PuzzleUi.Label("TimeCount", bar.Transform, "Time: 00:00:00", TextStyle.Button, UiTheme.Text);
         time.RectTransform!.SetOffsets(new Vector2(100f, 0f), new Vector2(-20f, 0f));
         time.RectTransform.AnchorMin = Vector2.Zero;
         time.RectTransform.AnchorMax = Vector2.One;
         script.timeCount = time;
 
         // The small reference picture; pressing it shows the large one until the next press.
-        Image frame = PuzzleUi.Panel("OriginFrame", panel, PuzzleUi.Cream, shadow: true);
+        Image frame = PuzzleUi.Panel("OriginFrame", panel, UiTheme.Cream, shadow: true, radius: UiTheme.SmallRadius);
         frame.RectTransform!.At(new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(190f, 190f), new Vector2(0f, 1f));
         frame.RaycastTarget = true;
-        Image small = PuzzleUi.Icon("OriginImage", frame.Transform, PuzzleIcons.Picture, Color.White);
+        Image small = PuzzleUi.Picture("OriginImage", frame.Transform, IconKind.Gallery);
         small.RectTransform!.Stretch(10f);
         small.PreserveAspect = false;
         script.originImage = small;
 
         Image bigVeil = PuzzleUi.Veil("OriginBig", panel, 0.7f);
-        Image big = PuzzleUi.Icon("OriginImageBig", bigVeil.Transform, PuzzleIcons.Picture, Color.White);
+        Image big = PuzzleUi.Picture("OriginImageBig", bigVeil.Transform, IconKind.Gallery);
         big.RectTransform!.At(Centre, new Vector2(0, 60f), new Vector2(900f, 900f));
         big.PreserveAspect = false;
         script.originImageBig = big;
-        Text time2 = PuzzleUi.Label("TimeCount2", bigVeil.Transform, "Time: 00:00:00", 56f, Color.White);
+        Text time2 = PuzzleUi.Label("TimeCount2", bigVeil.Transform, "Time: 00:00:00", TextStyle.Heading, UiTheme.Text);
         time2.RectTransform!.At(Centre, new Vector2(0, -480f), new Vector2(800f, 90f));
         script.timeCount2 = time2;
-        Text hint = PuzzleUi.Label("Hint", bigVeil.Transform, "Tap to go back to the board", 38f, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleCenter, bold: false);
+        Text hint = PuzzleUi.Label("Hint", bigVeil.Transform, "Tap to go back to the board", TextStyle.Caption, UiTheme.TextMuted);
         hint.RectTransform!.At(Centre, new Vector2(0, -570f), new Vector2(800f, 60f));
         bigVeil.SceneObject.SetActive(false);
         Button showBig = frame.SceneObject.AddComponent<Button>();
@@ -147,7 +145,8 @@ public static class PuzzleScreens
         RectTransform banner = PuzzleUi.Node("PanelReady", root);
         banner.At(Centre, new Vector2(0, 260f), new Vector2(900f, 260f));
         PanelReady ready = banner.SceneObject.AddComponent<PanelReady>();
-        Text text = PuzzleUi.Label("Text", banner, "Ready!", 150f, Color.FromHex("#FFE27A"));
+        Text text = PuzzleUi.Label("Text", banner, "Ready!", TextStyle.Title, UiTheme.Gold);
+        text.FontSize = 150f;
         text.RectTransform!.Stretch();
         Outline outline = text.SceneObject.AddComponent<Outline>();
         outline.EffectColor = new Color(0.3f, 0.15f, 0.05f, 0.9f);
@@ -160,14 +159,17 @@ public static class PuzzleScreens
     private static (Image Veil, Transform Card) Dialog(Transform root, string name, string title, string message, float height)
     {
         Image veil = PuzzleUi.Veil(name, root);
-        Image card = PuzzleUi.Panel("Card", veil.Transform, PuzzleUi.Cream, shadow: true);
+        Image card = PuzzleUi.Panel("Card", veil.Transform, UiTheme.Panel, shadow: true);
         card.RectTransform!.At(Centre, Vector2.Zero, new Vector2(880f, height));
+        card.SceneObject.AddComponent<PuzzleFitToParent>();
         card.RaycastTarget = true;
-        Text heading = PuzzleUi.Label("Title", card.Transform, title, 76f, PuzzleUi.Ink);
+        Text heading = PuzzleUi.Label("Title", card.Transform, title, TextStyle.Heading);
+        heading.FontSize = 76f;
         heading.RectTransform!.At(Top, new Vector2(0, -50f), new Vector2(800f, 110f), Top);
         if (message.Length > 0)
         {
-            Text body = PuzzleUi.Label("Message", card.Transform, message, 42f, PuzzleUi.SoftInk, TextAnchor.MiddleCenter, bold: false);
+            Text body = PuzzleUi.Label("Message", card.Transform, message, TextStyle.Body, UiTheme.TextMuted);
+            body.FontSize = 42f;
             body.Wrap = true;
             body.RectTransform!.At(Top, new Vector2(0, -170f), new Vector2(760f, 130f), Top);
         }
@@ -180,48 +182,50 @@ public static class PuzzleScreens
     {
         (Image veil, Transform card) = Dialog(root, "PanelComplete", "Well done!", "", 1020f);
         veil.Color = new Color(0.05f, 0.07f, 0.08f, 0.4f);
-        Image picture = PuzzleUi.Panel("Picture", card, Color.FromHex("#E8DCC8"));
+        Image picture = PuzzleUi.Panel("Picture", card, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
         picture.RectTransform!.At(Top, new Vector2(0, -180f), new Vector2(520f, 520f), Top);
-        Image shown = PuzzleUi.Icon("Image", picture.Transform, PuzzleIcons.Picture, Color.White);
+        Image shown = PuzzleUi.Picture("Image", picture.Transform, IconKind.Gallery);
         shown.RectTransform!.Stretch(14f);
         shown.PreserveAspect = false;
         main.completePicture = shown;
-        Text time = PuzzleUi.Label("TextTime", card, "Time: 00:00:00", 54f, PuzzleUi.Teal);
+        Text time = PuzzleUi.Label("TextTime", card, "Time: 00:00:00", TextStyle.Heading, UiTheme.Gold);
+        time.FontSize = 54f;
         time.RectTransform!.At(Top, new Vector2(0, -720f), new Vector2(800f, 80f), Top);
         main.textTime = time;
-        main.buttonReplay = PuzzleUi.MakeButton("ButtonReplay", card, "Play again", PuzzleUi.Orange, () => { }, 52f);
-        main.buttonReplay.RectTransform().At(Bottom, new Vector2(-200f, 60f), new Vector2(370f, 130f), Bottom);
-        Button home = PuzzleUi.MakeButton("ButtonMenu", card, "Menu", PuzzleUi.Slate, () => main.Back(), 52f);
-        home.RectTransform().At(Bottom, new Vector2(200f, 60f), new Vector2(370f, 130f), Bottom);
+        main.buttonReplay = PuzzleUi.MakeButton("ButtonReplay", card, "Play again", ButtonStyle.Primary, () => { }, IconKind.Reload, new Vector2(400f, 130f));
+        main.buttonReplay.RectTransform().At(Bottom, new Vector2(-210f, 60f), new Vector2(400f, 130f), Bottom);
+        Button home = PuzzleUi.MakeButton("ButtonMenu", card, "Menu", ButtonStyle.Light, () => main.Back(), IconKind.Home, new Vector2(400f, 130f));
+        home.RectTransform().At(Bottom, new Vector2(210f, 60f), new Vector2(400f, 130f), Bottom);
         return veil.SceneObject;
     }
 
     private static SceneObject BuildTimeOut(MainGamePuzzle main, Transform root)
     {
         (Image veil, Transform card) = Dialog(root, "PanelTimeOut", "Time's up!", "The countdown ran out before the last piece found its place.", 620f);
-        main.buttonReplayTimeOut = PuzzleUi.MakeButton("ButtonReplayTimeOut", card, "Try again", PuzzleUi.Orange, () => { }, 52f);
-        main.buttonReplayTimeOut.RectTransform().At(Bottom, new Vector2(-200f, 60f), new Vector2(370f, 130f), Bottom);
-        Button home = PuzzleUi.MakeButton("ButtonMenu", card, "Menu", PuzzleUi.Slate, () => main.Back(), 52f);
-        home.RectTransform().At(Bottom, new Vector2(200f, 60f), new Vector2(370f, 130f), Bottom);
+        main.buttonReplayTimeOut = PuzzleUi.MakeButton("ButtonReplayTimeOut", card, "Try again", ButtonStyle.Primary, () => { }, IconKind.Reload, new Vector2(400f, 130f));
+        main.buttonReplayTimeOut.RectTransform().At(Bottom, new Vector2(-210f, 60f), new Vector2(400f, 130f), Bottom);
+        Button home = PuzzleUi.MakeButton("ButtonMenu", card, "Menu", ButtonStyle.Light, () => main.Back(), IconKind.Home, new Vector2(400f, 130f));
+        home.RectTransform().At(Bottom, new Vector2(210f, 60f), new Vector2(400f, 130f), Bottom);
         return veil.SceneObject;
     }
 
     private static SceneObject BuildAskQuit(MainGamePuzzle main, Transform root)
     {
         (Image veil, Transform card) = Dialog(root, "PanelAskQuitGame", "Quit this puzzle?", "The board starts over and the time is lost.", 600f);
-        main.buttonYes = PuzzleUi.MakeButton("ButtonYes", card, "Yes", PuzzleUi.Red, () => { }, 56f);
+        main.buttonYes = PuzzleUi.MakeButton("ButtonYes", card, "Yes", ButtonStyle.Danger, () => { }, size: new Vector2(340f, 130f));
         main.buttonYes.RectTransform().At(Bottom, new Vector2(-200f, 60f), new Vector2(340f, 130f), Bottom);
-        main.buttonNo = PuzzleUi.MakeButton("ButtonNo", card, "No", PuzzleUi.Teal, () => { }, 56f);
+        main.buttonNo = PuzzleUi.MakeButton("ButtonNo", card, "No", ButtonStyle.Secondary, () => { }, size: new Vector2(340f, 130f));
         main.buttonNo.RectTransform().At(Bottom, new Vector2(200f, 60f), new Vector2(340f, 130f), Bottom);
         return veil.SceneObject;
     }
 
     private static PuzzleToast BuildToast(Transform root)
     {
-        Image chip = PuzzleUi.Panel("Toast", root, new Color(0.12f, 0.1f, 0.09f, 0.92f), shadow: true);
+        Image chip = PuzzleUi.Panel("Toast", root, UiTheme.PanelDark, shadow: true);
         chip.RectTransform!.At(Bottom, new Vector2(0, 200f), new Vector2(940f, 170f), Bottom);
         PuzzleToast toast = chip.SceneObject.AddComponent<PuzzleToast>();
-        Text label = PuzzleUi.Label("Text", chip.Transform, "", 38f, Color.White, TextAnchor.MiddleCenter, bold: false);
+        Text label = PuzzleUi.Label("Text", chip.Transform, "", TextStyle.Caption, UiTheme.Text);
+        label.FontSize = 38f;
         label.Wrap = true;
         label.RectTransform!.Stretch(24f);
         toast.label = label;
@@ -236,15 +240,16 @@ public static class PuzzleScreens
         Image veil = PuzzleUi.Veil("PanelShopPuzzle", root);
         UIPanelShopDinoPuzzle shop = veil.SceneObject.AddComponent<UIPanelShopDinoPuzzle>();
         shop.toast = toast;
-        Image card = PuzzleUi.Panel("Card", veil.Transform, PuzzleUi.Cream, shadow: true);
+        Image card = PuzzleUi.Panel("Card", veil.Transform, UiTheme.Panel, shadow: true);
         card.RectTransform!.At(Centre, Vector2.Zero, new Vector2(980f, 1620f));
+        card.SceneObject.AddComponent<PuzzleFitToParent>().margin = new Vector2(60f, 60f);
         card.RaycastTarget = true;
-        Text title = PuzzleUi.Label("Title", card.Transform, "Choose a picture", 66f, PuzzleUi.Ink);
+        Text title = PuzzleUi.Label("Title", card.Transform, "Choose a picture", TextStyle.Heading);
         title.RectTransform!.At(Top, new Vector2(0, -44f), new Vector2(700f, 100f), Top);
-        shop.buttonClose = PuzzleUi.IconButton("ButtonClose", card.Transform, PuzzleIcons.Close, PuzzleUi.Red, () => { });
+        shop.buttonClose = PuzzleUi.IconButton("ButtonClose", card.Transform, IconKind.Close, ButtonStyle.Danger, () => { }, 104f);
         shop.buttonClose.RectTransform().At(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(104f, 104f), new Vector2(1f, 1f));
 
-        Image well = PuzzleUi.Panel("Scroll", card.Transform, new Color(0.93f, 0.89f, 0.82f, 1f));
+        Image well = PuzzleUi.Panel("Scroll", card.Transform, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
         RectTransform wellRt = well.RectTransform!;
         wellRt.Stretch();
         wellRt.SetOffsets(new Vector2(36f, 36f), new Vector2(-36f, -170f));
@@ -278,16 +283,18 @@ public static class PuzzleScreens
     {
         SceneObject tile = SceneObject.CreateTemplate<RectTransform>(special ? "ItemGallery" : "ItemPicture");
         Image back = tile.AddComponent<Image>();
-        back.Color = special ? PuzzleUi.Teal : Color.White;
-        tile.AddComponent<PuzzleRoundedShape>().radius = 30f;
+        back.Sprite = ShapeSprites.Rounded(UiTheme.SmallRadius);
+        back.Type = ImageType.Sliced;
+        back.Color = special ? UiTheme.Leaf : Color.White;
         Button button = tile.AddComponent<Button>();
         button.TargetGraphic = back;
+        button.Colors = UiTheme.ButtonColors;
         button.PressScale = 0.95f;
         UIShopItemPuzzle item = tile.AddComponent<UIShopItemPuzzle>();
         item.btnViewAds = button;
         item.spUnlock = null;
 
-        Image icon = PuzzleUi.Icon("IconDino", tile.Transform, special ? PuzzleIcons.Picture : PuzzleIcons.File, Color.White);
+        Image icon = PuzzleUi.Picture("IconDino", tile.Transform, special ? IconKind.Gallery : IconKind.File);
         RectTransform iconRt = icon.RectTransform!;
         if (special) iconRt.At(Centre, new Vector2(0, 40f), new Vector2(190f, 190f));
         else
@@ -297,24 +304,29 @@ public static class PuzzleScreens
         }
 
         item.iconDino = icon;
-        Image border = PuzzleUi.Panel("Boder1", tile.Transform, new Color(0.35f, 0.22f, 0.12f, 0.0f));
-        border.RectTransform!.Stretch();
-        border.RaycastTarget = false;
-        border.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.35f, 0.22f, 0.12f, 0.45f);
+        Image border = Ui.Fill(tile.Transform, "Boder1", new Color(0f, 0f, 0f, 0.35f));
+        border.Sprite = ShapeSprites.Outline(UiTheme.SmallRadius, 4);
+        border.Type = ImageType.Sliced;
         item.boder1 = border.SceneObject;
-        Image specialBorder = PuzzleUi.Panel("BoderSpecial", tile.Transform, new Color(1f, 1f, 1f, 0.18f));
+        Image specialBorder = Ui.Fill(tile.Transform, "BoderSpecial", new Color(1f, 1f, 1f, 0.5f));
         specialBorder.RectTransform!.Stretch(10f);
-        specialBorder.RaycastTarget = false;
+        specialBorder.Sprite = ShapeSprites.Outline(Math.Max(1, UiTheme.SmallRadius - 10), 3);
+        specialBorder.Type = ImageType.Sliced;
         item.boderSpecial = specialBorder.SceneObject;
         RectTransform unlock = PuzzleUi.Node("Unlock", tile.Transform);
         unlock.Stretch();
         item.unlockObj = unlock.SceneObject;
-        Text name = PuzzleUi.Label("TextName", unlock, "", 40f, Color.White);
+        Text name = PuzzleUi.Label("TextName", unlock, "", TextStyle.Caption, UiTheme.Text);
+        name.FontSize = 40f;
+        Shadow nameShadow = name.SceneObject.AddComponent<Shadow>();
+        nameShadow.EffectColor = UiTheme.TextShadow;
+        nameShadow.EffectDistance = new Vector2(0f, -3f);
         name.RectTransform!.At(Bottom, new Vector2(0, 30f), new Vector2(360f, 60f), Bottom);
         item.textName = name;
         if (special)
         {
-            Text caption = PuzzleUi.Label("Caption", unlock, "Your pictures", 44f, Color.White);
+            Text caption = PuzzleUi.Label("Caption", unlock, "Your pictures", TextStyle.Body, UiTheme.Text);
+            caption.Bold = true;
             caption.RectTransform!.At(Bottom, new Vector2(0, 48f), new Vector2(360f, 70f), Bottom);
         }
 

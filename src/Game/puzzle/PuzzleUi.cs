@@ -3,35 +3,15 @@ using Fossilon.Engine;
 using Fossilon.Engine.UI;
 
 /// <summary>
-/// The puzzle screens' look and the small builders they share: warm cream cards with soft shadows, rounded
-/// buttons that tint on hover and shrink when pressed, and bold labels, all on a 1080 x 1920 reference canvas.
+/// The puzzle screens' small builders on top of the toolkit's theme: placement helpers, themed cards, labels in
+/// the theme's type scale, theme buttons, and the outlined choice buttons that turn green when chosen.
 /// </summary>
 public static class PuzzleUi
 {
-    public static readonly Color Cream = Color.FromHex("#FFF7E8");
-    public static readonly Color Ink = Color.FromHex("#3B2A1E");
-    public static readonly Color SoftInk = Color.FromHex("#7A6251");
-    public static readonly Color Orange = Color.FromHex("#FF8A3D");
-    public static readonly Color Teal = Color.FromHex("#23A897");
-    public static readonly Color Plum = Color.FromHex("#6C5BD4");
-    public static readonly Color Red = Color.FromHex("#E5533D");
-    public static readonly Color Slate = Color.FromHex("#4B5F6B");
-
     /// <summary>The chosen-button colour (146, 222, 2).</summary>
-    public static readonly Color Highlight = new(146f / 255f, 222f / 255f, 2f / 255f, 1f);
+    public static readonly Color Highlight = UiTheme.Highlight;
 
-    public static Canvas CreateCanvas(string name, int sortingOrder)
-    {
-        SceneObject so = SceneObject.Create<RectTransform>(name);
-        CanvasScaler scaler = so.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = CanvasScaler.DefaultReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        Canvas canvas = so.AddComponent<Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        return canvas;
-    }
-
-    public static RectTransform Node(string name, Transform parent) => (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
+    public static RectTransform Node(string name, Transform parent) => Ui.Box(parent, name, Vector2.Zero);
 
     /// <summary>Anchors at one point of the parent (0..1 each way) and sits there with its own pivot, offset and size.</summary>
     public static RectTransform At(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -44,100 +24,64 @@ public static class PuzzleUi
         return rt;
     }
 
-    public static Image Panel(string name, Transform parent, Color color, Sprite? sprite = null, bool shadow = false, float radius = 36f)
+    /// <summary>A theme card (9-sliced rounded sprite, soft drop shadow when asked).</summary>
+    public static Image Panel(string name, Transform parent, Color color, bool shadow = false, int radius = UiTheme.PanelRadius)
     {
-        RectTransform rt = Node(name, parent);
-        Image image = rt.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        if (sprite) image.Sprite = sprite;
-        else rt.SceneObject.AddComponent<PuzzleRoundedShape>().radius = radius;
-        if (shadow)
-        {
-            Shadow s = rt.SceneObject.AddComponent<Shadow>();
-            s.EffectColor = new Color(0f, 0f, 0f, 0.28f);
-            s.EffectDistance = new Vector2(0f, -10f);
-        }
-
-        return image;
-    }
-
-    /// <summary>A full-screen dark veil that also keeps the pointer from reaching what lies behind it.</summary>
-    public static Image Veil(string name, Transform parent, float alpha = 0.62f)
-    {
-        RectTransform rt = Node(name, parent);
-        rt.Stretch();
-        Image image = rt.SceneObject.AddComponent<Image>();
-        image.Color = new Color(0.05f, 0.07f, 0.08f, alpha);
-        image.RaycastTarget = true;
-        return image;
-    }
-
-    public static Text Label(string name, Transform parent, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
-    {
-        RectTransform rt = Node(name, parent);
-        Text text = rt.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    public static Image Icon(string name, Transform parent, Sprite sprite, Color color)
-    {
-        RectTransform rt = Node(name, parent);
-        Image image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.PreserveAspect = true;
+        Image image = Ui.Panel(parent, name, Vector2.Zero, color, radius, shadow);
         image.RaycastTarget = false;
         return image;
     }
 
-    /// <summary>A rounded button with a centred label (child "Text"); hover lightens, press darkens and shrinks it.</summary>
-    public static Button MakeButton(string name, Transform parent, string label, Color color, Action onClick, float fontSize = 54f, Color? labelColor = null)
+    /// <summary>The theme's full-screen backdrop; it also keeps the pointer from reaching what lies behind it.</summary>
+    public static Image Veil(string name, Transform parent, float alpha = 0.72f)
     {
-        Image background = Panel(name, parent, color, shadow: true);
-        background.RaycastTarget = true;
-        Button button = background.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.PressScale = 0.93f;
-        button.Colors = new ColorBlock
-        {
-            NormalColor = Color.White,
-            HighlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f),
-            PressedColor = new Color(0.82f, 0.82f, 0.82f, 1f),
-            DisabledColor = new Color(0.7f, 0.7f, 0.7f, 0.5f),
-            ColorMultiplier = 1f,
-            FadeDuration = 0.08f,
-        };
-        Text text = Label("Text", background.Transform, label, fontSize, labelColor ?? Color.White);
-        text.RectTransform!.Stretch(12f);
+        return Ui.Backdrop(parent, UiTheme.Backdrop.WithAlpha(alpha), name);
+    }
+
+    public static Text Label(string name, Transform parent, string value, TextStyle style, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        Text text = Ui.Label(parent, value, style, color, alignment, name);
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A picture slot (a plain image that shows a sprite, here a toolkit icon until a picture arrives).</summary>
+    public static Image Picture(string name, Transform parent, IconKind placeholder)
+    {
+        RectTransform rt = Node(name, parent);
+        Image image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = Icons.Get(placeholder, 256);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A theme button with a centred label (and an optional icon before it).</summary>
+    public static Button MakeButton(string name, Transform parent, string label, ButtonStyle style, Action onClick, IconKind? icon = null, Vector2? size = null)
+    {
+        Button button = Ui.Button(parent, label, icon, style, size ?? new Vector2(520f, 136f), name);
         button.OnClick.AddListener(onClick);
         return button;
     }
 
     /// <summary>A round icon button (close, back).</summary>
-    public static Button IconButton(string name, Transform parent, Sprite icon, Color color, Action onClick)
+    public static Button IconButton(string name, Transform parent, IconKind icon, ButtonStyle style, Action onClick, float size = 120f)
     {
-        Button button = MakeButton(name, parent, "", color, onClick);
-        button.GetComponent<PuzzleRoundedShape>()!.radius = 26f;
-        Image glyph = Icon("Icon", button.Transform, icon, Color.White);
-        glyph.RectTransform!.Stretch(30f);
+        Button button = Ui.IconButton(parent, icon, style, size, name);
+        button.OnClick.AddListener(onClick);
         return button;
     }
 
     public static RectTransform RectTransform(this Component component) => (RectTransform)component.Transform;
 
+    /// <summary>The button's label: the toolkit names it "Label" (under "Content" when the button has an icon).</summary>
     public static Text? LabelOf(Button button)
     {
-        Transform? t = button.Transform.Find("Text");
+        Transform? t = button.Transform.Find("Label");
+        if (t == null) t = button.Transform.Find("Content/Label");
         return t != null ? t.SceneObject.GetComponent<Text>() : null;
     }
 
-    /// <summary>Colours a button's image and label with the chosen colour (146, 222, 2), or back to white.</summary>
+    /// <summary>Colours a button's outline and label with the chosen colour (146, 222, 2), or back to white.</summary>
     public static void SetHighlight(Button? button, bool on)
     {
         if (!button) return;
@@ -145,50 +89,45 @@ public static class PuzzleUi
         if (!highlight) highlight = button.SceneObject.AddComponent<HighLightButton>();
         if (on) highlight!.HighLightButtonByColor();
         else highlight!.ResetHighLight();
+        Transform? fill = button.Transform.Find("Fill");
+        Image? f = fill != null ? fill.SceneObject.GetComponent<Image>() : null;
+        if (f)
+        {
+            f!.Color = on ? Highlight.WithAlpha(0.22f) : new Color(1f, 1f, 1f, 0.1f);
+        }
     }
 
-    private static readonly Dictionary<(int, int, int, int, int), Sprite> Shapes = new();
-
-    /// <summary>A white rounded rectangle (or ring) drawn at half the element's canvas size, cached by size.</summary>
-    public static Sprite RoundedFor(Vector2 size, float radius, float ring = 0f, float ringFill = 0.16f)
+    /// <summary>
+    /// An outlined choice button: the theme's rounded outline (tinted by the button) over a faint fill, white
+    /// label; <see cref="SetHighlight"/> colours it when chosen.
+    /// </summary>
+    public static Button ToggleButton(string name, Transform parent, string label, Vector2 size, IconKind? icon = null)
     {
-        int w = Math.Max(4, (int)MathF.Round(size.X / 2f)), h = Math.Max(4, (int)MathF.Round(size.Y / 2f));
-        float r = MathF.Min(radius / 2f, MathF.Min(w, h) / 2f), ringPx = ring / 2f;
-        var key = (w, h, (int)(r * 10), (int)(ringPx * 10), (int)(ringFill * 100));
-        if (Shapes.TryGetValue(key, out Sprite? cached) && cached.IsAlive && cached.Texture) return cached;
-        var tex = new Texture2D(w, h) { Name = "ui-round", FilterMode = FilterMode.Bilinear };
-        for (int y = 0; y < h; y++)
+        int radius = (int)MathF.Min(UiTheme.ButtonRadius, size.Y * 0.5f);
+        RectTransform rt = Ui.Box(parent, name, size);
+        Image ring = rt.SceneObject.AddComponent<Image>();
+        ring.Sprite = ShapeSprites.Outline(radius, 5);
+        ring.Type = ImageType.Sliced;
+        ring.Color = Color.White;
+        ring.RaycastTarget = true;
+        Image fill = Ui.Fill(rt, "Fill", new Color(1f, 1f, 1f, 0.1f));
+        fill.Sprite = ShapeSprites.Rounded(radius);
+        fill.Type = ImageType.Sliced;
+        Button button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = ring;
+        button.Colors = UiTheme.ButtonColors;
+        button.PressScale = UiTheme.PressScale;
+        Text text = Label("Label", rt, label, TextStyle.Button, Color.White);
+        text.FontSize = MathF.Min(UiTheme.FontSize(TextStyle.Button), MathF.Round(size.Y * 0.42f));
+        text.RectTransform!.SetOffsets(new Vector2(icon != null ? 96f : 16f, 0f), new Vector2(-16f, 0f));
+        if (icon is { } kind)
         {
-            for (int x = 0; x < w; x++)
-            {
-                float cx = Math.Clamp(x + 0.5f, r, w - r), cy = Math.Clamp(y + 0.5f, r, h - r);
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) - r; // < 0 inside
-                float a = Math.Clamp(0.5f - d, 0f, 1f);
-                if (ringPx > 0f)
-                {
-                    float inner = Math.Clamp(0.5f - (-d - ringPx), 0f, 1f); // 1 on the ring
-                    a *= ringFill + ((1f - ringFill) * inner);
-                }
-
-                tex.SetPixel32(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * 255f)));
-            }
+            IconImage glyph = Ui.Icon(rt, kind, MathF.Min(64f, size.Y * 0.56f), Color.White);
+            glyph.RaycastTarget = false;
+            RectTransform glyphRt = glyph.RectTransform!;
+            glyphRt.At(new Vector2(0f, 0.5f), new Vector2(30f, 0f), glyphRt.SizeDelta, new Vector2(0f, 0.5f));
         }
 
-        tex.Apply();
-        var sprite = new Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f)) { Name = tex.Name };
-        Shapes[key] = sprite;
-        return sprite;
-    }
-
-    /// <summary>An outlined toggle-style button: a white ring with a faint fill and a white label, coloured when chosen.</summary>
-    public static Button ToggleButton(string name, Transform parent, string label, float fontSize = 48f)
-    {
-        Button button = MakeButton(name, parent, label, Color.White, () => { }, fontSize);
-        PuzzleRoundedShape shape = button.GetComponent<PuzzleRoundedShape>()!;
-        shape.ring = 7f;
-        shape.ringFill = 0.14f;
-        Shadow? shadow = button.GetComponent<Shadow>();
-        if (shadow) shadow!.Enabled = false;
         return button;
     }
 }

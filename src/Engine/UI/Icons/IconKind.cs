@@ -33,4 +33,7 @@ public enum IconKind
     ChevronLeft,
     ChevronRight,
     Info,
+    Folder,
+    File,
+    ArrowUp,
 }

@@ -13,6 +13,7 @@ internal static class IconShapes
     private static readonly Vector2[] RoofPoly = [new(12, 2.6f), new(22.4f, 12.2f), new(1.6f, 12.2f)];
     private static readonly Vector2[] SpeakerPoly = [new(2.5f, 8.6f), new(7, 8.6f), new(12.5f, 3.8f), new(12.5f, 20.2f), new(7, 15.4f), new(2.5f, 15.4f)];
     private static readonly Vector2[] MountainPoly = [new(5, 17.2f), new(9.8f, 10.6f), new(13.4f, 14.6f), new(15.8f, 12), new(19, 17.2f)];
+    private static readonly Vector2[] FileHillPoly = [new(7.6f, 17.6f), new(10.6f, 12.2f), new(12.8f, 15), new(14.2f, 13.4f), new(16.4f, 17.6f)];
     private static readonly Vector2[] PlayPoly = [new(9, 6.4f), new(17.6f, 12), new(9, 17.6f)];
     private static readonly Vector2[] StarPoly = Star(new Vector2(12, 12.8f), 10.2f, 4.3f);
     private static readonly Vector2[] StarOutlinePoly = Star(new Vector2(12, 12.8f), 9.4f, 4.0f);
@@ -108,6 +109,11 @@ internal static class IconShapes
         IconKind.ChevronLeft => p => MathF.Min(Sdf.Segment(p, new(15.4f, 4.6f), new(8, 12), 3.2f), Sdf.Segment(p, new(8, 12), new(15.4f, 19.4f), 3.2f)),
         IconKind.ChevronRight => p => MathF.Min(Sdf.Segment(p, new(8.6f, 4.6f), new(16, 12), 3.2f), Sdf.Segment(p, new(16, 12), new(8.6f, 19.4f), 3.2f)),
         IconKind.Info => p => Min(Sdf.Ring(p, C, 9.6f, 2.2f), Sdf.Circle(p, new(12, 7.4f), 1.5f), Sdf.Segment(p, new(12, 11), new(12, 17), 2.6f)),
+        IconKind.Folder => p => MathF.Min(Sdf.RoundedBox(p, new(12, 13.8f), new(9.6f, 6.6f), 1.8f), Sdf.RoundedBox(p, new(7.4f, 6.8f), new(5, 2.2f), 1.2f)),
+        IconKind.File => p => Min(
+            MathF.Max(Sdf.RoundedBox(p, C, new(7, 9.6f), 1.4f), -Sdf.RoundedBox(p, C, new(4.8f, 7.4f), 0.6f)),
+            Sdf.Polygon(p, FileHillPoly) - 0.2f, Sdf.Circle(p, new(14.2f, 8.4f), 1.5f)),
+        IconKind.ArrowUp => p => Min(Sdf.Segment(p, new(12, 5), new(12, 19.5f), 2.8f), Sdf.Segment(p, new(12, 5), new(5.6f, 11.4f), 2.8f), Sdf.Segment(p, new(12, 5), new(18.4f, 11.4f), 2.8f)),
         _ => p => Sdf.Circle(p, C, 8f),
     };
 

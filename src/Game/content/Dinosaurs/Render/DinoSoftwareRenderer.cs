@@ -128,16 +128,16 @@ public sealed class DinoSoftwareRenderer
                     continue;
                 }
 
-                RasterBothSides(screen[a], screen[b], screen[c], y0, y1, (px, iz) =>
+                Raster(screen[a], screen[b], screen[c], y0, y1, (px, _, _, _, iz) =>
                 {
                     // Only ground at this depth takes the shadow, once.
-                    if (_shadowed[px] == 0 && MathF.Abs(_depth[px] - 1f / iz) < 0.05f * (1f / iz))
+                    if (_shadowed[px] == 0 && MathF.Abs(_depth[px] - iz) < 0.05f * iz)
                     {
                         _shadowed[px] = 1;
                         var c0 = _colour[px];
                         _colour[px] = new Vector4(new Vector3(c0.X, c0.Y, c0.Z) * (1f - strength), c0.W);
                     }
-                });
+                }, depthTest: false);
             }
         });
     }
@@ -178,7 +178,8 @@ public sealed class DinoSoftwareRenderer
 
     private delegate void PixelShader(int index, float w0, float w1, float w2, float invZ);
 
-    private void Raster(Vector3 a, Vector3 b, Vector3 c, int y0, int y1, PixelShader shade)
+    /// <summary>Visits the pixels of one triangle inside rows y0..y1; with a depth test only the nearest surface is shaded.</summary>
+    private void Raster(Vector3 a, Vector3 b, Vector3 c, int y0, int y1, PixelShader shade, bool depthTest = true)
     {
         var area = Edge(a, b, c);
         if (MathF.Abs(area) < 1e-8f)
@@ -206,44 +207,17 @@ public sealed class DinoSoftwareRenderer
 
                 var iz = 1f / (w0 / a.Z + w1 / b.Z + w2 / c.Z);
                 var idx = y * Width + x;
-                if (iz >= _depth[idx])
+                if (depthTest)
                 {
-                    continue;
+                    if (iz >= _depth[idx])
+                    {
+                        continue;
+                    }
+
+                    _depth[idx] = iz;
                 }
 
-                _depth[idx] = iz;
                 shade(idx, w0, w1, w2, iz);
-            }
-        }
-    }
-
-    private void RasterBothSides(Vector3 a, Vector3 b, Vector3 c, int y0, int y1, Action<int, float> pixel)
-    {
-        var area = Edge(a, b, c);
-        if (MathF.Abs(area) < 1e-8f)
-        {
-            return;
-        }
-
-        var minX = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-        var maxX = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
-        var minY = Math.Max(y0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-        var maxY = Math.Min(y1 - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
-        var inv = 1f / area;
-        for (var y = minY; y <= maxY; y++)
-        {
-            for (var x = minX; x <= maxX; x++)
-            {
-                var p = new Vector3(x + 0.5f, y + 0.5f, 0);
-                var w0 = Edge(b, c, p) * inv;
-                var w1 = Edge(c, a, p) * inv;
-                var w2 = Edge(a, b, p) * inv;
-                if (w0 < 0 || w1 < 0 || w2 < 0)
-                {
-                    continue;
-                }
-
-                pixel(y * Width + x, 1f / (w0 / a.Z + w1 / b.Z + w2 / c.Z) is var z ? 1f / z : 0f);
             }
         }
     }

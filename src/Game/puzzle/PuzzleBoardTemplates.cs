@@ -46,6 +46,7 @@ public static class PuzzleBoardTemplates
         var pattern = new JigsawCutPattern(columns, rows, pieceSize, seed: (columns * 131) + rows);
         var root = SceneObject.CreateTemplate(RootPrefix + columns + "x" + rows);
         root.AddComponent<JuntarPiezaEuro>();
+        root.AddComponent<PuzzleShadowBatch>();
         var pieceMaterial = new Material(Material.LitShader) { Name = "PuzzlePiece", DoubleSided = true };
         var shadowMaterial = new Material(Material.TransparentShader) { Name = "PuzzlePieceShadow", Color = new Color(0.05f, 0.04f, 0.03f, 0.38f) };
         for (int row = 0; row < rows; row++)
@@ -68,7 +69,9 @@ public static class PuzzleBoardTemplates
                 var box = piece.AddComponent<BoxCollider>();
                 box.Size = new Vector3(pieceSize, pieceSize, ColliderDepth);
 
+                // Drawn merged by the board's PuzzleShadowBatch; the camera skips the layer of the single ones.
                 var shadow = SceneObject.CreateTemplate(ShadowName);
+                shadow.Layer = PuzzleShadowBatch.HiddenLayer;
                 shadow.Transform.SetParent(piece.Transform, keepWorld: false);
                 // Down and to the right, just behind its piece yet in front of the next layer (pieces lie 0.001 apart).
                 shadow.Transform.LocalPosition = new Vector3(0.035f * pieceSize, -0.055f * pieceSize, 0.0006f);

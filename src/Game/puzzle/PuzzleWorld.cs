@@ -20,6 +20,7 @@ public static class PuzzleWorld
         cam.Transform.Position = new Vector3(0f, 0.2f, -60f);
         Camera camera = cam.AddComponent<Camera>();
         camera.Orthographic = true;
+        camera.CullingMask = ~(1 << PuzzleShadowBatch.HiddenLayer);
         camera.OrthographicSize = BaseOrthographicSize;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 120f;

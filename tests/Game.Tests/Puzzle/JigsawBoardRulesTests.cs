@@ -41,6 +41,39 @@ public sealed class JigsawBoardRulesTests : PuzzleBoardHarness
     }
 
     [Fact]
+    public void Resting_shadows_draw_as_one_mesh_rebuilt_only_when_a_shadow_moves_or_changes()
+    {
+        StartBoard(4);
+        PuzzleShadowBatch batch = Board.GetComponent<PuzzleShadowBatch>()!;
+        Frames(2);
+        Transform piece = Piece(3, 0);
+        Mesh single = piece.GetChild(0).GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal(PuzzleShadowBatch.HiddenLayer, piece.GetChild(0).SceneObject.Layer);
+        int all = Enumerable.Range(0, 16).Sum(n => Piece(n / 4, n % 4).GetChild(0).GetComponent<MeshFilter>()!.Mesh!.VertexCount);
+        Assert.Equal(16, batch.ShadowCount);
+        Assert.Equal(all, batch.MergedMesh!.VertexCount);
+
+        int rebuilds = batch.Rebuilds;
+        Frames(5);
+        Assert.Equal(rebuilds, batch.Rebuilds);
+
+        // While dragged the piece shows no shadow and its moves cost no rebuild; the drop brings it back in place.
+        InputScript.MousePosition = Screen(piece.Position);
+        InputScript.LeftButton = true;
+        Frames(1);
+        Assert.Equal(all - single.VertexCount, batch.MergedMesh.VertexCount);
+        rebuilds = batch.Rebuilds;
+        InputScript.MousePosition = Screen(new Vector3(0.3f, -4f, 0));
+        Frames(3);
+        Assert.Equal(rebuilds, batch.Rebuilds);
+        InputScript.LeftButton = false;
+        Frames(1);
+        Assert.Equal(all, batch.MergedMesh.VertexCount);
+        Vector3 expected = Vector3.Transform(single.Vertices[0], piece.GetChild(0).LocalToWorldMatrix);
+        Assert.Contains(batch.MergedMesh.Vertices, v => Vector3.Distance(v, expected) < 1e-4f);
+    }
+
+    [Fact]
     public void Dragged_piece_follows_the_pointer_in_front_and_hides_its_shadow_until_released()
     {
         StartBoard(4);

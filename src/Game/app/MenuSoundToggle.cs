@@ -16,7 +16,7 @@ public sealed class MenuSoundToggle : Behaviour
     {
         var icon = SceneObject.Transform.Find("Icon");
         if (icon == null) return;
-        var image = icon.SceneObject.GetComponent<Image>();
-        if (image) image!.Sprite = AppIcons.Get(DataManagers.IsSound ? "sound-on" : "sound-off");
+        var image = icon.SceneObject.GetComponent<IconImage>();
+        if (image) image!.Icon = DataManagers.IsSound ? IconKind.SoundOn : IconKind.SoundOff;
     }
 }

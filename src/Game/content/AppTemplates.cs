@@ -13,7 +13,7 @@ public static class AppTemplates
         var popup = root.SceneObject.AddComponent<UIPopupYesNo>();
 
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(880, twoOption ? 700 : 600), Vector2.Zero);
-        AppUi.Panel(card, AppSkin.Bone, 48);
+        AppUi.Panel(card, UiTheme.Text, 48);
         var pop = card.SceneObject.AddComponent<TweenAnimation>();
         pop.kind = TweenAnimationKind.Scale;
         pop.from = true;
@@ -26,18 +26,18 @@ public static class AppTemplates
         band.AnchorMin = new Vector2(0, 1);
         band.AnchorMax = new Vector2(1, 1);
         band.SetOffsets(new Vector2(0, -130), Vector2.Zero);
-        AppUi.Fill(band, AppSkin.Jungle, AppSkin.Rounded(48), sliced: true);
-        popup.title = AppUi.Label(band, "Title", "Fossilon", 56, AppSkin.Amber, TextAnchor.MiddleCenter, bold: true);
+        AppUi.Fill(band, UiTheme.Panel, ShapeSprites.Rounded(48), sliced: true);
+        popup.title = AppUi.Label(band, "Title", "Fossilon", 56, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
 
         var msg = AppUi.Rect("Message", card);
         msg.Stretch();
         msg.SetOffsets(new Vector2(60, twoOption ? 290 : 170), new Vector2(-60, -160));
-        popup.message = AppUi.Label(msg, "", 46, AppSkin.Ink, TextAnchor.MiddleCenter);
+        popup.message = AppUi.Label(msg, "", 46, UiTheme.TextDark, TextAnchor.MiddleCenter);
 
         if (twoOption)
         {
             var yes = AppUi.Placed("ButtonYes", card, new Vector2(0.5f, 0), new Vector2(700, 110), new Vector2(0, 170));
-            popup.buttonYes = AppUi.Button(yes, AppSkin.Moss, DataString.textButtonYes, () => { });
+            popup.buttonYes = AppUi.Button(yes, UiTheme.Leaf, DataString.textButtonYes, () => { });
             var no = AppUi.Placed("ButtonNo", card, new Vector2(0.5f, 0), new Vector2(700, 110), new Vector2(0, 40));
             popup.buttonNo = AppUi.Button(no, new Color(0.45f, 0.45f, 0.42f, 1f), DataString.textButtonNo, () => { });
         }
@@ -46,7 +46,7 @@ public static class AppTemplates
             var no = AppUi.Placed("ButtonNo", card, new Vector2(0, 0), new Vector2(350, 120), new Vector2(60, 45));
             popup.buttonNo = AppUi.Button(no, new Color(0.45f, 0.45f, 0.42f, 1f), DataString.textButtonNo, () => { });
             var yes = AppUi.Placed("ButtonYes", card, new Vector2(1, 0), new Vector2(350, 120), new Vector2(-60, 45));
-            popup.buttonYes = AppUi.Button(yes, AppSkin.Moss, DataString.textButtonYes, () => { });
+            popup.buttonYes = AppUi.Button(yes, UiTheme.Leaf, DataString.textButtonYes, () => { });
         }
         return root.SceneObject;
     }
@@ -61,12 +61,12 @@ public static class AppTemplates
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         AppUi.Panel(root, new Color(0.05f, 0.1f, 0.08f, 0.92f), 56, shadow: false);
-        AppUi.Icon(root, "footprint", AppSkin.Amber, new Vector2(0, 0.5f), 64, new Vector2(34, 0));
+        AppUi.Icon(root, "footprint", UiTheme.Gold, new Vector2(0, 0.5f), 64, new Vector2(34, 0));
         var label = AppUi.Rect("Text", root);
         label.Stretch();
         label.SetOffsets(new Vector2(120, 0), new Vector2(-30, 0));
         var message = root.SceneObject.AddComponent<UIPopupMessage>();
-        message.text = AppUi.Label(label, "", 40, AppSkin.Bone, TextAnchor.MiddleLeft);
+        message.text = AppUi.Label(label, "", 40, UiTheme.Text, TextAnchor.MiddleLeft);
 
         var fade = root.SceneObject.AddComponent<TweenAnimation>();
         fade.kind = TweenAnimationKind.Fade;
@@ -87,11 +87,11 @@ public static class AppTemplates
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(860, 240), Vector2.Zero);
         var info = root.SceneObject.AddComponent<PopupInformation>();
         info.background = AppUi.Panel(card, new Color(0.05f, 0.1f, 0.08f, 0.94f), 48);
-        AppUi.Icon(card, "info", AppSkin.Amber, new Vector2(0, 0.5f), 96, new Vector2(40, 0));
+        AppUi.Icon(card, IconKind.Info, UiTheme.Gold, new Vector2(0, 0.5f), 96, new Vector2(40, 0));
         var text = AppUi.Rect("Text", card);
         text.Stretch();
         text.SetOffsets(new Vector2(170, 20), new Vector2(-40, -20));
-        info.text = AppUi.Label(text, "", 44, AppSkin.Bone, TextAnchor.MiddleLeft);
+        info.text = AppUi.Label(text, "", 44, UiTheme.Text, TextAnchor.MiddleLeft);
         return root.SceneObject;
     }
 
@@ -100,10 +100,10 @@ public static class AppTemplates
         var root = AppUi.TemplateRoot("Loading");
         AppUi.Fill(root, new Color(0, 0, 0, 0.55f));
         var spinner = AppUi.Placed("Spinner", root, new Vector2(0.5f, 0.5f), new Vector2(160, 160), new Vector2(0, 40));
-        AppUi.Fill(spinner, AppSkin.Amber, AppIcons.Get("spinner")).RaycastTarget = false;
+        AppUi.Fill(spinner, UiTheme.Gold, AppIcons.Get("spinner")).RaycastTarget = false;
         Spin(spinner.SceneObject);
         var label = AppUi.Placed("Label", root, new Vector2(0.5f, 0.5f), new Vector2(700, 80), new Vector2(0, -100));
-        AppUi.Label(label, "Loading...", 46, AppSkin.Bone);
+        AppUi.Label(label, "Loading...", 46, UiTheme.Text);
         return root.SceneObject;
     }
 

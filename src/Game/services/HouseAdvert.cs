@@ -86,20 +86,20 @@ public sealed class HouseAdvert : Behaviour
         art.PreserveAspect = true;
         art.RaycastTarget = false;
         var headline = AppUi.Placed("Headline", panel, new Vector2(0.5f, 1), new Vector2(1000, 200), new Vector2(0, -160));
-        AppUi.Label(headline, "FOSSILON", 140, AppSkin.Bone, TextAnchor.MiddleCenter, bold: true).SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0, -8);
+        AppUi.Label(headline, "FOSSILON", 140, UiTheme.Text, TextAnchor.MiddleCenter, bold: true).SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0, -8);
         var line = AppUi.Placed("Line", panel, new Vector2(0.5f, 1), new Vector2(1000, 80), new Vector2(0, -340));
-        AppUi.Label(line, "Six ways to meet the dinosaurs", 48, AppSkin.Bone);
+        AppUi.Label(line, "Six ways to meet the dinosaurs", 48, UiTheme.Text);
         var cta = AppUi.Placed("Play", panel, new Vector2(0.5f, 0), new Vector2(620, 150), new Vector2(0, 160));
-        AppUi.Button(cta, AppSkin.Moss, "Play now", advert.Close, "play", 56);
+        AppUi.Button(cta, UiTheme.Leaf, "Play now", advert.Close, IconKind.Play, 56);
         var tag = AppUi.Placed("Tag", panel, new Vector2(0, 1), new Vector2(180, 64), new Vector2(30, -30));
         AppUi.Panel(tag, new Color(0, 0, 0, 0.35f), 32, shadow: false);
-        AppUi.Label(tag, "Label", "Advert", 34, AppSkin.Bone);
+        AppUi.Label(tag, "Label", "Advert", 34, UiTheme.Text);
 
         var close = AppUi.Placed("Close", panel, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
-        advert.closeButton = AppUi.RoundButton(close, new Color(0, 0, 0, 0.45f), "close", () => { });
+        advert.closeButton = AppUi.RoundButton(close, new Color(0, 0, 0, 0.45f), IconKind.Close, () => { });
         var count = AppUi.Placed("Count", panel, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
-        AppUi.Fill(count, new Color(0, 0, 0, 0.45f), AppSkin.Disc);
-        advert.countText = AppUi.Label(count, "Text", "3", 52, AppSkin.Bone, TextAnchor.MiddleCenter, bold: true);
+        AppUi.Fill(count, new Color(0, 0, 0, 0.45f), AppUi.Disc(count.SizeDelta.X), sliced: true);
+        advert.countText = AppUi.Label(count, "Text", "3", 52, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         advert.panel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
         return advert;

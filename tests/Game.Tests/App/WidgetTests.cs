@@ -29,8 +29,8 @@ public sealed class WidgetTests : GameTestBase
         host.SetActive(false);
         var stepper = host.AddComponent<ButtonNextBack>();
         stepper.content = strip;
-        stepper.buttonNext = AppUi.Button(next, AppSkin.Moss, null, () => { }, "play");
-        stepper.buttonBack = AppUi.Button(back, AppSkin.Moss, null, () => { }, "back");
+        stepper.buttonNext = AppUi.Button(next, UiTheme.Leaf, null, () => { }, IconKind.Play);
+        stepper.buttonBack = AppUi.Button(back, UiTheme.Leaf, null, () => { }, IconKind.Back);
         var slider = host.AddComponent<SliderScroll>();
         slider.container = strip;
         slider.prototype = prototype.SceneObject;

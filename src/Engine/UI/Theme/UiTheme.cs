@@ -21,6 +21,9 @@ public static class UiTheme
     public static readonly Color TextMuted = Color.FromBytes(196, 222, 190);
     public static readonly Color TextDark = Color.FromBytes(40, 44, 30);
     public static readonly Color Cream = Color.FromBytes(250, 238, 208);
+    /// <summary>Cool and rare accents (mode colours of the start menu).</summary>
+    public static readonly Color Sky = Color.FromBytes(59, 167, 201);
+    public static readonly Color Violet = Color.FromBytes(122, 92, 201);
     /// <summary>The "chosen" green of highlighted buttons.</summary>
     public static readonly Color Highlight = Color.FromBytes(146, 222, 2);
     /// <summary>Behind popups: near-black at 90 %.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
-/// <summary>The shell's icons, drawn from shapes at first use and kept.</summary>
+/// <summary>
+/// The shell's own pictures, drawn from shapes at first use and kept: the flagship's silhouette, the mode emblems and
+/// the few signs the toolkit's <see cref="Icons"/> has no counterpart for (heart, bag, footprint, spinner).
+/// </summary>
 public static class AppIcons
 {
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
@@ -124,62 +128,14 @@ public static class AppIcons
                  .Line(V(0.6f, 0.78f), V(0.78f, 0.6f), 0.07f).Line(V(0.4f, 0.78f), V(0.22f, 0.6f), 0.07f)
                  .Line(V(0.74f, 0.74f), V(0.86f, 0.86f), 0.09f).Line(V(0.26f, 0.74f), V(0.14f, 0.86f), 0.09f);
                 break;
-            case "home":
-                p.Polygon([V(0.5f, 0.14f), V(0.88f, 0.48f), V(0.78f, 0.48f), V(0.78f, 0.86f), V(0.22f, 0.86f), V(0.22f, 0.48f), V(0.12f, 0.48f)], 0.02f)
-                 .Box(V(0.5f, 0.7f), V(0.09f, 0.17f), 0.02f, cut: true);
-                break;
-            case "sound-on":
-            case "sound-off":
-                p.Polygon([V(0.14f, 0.38f), V(0.3f, 0.38f), V(0.52f, 0.18f), V(0.52f, 0.82f), V(0.3f, 0.62f), V(0.14f, 0.62f)], 0.02f);
-                if (name == "sound-on") p.Arc(V(0.52f, 0.5f), 0.16f, 0.06f, 300, 60).Arc(V(0.52f, 0.5f), 0.3f, 0.06f, 305, 55);
-                else p.Line(V(0.64f, 0.36f), V(0.88f, 0.64f), 0.07f).Line(V(0.88f, 0.36f), V(0.64f, 0.64f), 0.07f);
-                break;
-            case "star":
-            case "star-outline":
-            {
-                var pts = new Vector2[10];
-                for (var i = 0; i < 10; i++)
-                {
-                    var r = i % 2 == 0 ? 0.42f : 0.18f;
-                    var a = -MathF.PI / 2 + i * MathF.PI / 5;
-                    pts[i] = V(0.5f + r * MathF.Cos(a), 0.53f + r * MathF.Sin(a));
-                }
-                if (name == "star") p.Polygon(pts, 0.02f);
-                else p.Outline(pts, 0.06f);
-                break;
-            }
-            case "close":
-                p.Line(V(0.25f, 0.25f), V(0.75f, 0.75f), 0.11f).Line(V(0.75f, 0.25f), V(0.25f, 0.75f), 0.11f);
-                break;
-            case "gear":
-                for (var i = 0; i < 8; i++)
-                {
-                    var a = i * MathF.PI / 4;
-                    p.Box(V(0.5f + 0.33f * MathF.Cos(a), 0.5f + 0.33f * MathF.Sin(a)), V(0.07f, 0.08f), 0.02f, a * 180 / MathF.PI);
-                }
-                p.Circle(V(0.5f, 0.5f), 0.3f).Circle(V(0.5f, 0.5f), 0.12f, cut: true);
-                break;
             case "heart":
                 p.Circle(V(0.34f, 0.38f), 0.18f).Circle(V(0.66f, 0.38f), 0.18f).Polygon([V(0.18f, 0.46f), V(0.82f, 0.46f), V(0.5f, 0.84f)], 0.03f);
                 break;
             case "bag":
                 p.Box(V(0.5f, 0.6f), V(0.32f, 0.26f), 0.06f).Arc(V(0.5f, 0.34f), 0.15f, 0.06f, 180, 360);
                 break;
-            case "play":
-                p.Polygon([V(0.3f, 0.18f), V(0.82f, 0.5f), V(0.3f, 0.82f)], 0.04f);
-                break;
-            case "lock":
-                p.Box(V(0.5f, 0.64f), V(0.27f, 0.22f), 0.05f).Arc(V(0.5f, 0.4f), 0.17f, 0.07f, 180, 360)
-                 .Line(V(0.33f, 0.4f), V(0.33f, 0.46f), 0.07f).Line(V(0.67f, 0.4f), V(0.67f, 0.46f), 0.07f).Circle(V(0.5f, 0.62f), 0.05f, cut: true);
-                break;
             case "spinner":
                 p.Arc(V(0.5f, 0.5f), 0.38f, 0.1f, 0, 270);
-                break;
-            case "info":
-                p.Ring(V(0.5f, 0.5f), 0.38f, 0.07f).Circle(V(0.5f, 0.3f), 0.055f).Line(V(0.5f, 0.46f), V(0.5f, 0.72f), 0.09f);
-                break;
-            case "back":
-                p.Line(V(0.3f, 0.5f), V(0.78f, 0.5f), 0.09f).Line(V(0.3f, 0.5f), V(0.52f, 0.28f), 0.09f).Line(V(0.3f, 0.5f), V(0.52f, 0.72f), 0.09f);
                 break;
             case "footprint":
                 p.Circle(V(0.5f, 0.62f), 0.2f).Circle(V(0.26f, 0.3f), 0.09f).Circle(V(0.5f, 0.2f), 0.09f).Circle(V(0.74f, 0.3f), 0.09f);

@@ -51,31 +51,29 @@ public static class AppUi
     public static Image Fill(RectTransform rt, Color color, Sprite? sprite = null, bool sliced = false)
     {
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite != null ? sprite : AppSkin.Pixel;
+        // No sprite = a flat colour.
+        if (sprite != null) image.Sprite = sprite;
         image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
         image.Color = color;
         return image;
     }
 
-    /// <summary>
-    /// A rounded panel, optionally with a soft drop shadow behind it. Both are the first children of the
-    /// rectangle (children draw after their parent), so the panel's own content draws over them.
-    /// </summary>
-    public static Image Panel(RectTransform rt, Color color, int radius = 36, bool shadow = true)
+    /// <summary>A rounded panel in the theme's 9-slice shape, optionally with the theme's soft drop shadow.</summary>
+    public static Image Panel(RectTransform rt, Color color, int radius = UiTheme.PanelRadius, bool shadow = true, bool bevel = false)
     {
-        if (shadow)
-        {
-            var s = Rect("Shadow", rt);
-            s.Stretch(-22);
-            s.AnchoredPosition += new Vector2(0, -10);
-            var si = Fill(s, new Color(0, 0, 0, 0.45f), AppSkin.Shadow(radius, 24), sliced: true);
-            si.RaycastTarget = false;
-        }
         var bodyRt = Stretched("Body", rt);
         var body = bodyRt.SceneObject.AddComponent<Image>();
-        body.Sprite = AppSkin.Rounded(radius);
+        body.Sprite = bevel ? ShapeSprites.Bevel(radius) : ShapeSprites.Rounded(radius);
         body.Type = ImageType.Sliced;
         body.Color = color;
+        if (shadow)
+        {
+            var s = bodyRt.SceneObject.AddComponent<DropShadow>();
+            s.Radius = radius;
+            s.Blur = UiTheme.ShadowBlur;
+            s.Offset = new Vector2(0, -10);
+            s.Color = new Color(0, 0, 0, 0.45f);
+        }
         return body;
     }
 
@@ -94,6 +92,17 @@ public static class AppUi
     public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
         => Label(Stretched(name, parent), text, size, color, align, bold);
 
+    /// <summary>A toolkit vector icon, rasterised at the size it covers on screen.</summary>
+    public static IconImage Icon(Transform parent, IconKind icon, Color color, Vector2 anchor, float size, Vector2 position)
+    {
+        var rt = Placed("Icon", parent, anchor, new Vector2(size, size), position);
+        var image = rt.SceneObject.AddComponent<IconImage>();
+        image.Icon = icon;
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>One of the shell's own pictures (<see cref="AppIcons"/>: the silhouette, the mode emblems).</summary>
     public static Image Icon(Transform parent, string icon, Color color, Vector2 anchor, float size, Vector2 position)
     {
         var rt = Placed("Icon", parent, anchor, new Vector2(size, size), position);
@@ -103,20 +112,28 @@ public static class AppUi
         return image;
     }
 
-    /// <summary>A rounded button with a colour look, a press scale and the click sound.</summary>
-    public static Button Button(RectTransform rt, Color color, string? label, Action onClick, string? icon = null, float fontSize = 46)
+    /// <summary>A theme button (bevelled body, theme tints and press scale) in a colour of its own, with the click sound.</summary>
+    public static Button Button(RectTransform rt, Color color, string? label, Action onClick, IconKind? icon = null, float fontSize = 46)
+        => Button(rt, color, label, onClick, icon is { } kind ? (size, pos) => Icon(rt, kind, UiTheme.Text, new Vector2(0, 0.5f), size, pos) : null, fontSize);
+
+    /// <summary>The same button showing one of the shell's own pictures (<see cref="AppIcons"/>).</summary>
+    public static Button Button(RectTransform rt, Color color, string? label, Action onClick, string picture, float fontSize = 46)
+        => Button(rt, color, label, onClick, (size, pos) => Icon(rt, picture, UiTheme.Text, new Vector2(0, 0.5f), size, pos), fontSize);
+
+    private static Button Button(RectTransform rt, Color color, string? label, Action onClick, Action<float, Vector2>? placeIcon, float fontSize)
     {
-        var image = Panel(rt, color, 40);
+        var image = Panel(rt, color, UiTheme.ButtonRadius, bevel: true);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.PressScale = 0.94f;
+        button.Colors = UiTheme.ButtonColors;
+        button.PressScale = UiTheme.PressScale;
         button.OnClick.AddListener(() => AudioController.Play("click"));
         button.OnClick.AddListener(onClick);
         var textLeft = 0f;
-        if (icon is not null)
+        if (placeIcon is not null)
         {
             var iconSize = MathF.Min(rt.SizeDelta.Y * 0.56f, 72);
-            Icon(rt, icon, AppSkin.Bone, new Vector2(0, 0.5f), iconSize, new Vector2(label is null ? (rt.SizeDelta.X - iconSize) / 2 : 34, 0));
+            placeIcon(iconSize, new Vector2(label is null ? (rt.SizeDelta.X - iconSize) / 2 : 34, 0));
             textLeft = label is null ? 0 : iconSize + 40;
         }
         if (label is not null)
@@ -124,9 +141,9 @@ public static class AppUi
             var t = Rect("Label", rt);
             t.Stretch();
             t.OffsetMin = new Vector2(textLeft, 0);
-            var text = Label(t, label, fontSize, AppSkin.Bone, TextAnchor.MiddleCenter, bold: true);
+            var text = Label(t, label, fontSize, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
             var outline = t.SceneObject.AddComponent<Shadow>();
-            outline.EffectColor = new Color(0, 0, 0, 0.35f);
+            outline.EffectColor = UiTheme.TextShadow;
             outline.EffectDistance = new Vector2(0, -3);
             text.RaycastTarget = false;
         }
@@ -134,15 +151,33 @@ public static class AppUi
     }
 
     /// <summary>A round icon button (home, sound, close ...).</summary>
+    public static Button RoundButton(RectTransform rt, Color color, IconKind icon, Action onClick)
+    {
+        var button = RoundBody(rt, color, onClick);
+        Icon(rt, icon, UiTheme.Text, new Vector2(0.5f, 0.5f), rt.SizeDelta.X * 0.56f, Vector2.Zero);
+        return button;
+    }
+
+    /// <summary>A round button showing one of the shell's own pictures (heart, bag ...).</summary>
     public static Button RoundButton(RectTransform rt, Color color, string icon, Action onClick)
     {
-        var image = Fill(rt, color, AppSkin.Disc);
+        var button = RoundBody(rt, color, onClick);
+        Icon(rt, icon, UiTheme.Text, new Vector2(0.5f, 0.5f), rt.SizeDelta.X * 0.56f, Vector2.Zero);
+        return button;
+    }
+
+    private static Button RoundBody(RectTransform rt, Color color, Action onClick)
+    {
+        var image = Fill(rt, color, Disc(rt.SizeDelta.X), sliced: true);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.Colors = UiTheme.ButtonColors;
         button.PressScale = 0.9f;
         button.OnClick.AddListener(() => AudioController.Play("click"));
         button.OnClick.AddListener(onClick);
-        Icon(rt, icon, AppSkin.Bone, new Vector2(0.5f, 0.5f), rt.SizeDelta.X * 0.56f, Vector2.Zero);
         return button;
     }
+
+    /// <summary>The theme's rounded shape as a disc for a square of <paramref name="diameter"/> canvas units (slice it).</summary>
+    public static Sprite Disc(float diameter) => ShapeSprites.Rounded(Math.Max(1, (int)(diameter / 2)));
 }

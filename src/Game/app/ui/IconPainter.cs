@@ -1,9 +1,12 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
 /// <summary>
 /// Rasterises an icon from signed-distance shapes in unit coordinates (0..1, y down) into a white picture with
-/// anti-aliased alpha; shapes are added or cut out in order.
+/// anti-aliased alpha; shapes are added or cut out in order. The distances are the toolkit's <see cref="Sdf"/>; this
+/// only adds what big pictures need: each shape visits just the pixels of its bounds, so a 512-pixel silhouette
+/// of dozens of shapes paints in milliseconds on a worker thread.
 /// </summary>
 public sealed class IconPainter
 {
@@ -16,40 +19,29 @@ public sealed class IconPainter
         _alpha = new float[size * size];
     }
 
-    public IconPainter Circle(Vector2 c, float r, bool cut = false) => Shape(p => Vector2.Distance(p, c) - r, cut, c - new Vector2(r), c + new Vector2(r));
+    public IconPainter Circle(Vector2 c, float r, bool cut = false) => Shape(p => Sdf.Circle(p, c, r), cut, c - new Vector2(r), c + new Vector2(r));
 
     public IconPainter Ring(Vector2 c, float r, float width, bool cut = false)
-        => Shape(p => MathF.Abs(Vector2.Distance(p, c) - r) - width / 2, cut, c - new Vector2(r + width), c + new Vector2(r + width));
+        => Shape(p => Sdf.Ring(p, c, r, width), cut, c - new Vector2(r + width), c + new Vector2(r + width));
 
     /// <summary>An arc of a ring from <paramref name="fromDeg"/> to <paramref name="toDeg"/> (0 = right, clockwise on screen).</summary>
-    public IconPainter Arc(Vector2 c, float r, float width, float fromDeg, float toDeg, bool cut = false) => Shape(p =>
-    {
-        var d = p - c;
-        var a = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-        if (a < 0) a += 360;
-        var inside = fromDeg <= toDeg ? a >= fromDeg && a <= toDeg : a >= fromDeg || a <= toDeg;
-        if (inside) return MathF.Abs(d.Length() - r) - width / 2;
-        var p0 = c + r * new Vector2(MathF.Cos(fromDeg * MathF.PI / 180), MathF.Sin(fromDeg * MathF.PI / 180));
-        var p1 = c + r * new Vector2(MathF.Cos(toDeg * MathF.PI / 180), MathF.Sin(toDeg * MathF.PI / 180));
-        return MathF.Min(Vector2.Distance(p, p0), Vector2.Distance(p, p1)) - width / 2;
-    }, cut, c - new Vector2(r + width), c + new Vector2(r + width));
+    public IconPainter Arc(Vector2 c, float r, float width, float fromDeg, float toDeg, bool cut = false)
+        => Shape(p => Sdf.Arc(p, c, r, width, fromDeg, toDeg), cut, c - new Vector2(r + width), c + new Vector2(r + width));
 
     public IconPainter Line(Vector2 a, Vector2 b, float width, bool cut = false)
-        => Shape(p => SegmentDistance(p, a, b) - width / 2, cut, Vector2.Min(a, b) - new Vector2(width), Vector2.Max(a, b) + new Vector2(width));
+        => Shape(p => Sdf.Segment(p, a, b, width), cut, Vector2.Min(a, b) - new Vector2(width), Vector2.Max(a, b) + new Vector2(width));
 
     public IconPainter Box(Vector2 c, Vector2 half, float radius = 0, float rotationDeg = 0, bool cut = false) => Shape(p =>
-    {
-        var d = Rotate(p - c, -rotationDeg);
-        return AppSkin.RoundedBoxDistance(d, half, radius);
-    }, cut, c - new Vector2(half.Length()), c + new Vector2(half.Length()));
+
+        Sdf.RoundedBox(c + Rotate(p - c, -rotationDeg), c, half, radius), cut, c - new Vector2(half.Length()), c + new Vector2(half.Length()));
 
     /// <summary>A filled polygon (points in order), optionally with rounded corners.</summary>
     public IconPainter Polygon(Vector2[] pts, float round = 0, bool cut = false)
-        => Shape(p => PolygonDistance(p, pts) - round, cut, Min(pts) - new Vector2(round), Max(pts) + new Vector2(round));
+        => Shape(p => Sdf.Polygon(p, pts) - round, cut, Min(pts) - new Vector2(round), Max(pts) + new Vector2(round));
 
     /// <summary>An outlined polygon.</summary>
     public IconPainter Outline(Vector2[] pts, float width, bool cut = false)
-        => Shape(p => MathF.Abs(PolygonDistance(p, pts)) - width / 2, cut, Min(pts) - new Vector2(width), Max(pts) + new Vector2(width));
+        => Shape(p => MathF.Abs(Sdf.Polygon(p, pts)) - width / 2, cut, Min(pts) - new Vector2(width), Max(pts) + new Vector2(width));
 
     private static Vector2 Min(Vector2[] pts) => pts.Aggregate(new Vector2(float.MaxValue), Vector2.Min);
 
@@ -93,30 +85,5 @@ public sealed class IconPainter
         var r = deg * MathF.PI / 180f;
         var (s, c) = MathF.SinCos(r);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0, 1);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static float PolygonDistance(Vector2 p, Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0, 1);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
     }
 }

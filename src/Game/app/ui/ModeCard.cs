@@ -15,17 +15,17 @@ public static class ModeCard
         sheen.AnchorMin = new Vector2(0, 1);
         sheen.AnchorMax = new Vector2(1, 1);
         sheen.SizeDelta = new Vector2(-16, 110);
-        AppUi.Fill(sheen, new Color(1, 1, 1, 0.08f), AppSkin.Rounded(40), sliced: true).RaycastTarget = false;
+        AppUi.Fill(sheen, new Color(1, 1, 1, 0.08f), ShapeSprites.Rounded(40), sliced: true).RaycastTarget = false;
 
         var disc = AppUi.Placed("IconDisc", rt, new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(28, 0));
-        AppUi.Fill(disc, new Color(0, 0, 0, 0.22f), AppSkin.Disc).RaycastTarget = false;
-        AppUi.Icon(disc, icon, AppSkin.Bone, new Vector2(0.5f, 0.5f), 96, Vector2.Zero);
+        AppUi.Fill(disc, new Color(0, 0, 0, 0.22f), AppUi.Disc(150), sliced: true).RaycastTarget = false;
+        AppUi.Icon(disc, icon, UiTheme.Text, new Vector2(0.5f, 0.5f), 96, Vector2.Zero);
 
         var titleRt = AppUi.Rect("Title", rt);
         titleRt.AnchorMin = new Vector2(0, 0.5f);
         titleRt.AnchorMax = new Vector2(1, 1);
         titleRt.SetOffsets(new Vector2(196, 0), new Vector2(-20, -26));
-        var titleText = AppUi.Label(titleRt, title, 46, AppSkin.Bone, TextAnchor.LowerLeft, bold: true);
+        var titleText = AppUi.Label(titleRt, title, 46, UiTheme.Text, TextAnchor.LowerLeft, bold: true);
         var shadow = titleRt.SceneObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.35f);
         shadow.EffectDistance = new Vector2(0, -3);

@@ -13,13 +13,13 @@ public static class ComingSoonModes
 
     private static readonly Dictionary<TypeNameScene, Mode> Modes = new()
     {
-        [TypeNameScene.ARMode] = new("AR Viewer", "A life-size dinosaur on your floor, steered with a tap.", "ar", AppSkin.Sky),
-        [TypeNameScene.S_3DMode] = new("3D Viewer", "Walk around a living dinosaur and play its every move.", "cube", AppSkin.Moss),
-        [TypeNameScene.MainGame_3dMode] = new("Dino Hunt", "Stand your ground as the herd closes in.", "crosshair", AppSkin.Lava),
-        [TypeNameScene.MainGame_ARMode] = new("Hunt AR", "The hunt comes to your room.", "crosshair", AppSkin.AmberDark),
-        [TypeNameScene.ARGyroMode] = new("Gyro Viewer", "Turn around to find the dinosaur beside you.", "gyro", AppSkin.Sky),
-        [TypeNameScene.MainGame_ARGyro] = new("Hunt Gyro", "Turn and shoot all around you.", "crosshair", AppSkin.AmberDark),
-        [TypeNameScene.DinosaurPuzzle] = new("Puzzle", "Piece a dinosaur together against the clock.", "puzzle", AppSkin.Violet),
+        [TypeNameScene.ARMode] = new("AR Viewer", "A life-size dinosaur on your floor, steered with a tap.", "ar", UiTheme.Sky),
+        [TypeNameScene.S_3DMode] = new("3D Viewer", "Walk around a living dinosaur and play its every move.", "cube", UiTheme.Leaf),
+        [TypeNameScene.MainGame_3dMode] = new("Dino Hunt", "Stand your ground as the herd closes in.", "crosshair", UiTheme.Danger),
+        [TypeNameScene.MainGame_ARMode] = new("Hunt AR", "The hunt comes to your room.", "crosshair", UiTheme.AccentDark),
+        [TypeNameScene.ARGyroMode] = new("Gyro Viewer", "Turn around to find the dinosaur beside you.", "gyro", UiTheme.Sky),
+        [TypeNameScene.MainGame_ARGyro] = new("Hunt Gyro", "Turn and shoot all around you.", "crosshair", UiTheme.AccentDark),
+        [TypeNameScene.DinosaurPuzzle] = new("Puzzle", "Piece a dinosaur together against the clock.", "puzzle", UiTheme.Violet),
         [TypeNameScene.Battle] = new("Battle", "Lead your herd to victory.", "swords", Color.FromHex("#A23E48")),
     };
 
@@ -39,7 +39,7 @@ public static class ComingSoonModes
         var canvas = AppUi.Canvas("ModeCanvas", 0);
         canvas.SceneObject.AddComponent<MainCanvas>();
         var screen = canvas.SceneObject.AddComponent<ComingSoonScreen>();
-        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(Color.Lerp(mode.Color, AppSkin.Night, 0.35f), AppSkin.Night, mode.Color));
+        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(Color.Lerp(mode.Color, UiTheme.Background, 0.35f), UiTheme.Background, mode.Color));
 
         var art = AppUi.Placed("Silhouette", canvas, new Vector2(0.5f, 0), new Vector2(1300, 1300), new Vector2(120, -160));
         var artImage = AppUi.Fill(art, new Color(0, 0, 0, 0.35f), AppIcons.Get("trex"));
@@ -47,23 +47,23 @@ public static class ComingSoonModes
         artImage.RaycastTarget = false;
 
         var card = AppUi.Placed("Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(860, 860), new Vector2(0, 60));
-        AppUi.Panel(card, AppSkin.PanelDark, 56);
+        AppUi.Panel(card, (UiTheme.PanelDark with { a = 0.92f }), 56);
         var disc = AppUi.Placed("IconDisc", card, new Vector2(0.5f, 1), new Vector2(240, 240), new Vector2(0, -70));
-        AppUi.Fill(disc, mode.Color, AppSkin.Disc);
-        var icon = AppUi.Icon(disc, mode.Icon, AppSkin.Bone, new Vector2(0.5f, 0.5f), 150, Vector2.Zero);
+        AppUi.Fill(disc, mode.Color, AppUi.Disc(disc.SizeDelta.X), sliced: true);
+        var icon = AppUi.Icon(disc, mode.Icon, UiTheme.Text, new Vector2(0.5f, 0.5f), 150, Vector2.Zero);
         Tween.Scale(icon.Transform, new Vector3(1.08f, 1.08f, 1), 1.2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong);
 
         var title = AppUi.Placed("Title", card, new Vector2(0.5f, 1), new Vector2(800, 110), new Vector2(0, -340));
-        AppUi.Label(title, mode.Title, 84, AppSkin.Amber, TextAnchor.MiddleCenter, bold: true);
+        AppUi.Label(title, mode.Title, 84, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         var soon = AppUi.Placed("Soon", card, new Vector2(0.5f, 1), new Vector2(380, 70), new Vector2(0, -460));
         AppUi.Panel(soon, mode.Color, 35, shadow: false);
-        AppUi.Label(soon, "Label", "COMING SOON", 38, AppSkin.Bone, TextAnchor.MiddleCenter, bold: true);
+        AppUi.Label(soon, "Label", "COMING SOON", 38, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         var line = AppUi.Placed("Line", card, new Vector2(0.5f, 1), new Vector2(740, 130), new Vector2(0, -560));
-        AppUi.Label(line, mode.Line, 42, AppSkin.Sand);
+        AppUi.Label(line, mode.Line, 42, UiTheme.Cream);
         var back = AppUi.Placed("ButtonHome", card, new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 50));
-        AppUi.Button(back, AppSkin.Moss, "Back to menu", screen.BackHome, "home", 48);
+        AppUi.Button(back, UiTheme.Leaf, "Back to menu", screen.BackHome, IconKind.Home, 48);
 
         var home = AppUi.Placed("Home", canvas, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
-        AppUi.RoundButton(home, new Color(0, 0, 0, 0.35f), "home", screen.BackHome);
+        AppUi.RoundButton(home, new Color(0, 0, 0, 0.35f), IconKind.Home, screen.BackHome);
     }
 }

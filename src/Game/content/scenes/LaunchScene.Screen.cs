@@ -10,37 +10,37 @@ public sealed partial class LaunchScene
         // A root of its own: the checker survives the launch scene, its screen does not.
         var canvas = AppUi.Canvas("LaunchCanvas", 0);
         canvas.SceneObject.AddComponent<MainCanvas>();
-        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(Color.FromHex("#2C6B4B"), AppSkin.Night, Color.FromHex("#F2C56B")));
+        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(Color.FromHex("#2C6B4B"), UiTheme.Background, Color.FromHex("#F2C56B")));
         var art = AppUi.Placed("Silhouette", canvas, new Vector2(0.5f, 0.5f), new Vector2(1000, 1000), new Vector2(0, 260));
         var artImage = AppUi.Fill(art, new Color(0.03f, 0.09f, 0.07f, 0.85f), AppIcons.Get("trex"));
         artImage.PreserveAspect = true;
         artImage.RaycastTarget = false;
 
         var title = AppUi.Placed("Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(1000, 180), new Vector2(0, -260));
-        var name = AppUi.Label(title, "FOSSILON", 140, AppSkin.Amber, TextAnchor.MiddleCenter, bold: true);
+        var name = AppUi.Label(title, "FOSSILON", 140, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         var shadow = name.SceneObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.55f);
         shadow.EffectDistance = new Vector2(0, -8);
 
         var loading = AppUi.Placed("Loading", canvas, new Vector2(0.5f, 0), new Vector2(120, 120), new Vector2(0, 330));
-        AppUi.Fill(loading, AppSkin.Amber, AppIcons.Get("spinner")).RaycastTarget = false;
+        AppUi.Fill(loading, UiTheme.Gold, AppIcons.Get("spinner")).RaycastTarget = false;
         AppTemplates.Spin(loading.SceneObject);
         check.loading = loading.SceneObject;
 
         var warning = AppUi.Placed("Message", canvas, new Vector2(0.5f, 0), new Vector2(960, 170), new Vector2(0, 130));
-        check.txtWarning = AppUi.Label(warning, "Checking for AR support...", 42, AppSkin.Sand);
+        check.txtWarning = AppUi.Label(warning, "Checking for AR support...", 42, UiTheme.Cream);
 
         var popup = AppUi.Placed("PopupInstallAR", canvas, new Vector2(0.5f, 0.5f), new Vector2(900, 640), new Vector2(0, -40));
-        AppUi.Panel(popup, AppSkin.Bone, 52);
-        AppUi.Icon(popup, "ar", AppSkin.Sky, new Vector2(0.5f, 1), 150, new Vector2(0, -40));
+        AppUi.Panel(popup, UiTheme.Text, 52);
+        AppUi.Icon(popup, "ar", UiTheme.Sky, new Vector2(0.5f, 1), 150, new Vector2(0, -40));
         var head = AppUi.Placed("Title", popup, new Vector2(0.5f, 1), new Vector2(820, 80), new Vector2(0, -210));
-        AppUi.Label(head, "AR needs an update", 56, AppSkin.Ink, TextAnchor.MiddleCenter, bold: true);
+        AppUi.Label(head, "AR needs an update", 56, UiTheme.TextDark, TextAnchor.MiddleCenter, bold: true);
         var line = AppUi.Placed("Line", popup, new Vector2(0.5f, 1), new Vector2(780, 120), new Vector2(0, -300));
         AppUi.Label(line, "Install the AR software to see dinosaurs in your room, or play without AR.", 38, new Color(0.25f, 0.25f, 0.22f, 1));
         var skip = AppUi.Placed("ButtonSkip", popup, new Vector2(0, 0), new Vector2(370, 120), new Vector2(50, 50));
-        check.skipButton = AppUi.Button(skip, new Color(0.45f, 0.45f, 0.42f, 1f), "Without AR", () => { }, null, 42);
+        check.skipButton = AppUi.Button(skip, new Color(0.45f, 0.45f, 0.42f, 1f), "Without AR", () => { }, (IconKind?)null, 42);
         var install = AppUi.Placed("ButtonInstall", popup, new Vector2(1, 0), new Vector2(370, 120), new Vector2(-50, 50));
-        check.installButton = AppUi.Button(install, AppSkin.Moss, "Install", () => { }, null, 46);
+        check.installButton = AppUi.Button(install, UiTheme.Leaf, "Install", () => { }, (IconKind?)null, 46);
         var pop = popup.SceneObject.AddComponent<TweenAnimation>();
         pop.kind = TweenAnimationKind.Scale;
         pop.from = true;

@@ -14,15 +14,15 @@ public sealed class LoadingScene : IGameScene
     {
         var canvas = AppUi.Canvas("LoadingCanvas", 0);
         canvas.SceneObject.AddComponent<MainCanvas>();
-        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(AppSkin.Jungle, AppSkin.Night, AppSkin.Moss));
+        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(UiTheme.Panel, UiTheme.Background, UiTheme.Leaf));
         var art = AppUi.Placed("Art", canvas, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 200));
         var artImage = AppUi.Fill(art, new Color(0.02f, 0.07f, 0.05f, 0.85f), AppIcons.Get("trex"));
         artImage.PreserveAspect = true;
 
         var barBack = AppUi.Placed("Bar", canvas, new Vector2(0.5f, 0.5f), new Vector2(820, 44), new Vector2(0, -320));
-        AppUi.Fill(barBack, new Color(0, 0, 0, 0.45f), AppSkin.Rounded(22), sliced: true);
+        AppUi.Fill(barBack, new Color(0, 0, 0, 0.45f), ShapeSprites.Rounded(22), sliced: true);
         var fill = AppUi.Stretched("Fill", barBack, 6);
-        var fillImage = AppUi.Fill(fill, AppSkin.Amber, AppSkin.Pixel);
+        var fillImage = AppUi.Fill(fill, UiTheme.Gold, null);
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0;
@@ -31,7 +31,7 @@ public sealed class LoadingScene : IGameScene
         var label = AppUi.Placed("Progress", canvas, new Vector2(0.5f, 0.5f), new Vector2(820, 80), new Vector2(0, -400));
         var screen = canvas.SceneObject.AddComponent<LoadingScreen>();
         screen.nameScene = NextScene;
-        screen.ProgressText = AppUi.Label(label, "Loading 0%", 46, AppSkin.Bone, TextAnchor.MiddleCenter, bold: true);
+        screen.ProgressText = AppUi.Label(label, "Loading 0%", 46, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         yield return 1f;
     }
 }

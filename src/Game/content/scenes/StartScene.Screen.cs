@@ -12,7 +12,7 @@ public sealed partial class StartScene
         canvas.SceneObject.AddComponent<MainCanvas>();
 
         var bg = AppUi.Stretched("Backdrop", canvas);
-        AppUi.Fill(bg, Color.White, AppSkin.Backdrop(Color.FromHex("#2C6B4B"), AppSkin.Night, Color.FromHex("#F2C56B")));
+        AppUi.Fill(bg, Color.White, AppSkin.Backdrop(Color.FromHex("#2C6B4B"), UiTheme.Background, Color.FromHex("#F2C56B")));
 
         // The flagship's silhouette stands behind the menu, breathing slowly.
         var dino = AppUi.Placed("Silhouette", bg, new Vector2(0.5f, 0.5f), new Vector2(1000, 1000), Vector2.Zero);
@@ -27,32 +27,32 @@ public sealed partial class StartScene
         AppUi.Fill(ground, new Color(0.02f, 0.06f, 0.05f, 0.9f)).RaycastTarget = false;
 
         var title = AppUi.Rect("TitleBlock", canvas);
-        var name = AppUi.Label(title, "Name", "FOSSILON", 150, AppSkin.Amber, TextAnchor.MiddleCenter, bold: true);
+        var name = AppUi.Label(title, "Name", "FOSSILON", 150, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         ((RectTransform)name.Transform).SetOffsets(new Vector2(0, 90), Vector2.Zero);
         var nameShadow = name.SceneObject.AddComponent<Shadow>();
         nameShadow.EffectColor = new Color(0, 0, 0, 0.55f);
         nameShadow.EffectDistance = new Vector2(0, -8);
-        var tag = AppUi.Label(title, "Tagline", "Dinosaurs, alive on your desk", 44, AppSkin.Sand, TextAnchor.LowerCenter);
+        var tag = AppUi.Label(title, "Tagline", "Dinosaurs, alive on your desk", 44, UiTheme.Cream, TextAnchor.LowerCenter);
         ((RectTransform)tag.Transform).SetOffsets(Vector2.Zero, new Vector2(0, -200));
 
         var grid = AppUi.Rect("Modes", canvas);
         var cards = new List<AnimatedButton>
         {
-            ModeCard.Build(grid, "Button3DMode", "3D Viewer", "Steer a living dinosaur", "cube", AppSkin.Moss, menu.ClickButtonPlay3DMode),
+            ModeCard.Build(grid, "Button3DMode", "3D Viewer", "Steer a living dinosaur", "cube", UiTheme.Leaf, menu.ClickButtonPlay3DMode),
             ModeCard.Build(grid, "ButtonARMode", CheckSupport.IsSupportAR ? "AR Viewer" : "Gyro Viewer",
-                CheckSupport.IsSupportAR ? "A dinosaur on your floor" : "Turn around to look", CheckSupport.IsSupportAR ? "ar" : "gyro", AppSkin.Sky, menu.ClickButtonPlayARMode),
+                CheckSupport.IsSupportAR ? "A dinosaur on your floor" : "Turn around to look", CheckSupport.IsSupportAR ? "ar" : "gyro", UiTheme.Sky, menu.ClickButtonPlayARMode),
         };
-        var hunt = ModeCard.Build(grid, "ButtonMiniGame3D", "Dino Hunt", "Hold back the herd", "crosshair", AppSkin.Lava, () => { });
+        var hunt = ModeCard.Build(grid, "ButtonMiniGame3D", "Dino Hunt", "Hold back the herd", "crosshair", UiTheme.Danger, () => { });
         var unlock = hunt.SceneObject.AddComponent<CheckUnlockGame>();
         unlock.sceneStart = menu;
         unlock.typeSceneSwitch = TypeNameScene.MainGame_3dMode;
-        unlock.iconLock = AppUi.Icon(hunt.Transform, "lock", AppSkin.Bone, new Vector2(1, 1), 56, new Vector2(-24, -24)).SceneObject;
+        unlock.iconLock = AppUi.Icon(hunt.Transform, IconKind.Lock, UiTheme.Text, new Vector2(1, 1), 56, new Vector2(-24, -24)).SceneObject;
         hunt.onClick.Clear();
         hunt.onClick.Add(unlock.ClickButtonPlayDino);
         cards.Add(hunt);
         cards.Add(ModeCard.Build(grid, "ButtonMiniGameAR", CheckSupport.IsSupportAR ? "Hunt AR" : "Hunt Gyro",
-            CheckSupport.IsSupportAR ? "The hunt comes to your room" : "Turn and shoot all around", "crosshair", AppSkin.AmberDark, menu.ClickButtonPlayMiniGameARMode));
-        cards.Add(ModeCard.Build(grid, "ButtonPuzzle", "Puzzle", "Piece a dino together", "puzzle", AppSkin.Violet, menu.ClickButtonPlayDinoPuzzle));
+            CheckSupport.IsSupportAR ? "The hunt comes to your room" : "Turn and shoot all around", "crosshair", UiTheme.AccentDark, menu.ClickButtonPlayMiniGameARMode));
+        cards.Add(ModeCard.Build(grid, "ButtonPuzzle", "Puzzle", "Piece a dino together", "puzzle", UiTheme.Violet, menu.ClickButtonPlayDinoPuzzle));
         cards.Add(ModeCard.Build(grid, "ButtonBattle", "Battle", "Lead your herd to victory", "swords", Color.FromHex("#A23E48"), menu.ClickButtonDinoBattle));
 
         // The settings bar: AR / gyro switch, sound, rate, more games, like.
@@ -60,12 +60,12 @@ public sealed partial class StartScene
         var toggle = AppUi.Placed("ButtonARGyro", bar, new Vector2(0, 0.5f), new Vector2(230, 110), Vector2.Zero);
         AppUi.Button(toggle, new Color(0, 0, 0, 0.35f), CheckSupport.IsSupportAR ? "AR" : "Gyro", menu.TestARGyro, CheckSupport.IsSupportAR ? "ar" : "gyro", 40);
         var sound = AppUi.Placed("ButtonSound", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(250, 0));
-        var soundButton = AppUi.RoundButton(sound, new Color(0, 0, 0, 0.35f), DataManagers.IsSound ? "sound-on" : "sound-off", () => { });
+        var soundButton = AppUi.RoundButton(sound, new Color(0, 0, 0, 0.35f), DataManagers.IsSound ? IconKind.SoundOn : IconKind.SoundOff, () => { });
         var soundToggle = sound.SceneObject.AddComponent<MenuSoundToggle>();
         soundButton.OnClick.AddListener(soundToggle.Toggle);
         var rate = AppUi.Placed("ButtonRate", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(380, 0));
         var rateLink = rate.SceneObject.AddComponent<ButtonRate>();
-        AppUi.RoundButton(rate, new Color(0, 0, 0, 0.35f), "star", rateLink.OnClickedRate);
+        AppUi.RoundButton(rate, new Color(0, 0, 0, 0.35f), IconKind.Star, rateLink.OnClickedRate);
         var more = AppUi.Placed("ButtonOtherGame", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(510, 0));
         var moreLink = more.SceneObject.AddComponent<ButtonOtherGame>();
         AppUi.RoundButton(more, new Color(0, 0, 0, 0.35f), "bag", moreLink.OnClickedOtherGame);

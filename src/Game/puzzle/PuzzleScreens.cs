@@ -122,14 +122,17 @@ public static class PuzzleScreens
         script.originImage = small;
 
         Image bigVeil = PuzzleUi.Veil("OriginBig", panel, 0.7f);
-        Image big = PuzzleUi.Picture("OriginImageBig", bigVeil.Transform, IconKind.Gallery);
+        // The picture, the time and the hint fit as one block (a landscape window has less height for them).
+        RectTransform bigBlock = Ui.Box(bigVeil.Transform, "Content", new Vector2(900f, 1300f));
+        bigBlock.SceneObject.AddComponent<PuzzleFitToParent>();
+        Image big = PuzzleUi.Picture("OriginImageBig", bigBlock, IconKind.Gallery);
         big.RectTransform!.At(Centre, new Vector2(0, 60f), new Vector2(900f, 900f));
         big.PreserveAspect = false;
         script.originImageBig = big;
-        Text time2 = PuzzleUi.Label("TimeCount2", bigVeil.Transform, "Time: 00:00:00", TextStyle.Heading, UiTheme.Text);
+        Text time2 = PuzzleUi.Label("TimeCount2", bigBlock, "Time: 00:00:00", TextStyle.Heading, UiTheme.Text);
         time2.RectTransform!.At(Centre, new Vector2(0, -480f), new Vector2(800f, 90f));
         script.timeCount2 = time2;
-        Text hint = PuzzleUi.Label("Hint", bigVeil.Transform, "Tap to go back to the board", TextStyle.Caption, UiTheme.TextMuted);
+        Text hint = PuzzleUi.Label("Hint", bigBlock, "Tap to go back to the board", TextStyle.Caption, UiTheme.TextMuted);
         hint.RectTransform!.At(Centre, new Vector2(0, -570f), new Vector2(800f, 60f));
         bigVeil.SceneObject.SetActive(false);
         Button showBig = frame.SceneObject.AddComponent<Button>();

@@ -18,6 +18,11 @@ internal static unsafe partial class Gl
     public const int Back = 0x0405;
     public const int ColorAttachment0 = 0x8CE0;
     public const int Renderer = 0x1F01;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int ColorBufferBit = 0x4000;
+    public const int DepthBufferBit = 0x0100;
+    public const int Nearest = 0x2600;
 
     private const string Lib = "fossilon-gl";
 
@@ -31,6 +36,12 @@ internal static unsafe partial class Gl
 
     [LibraryImport(Lib, EntryPoint = "glDrawElementsInstanced")]
     public static partial void DrawElementsInstanced(int mode, int count, int type, nint indices, int instances);
+
+    [LibraryImport(Lib, EntryPoint = "glBindFramebuffer")]
+    public static partial void BindFramebuffer(int target, uint framebuffer);
+
+    [LibraryImport(Lib, EntryPoint = "glBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
     [LibraryImport(Lib, EntryPoint = "glReadPixels")]
     public static partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* data);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fossilon.Engine;
 using Raylib_cs;
 
@@ -26,10 +27,28 @@ public sealed partial class RaylibRenderer
     }
     private Vector2 _shadowBias;
 
+    /// <summary>A rigid caster that has not moved for this many frames is baked with the scenery.</summary>
+    private const int StillFrames = 8;
+
+    private readonly List<Renderer> _staticCasters = new(128);
+
+    // The light box in light space, kept while everything it must cover stays inside it, so the
+    // scenery's baked depth stays valid across frames.
+    private bool _hasFit;
+    private float _fitHalf, _fitCx, _fitCy, _fitZNear, _fitZFar;
+    private Quaternion _fitLightRot;
+    private int _fitSize;
+
+    // What the static depth map was drawn with; any difference re-bakes it.
+    private int _bakedKey;
+    private bool _bakedValid;
+
     /// <summary>
-    /// Renders shadow casters' depth from the main directional light. The light's box is fitted to a
-    /// sphere around the viewing camera's frustum up to the shadow distance (a constant size, so edges
-    /// do not swim as the camera turns) and snapped to whole shadow texels as the camera moves.
+    /// Renders shadow casters' depth from the main directional light. The light's box is fitted to the
+    /// casters' footprint within a sphere around the viewing camera's frustum up to the shadow distance,
+    /// padded and kept until something leaves it, so it rarely moves. Rigid casters that stand still are
+    /// drawn into a cached depth map only when they, the light or the box change; each frame that map is
+    /// copied and only the moving and skinned casters are drawn over it.
     /// </summary>
     private void RenderShadows(Camera? cam)
     {
@@ -44,14 +63,17 @@ public sealed partial class RaylibRenderer
         if (_shadowMap == null || _shadowMap.Size != size)
         {
             _shadowMap?.Dispose();
+            _staticShadowMap?.Dispose();
             _shadowMap = new ShadowMap(size);
-            if (!_shadowMap.Complete)
+            _staticShadowMap = new ShadowMap(size);
+            _bakedValid = false;
+            if (!_shadowMap.Complete || !_staticShadowMap.Complete)
             {
                 Log.Warning("Shadow map framebuffer is incomplete on this GL driver; shadows are off.");
             }
         }
 
-        if (!_shadowMap.Complete)
+        if (!_shadowMap.Complete || !_staticShadowMap!.Complete)
         {
             return;
         }
@@ -81,6 +103,8 @@ public sealed partial class RaylibRenderer
         var region = new Bounds(center, new Vector3(radius * 2f));
         Vector3 lsMin = new(float.MaxValue), lsMax = new(float.MinValue);
         _casters.Clear();
+        _staticCasters.Clear();
+        var key = new HashCode();
         int mask = cam.CullingMask;
         IReadOnlyList<Renderer> all = RenderRegistry.Renderers;
         for (int i = 0; i < all.Count; i++)
@@ -97,7 +121,20 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            _casters.Add(r);
+            if (IsStillCaster(r))
+            {
+                _staticCasters.Add(r);
+                Mesh? m = ((MeshRenderer)r).Mesh;
+                key.Add(RuntimeHelpers.GetHashCode(r));
+                key.Add(r.Transform.Version);
+                key.Add(m ? RuntimeHelpers.GetHashCode(m!) : 0);
+                key.Add(m ? m!.Version : 0);
+            }
+            else
+            {
+                _casters.Add(r);
+            }
+
             // Flat, wide things (ground, floors, table tops) are drawn into the map but do not set its
             // size: fitting to them would spread the texels over the whole floor.
             Vector3 e = b.Extents;
@@ -111,7 +148,7 @@ public sealed partial class RaylibRenderer
             lsMax = Vector3.Max(lsMax, lb.Max);
         }
 
-        if (_casters.Count == 0)
+        if (_casters.Count == 0 && _staticCasters.Count == 0)
         {
             return;
         }
@@ -127,15 +164,11 @@ public sealed partial class RaylibRenderer
         Vector3 sphereLs = Vector3.Transform(center, toLight);
         lsMin = new Vector3(MathF.Max(lsMin.X, sphereLs.X - radius), MathF.Max(lsMin.Y, sphereLs.Y - radius), lsMin.Z);
         lsMax = new Vector3(MathF.Min(lsMax.X, sphereLs.X + radius), MathF.Min(lsMax.Y, sphereLs.Y + radius), lsMax.Z);
-        // Quarter-octave steps of size and whole-texel steps of position keep edges still while casters move.
-        float half = MathF.Max(MathF.Max(lsMax.X - lsMin.X, lsMax.Y - lsMin.Y) * 0.5f + 0.25f, 0.5f);
-        half = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(half) * 4f) / 4f);
+        FitLightBox(lsMin, lsMax, lightRot, size);
+        float half = _fitHalf;
         float texel = 2f * half / size;
-        float cx = MathF.Floor((lsMin.X + lsMax.X) * 0.5f / texel) * texel;
-        float cy = MathF.Floor((lsMin.Y + lsMax.Y) * 0.5f / texel) * texel;
-        float zNear = lsMin.Z - 2f, zFar = lsMax.Z + ReceiverDepth;
-        float depthRange = zFar - zNear;
-        Vector3 eye = Vector3.Transform(new Vector3(cx, cy, zNear), lightRot);
+        float depthRange = _fitZFar - _fitZNear;
+        Vector3 eye = Vector3.Transform(new Vector3(_fitCx, _fitCy, _fitZNear), lightRot);
         Matrix4x4 lightToWorld = Matrix4x4.CreateFromQuaternion(lightRot) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(lightToWorld, out Matrix4x4 lightView);
         _lightViewProj = lightView * Camera.OrthographicMatrix(half, 1f, 0f, depthRange);
@@ -143,22 +176,117 @@ public sealed partial class RaylibRenderer
         float constant = MathF.Max(0.015f, texel * 1.5f);
         _shadowBias = new Vector2(constant / depthRange, (constant * 3f) / depthRange);
 
-        Rlgl.EnableFramebuffer(_shadowMap.FramebufferId);
-        Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearColor(255, 255, 255, 255);
+        key.Add(_staticCasters.Count);
+        key.Add(_lightViewProj);
+        key.Add(size);
+        int bakedKey = key.ToHashCode();
+
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
+        if (_staticCasters.Count > 0 && (!_bakedValid || bakedKey != _bakedKey))
+        {
+            BeginShadowTarget(_staticShadowMap);
+            DrawCasters(_staticCasters);
+            _bakedKey = bakedKey;
+            _bakedValid = true;
+        }
 
-        // Rigid casters draw one by one; skinned casters sharing mesh and material draw as instances.
+        if (_staticCasters.Count > 0)
+        {
+            Gl.BindFramebuffer(Gl.ReadFramebuffer, _staticShadowMap.FramebufferId);
+            Gl.BindFramebuffer(Gl.DrawFramebuffer, _shadowMap.FramebufferId);
+            Gl.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, Gl.ColorBufferBit | Gl.DepthBufferBit, Gl.Nearest);
+            Rlgl.EnableFramebuffer(_shadowMap.FramebufferId);
+            Rlgl.Viewport(0, 0, size, size);
+        }
+        else
+        {
+            BeginShadowTarget(_shadowMap);
+        }
+
+        DrawCasters(_casters);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        _casters.Clear();
+        _staticCasters.Clear();
+        _shadowsThisFrame = true;
+    }
+
+    /// <summary>A rigid mesh whose placement has not changed for a few frames (skinned ones always move).</summary>
+    private bool IsStillCaster(Renderer r)
+    {
+        if (r is not MeshRenderer)
+        {
+            return false;
+        }
+
+        if (r.BackendData is not RendererState state)
+        {
+            state = new RendererState();
+            r.BackendData = state;
+        }
+
+        int version = r.Transform.Version;
+        if (state.ShadowTransformVersion != version)
+        {
+            state.ShadowTransformVersion = version;
+            state.ShadowMovedFrame = _frame;
+        }
+
+        return _frame - state.ShadowMovedFrame >= StillFrames;
+    }
+
+    /// <summary>
+    /// Keeps the light box while the casters' footprint (and its depth span) stays inside it and it is
+    /// not much larger than needed; otherwise refits it with some room to spare, sized in quarter-octave
+    /// steps and placed on whole texels so edges stay still.
+    /// </summary>
+    private void FitLightBox(Vector3 lsMin, Vector3 lsMax, Quaternion lightRot, int size)
+    {
+        float needHalf = MathF.Max(MathF.Max(lsMax.X - lsMin.X, lsMax.Y - lsMin.Y) * 0.5f + 0.25f, 0.5f);
+        if (_hasFit && _fitSize == size && _fitLightRot == lightRot
+            && _fitHalf <= needHalf * 1.6f
+            && lsMin.X >= _fitCx - _fitHalf && lsMax.X <= _fitCx + _fitHalf
+            && lsMin.Y >= _fitCy - _fitHalf && lsMax.Y <= _fitCy + _fitHalf
+            && lsMin.Z - 2f >= _fitZNear && lsMax.Z + ReceiverDepth <= _fitZFar)
+        {
+            return;
+        }
+
+        float half = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(needHalf * 1.125f) * 4f) / 4f);
+        float texel = 2f * half / size;
+        _fitHalf = half;
+        _fitCx = MathF.Round((lsMin.X + lsMax.X) * 0.5f / texel) * texel;
+        _fitCy = MathF.Round((lsMin.Y + lsMax.Y) * 0.5f / texel) * texel;
+        float pad = half * 0.25f;
+        _fitZNear = lsMin.Z - 2f - pad;
+        _fitZFar = lsMax.Z + ReceiverDepth + pad;
+        _fitLightRot = lightRot;
+        _fitSize = size;
+        _hasFit = true;
+    }
+
+    private void BeginShadowTarget(ShadowMap map)
+    {
+        Rlgl.EnableFramebuffer(map.FramebufferId);
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Rigid casters draw one by one; skinned casters sharing mesh and material draw as instances.</summary>
+    private void DrawCasters(List<Renderer> casters)
+    {
         ClearBatches();
         Rlgl.EnableShader(_depth.Id);
         SetMatrix(_depth.Loc("u_lightViewProj"), _lightViewProj);
-        for (int i = 0; i < _casters.Count; i++)
+        for (int i = 0; i < casters.Count; i++)
         {
-            Renderer r = _casters[i];
+            Renderer r = casters[i];
             Mesh? mesh;
             bool skinned = false;
             switch (r)
@@ -224,10 +352,5 @@ public sealed partial class RaylibRenderer
         }
 
         ClearBatches();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableFramebuffer();
-        _casters.Clear();
-        _shadowsThisFrame = true;
     }
 }

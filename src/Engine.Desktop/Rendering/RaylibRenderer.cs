@@ -31,6 +31,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     private int _opaqueCount;
     private int _blendedCount;
     private ShadowMap? _shadowMap;
+    private ShadowMap? _staticShadowMap;
     private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
     private bool _shadowsThisFrame;
     private int _frame;
@@ -142,6 +143,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         _cache.Dispose();
         _bones.Dispose();
         _shadowMap?.Dispose();
+        _staticShadowMap?.Dispose();
         _stream.Dispose();
         _surface.Dispose();
         _surfaceSkinned.Dispose();

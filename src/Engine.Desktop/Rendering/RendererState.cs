@@ -9,4 +9,8 @@ internal sealed class RendererState
     /// <summary>The CPU-deformed copy (software GL only).</summary>
     public CpuSkin? Cpu;
     public int CpuFrame = -1;
+
+    /// <summary>The transform version last seen by the shadow pass and the frame it last changed.</summary>
+    public int ShadowTransformVersion = int.MinValue;
+    public int ShadowMovedFrame;
 }

@@ -46,7 +46,9 @@ public sealed class LoadingPopUpManager : SingletonComponent<LoadingPopUpManager
         }
         var canvas = Scenes.FindObjectOfType<MainCanvas>();
         Transform? parent = canvas != null ? canvas.Transform : null;
-        currentLoading = Instantiate(templateLoading!, Vector3.Zero, Quaternion.Identity, parent);
+        // Placed by its own anchors (it stretches over the canvas); forcing a world position would pin its centre
+        // to the window's bottom-left corner.
+        currentLoading = Instantiate(templateLoading!, parent);
     }
 
     public static void RemoveLoading()

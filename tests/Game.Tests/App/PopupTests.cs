@@ -104,6 +104,10 @@ public sealed class PopupTests : GameTestBase
         Assert.False(first);
         Assert.True(LoadingPopUpManager.Instance.currentLoading);
         Assert.True(LoadingPopUpManager.Instance.currentLoading!.Transform.Parent!.SceneObject.GetComponent<MainCanvas>());
+        var overlay = (RectTransform)LoadingPopUpManager.Instance.currentLoading.Transform;
+        var canvasRect = (RectTransform)overlay.Parent!;
+        Frames(1);
+        Assert.Equal(canvasRect.GetScreenRect(), overlay.GetScreenRect());
 
         LoadingPopUpManager.RemoveLoading();
         Frames(1);

@@ -27,6 +27,8 @@ public static class Layers
         n[BattleUnits] = "Unit";
         n[12] = "Ground";
         n[13] = "Plane";
+        n[14] = "FlyDino";
+        n[15] = "PuzzleShadowSource";
         return n;
     }
 

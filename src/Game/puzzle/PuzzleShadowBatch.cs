@@ -10,7 +10,7 @@ using Fossilon.Engine;
 public sealed class PuzzleShadowBatch : Behaviour
 {
     /// <summary>The layer of the per-piece shadows, left out of the puzzle camera.</summary>
-    public const int HiddenLayer = 14;
+    public const int HiddenLayer = 15;
 
     [NonSerialized] private MeshRenderer[] _shadows = [];
     [NonSerialized] private Vector3[] _placed = [];

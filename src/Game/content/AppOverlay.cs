@@ -27,10 +27,10 @@ public static class AppOverlay
     {
         // A root object: a canvas is fitted to the window only at the top of the hierarchy. It is kept by its
         // marker at its first frame (an object moved out of a scene while the scene builds is never activated).
-        var canvas = AppUi.Canvas("AppOverlay", SortingOrder);
+        var canvas = Ui.Canvas("AppOverlay", SortingOrder).GetRectTransform();
         canvas.SceneObject.AddComponent<DontDestroyObject>();
 
-        var popups = AppUi.Stretched("Popups", canvas);
+        var popups = Ui.Stretch(canvas, "Popups");
         popups.SceneObject.AddComponent<UIPopupManager>();
 
         var toasts = AppUi.Rect("Toasts", canvas);

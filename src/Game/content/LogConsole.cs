@@ -7,7 +7,7 @@ public static class LogConsole
 {
     public static LogMessageManager Build(Transform parent)
     {
-        var holder = AppUi.Stretched("LogConsole", parent);
+        var holder = Ui.Stretch(parent, "LogConsole");
         var console = holder.SceneObject.AddComponent<LogMessageManager>();
         var panel = AppUi.Rect("Panel", holder);
         panel.AnchorMin = new Vector2(0, 0);

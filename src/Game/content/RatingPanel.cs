@@ -8,7 +8,7 @@ public static class RatingPanel
 {
     public static RectTransform Build(Transform parent)
     {
-        var root = AppUi.Stretched("PanelAppRating", parent);
+        var root = Ui.Stretch(parent, "PanelAppRating");
         root.SceneObject.SetActive(false);
         AppUi.Fill(root, new Color(0, 0, 0, 0.62f));
         var panel = root.SceneObject.AddComponent<PanelAppRating>();
@@ -32,7 +32,7 @@ public static class RatingPanel
             button.PressScale = 0.85f;
             button.OnClick.AddListener(() => AudioController.Play("click"));
             panel.listButtonStar.Add(button);
-            var fill = AppUi.Stretched("Filled", star);
+            var fill = Ui.Stretch(star, "Filled");
             var filled = AppUi.Fill(fill, UiTheme.Gold, Icons.Get(IconKind.Star, 256));
             filled.RaycastTarget = false;
             panel.listImageStar.Add(filled);

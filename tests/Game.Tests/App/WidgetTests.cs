@@ -11,7 +11,7 @@ public sealed class WidgetTests : GameTestBase
     public WidgetTests()
     {
         InputScript.SetScreen(1080, 1920);
-        _canvas = AppUi.Canvas("Test", 0);
+        _canvas = Ui.Canvas("Test", 0).GetRectTransform();
         Frames(1);
     }
 

@@ -5,18 +5,6 @@ using Fossilon.Engine.UI;
 /// <summary>Builders for the shell's screens: canvases, panels, labels, icons and buttons in the shell's look.</summary>
 public static class AppUi
 {
-    /// <summary>A root canvas scaled from the 1080×1920 reference.</summary>
-    public static RectTransform Canvas(string name, int sortingOrder, Transform? parent = null)
-    {
-        var so = SceneObject.Create<RectTransform>(name, parent);
-        so.Layer = Layers.NameToLayer("UI") is var l and >= 0 ? l : 5;
-        var scaler = so.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = 0.5f;
-        var canvas = so.AddComponent<Fossilon.Engine.UI.Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        return (RectTransform)so.Transform;
-    }
-
     /// <summary>The root of an interface template (kept outside every scene), stretched over its parent when placed.</summary>
     public static RectTransform TemplateRoot(string name, bool stretch = true)
     {
@@ -32,13 +20,6 @@ public static class AppUi
         var so = SceneObject.Create<RectTransform>(name, parent);
         so.Layer = parent.SceneObject.Layer;
         return (RectTransform)so.Transform;
-    }
-
-    public static RectTransform Stretched(string name, Transform parent, float inset = 0)
-    {
-        var rt = Rect(name, parent);
-        rt.Stretch(inset);
-        return rt;
     }
 
     public static RectTransform Placed(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
@@ -61,7 +42,7 @@ public static class AppUi
     /// <summary>A rounded panel in the theme's 9-slice shape, optionally with the theme's soft drop shadow.</summary>
     public static Image Panel(RectTransform rt, Color color, int radius = UiTheme.PanelRadius, bool shadow = true, bool bevel = false)
     {
-        var bodyRt = Stretched("Body", rt);
+        var bodyRt = Ui.Stretch(rt, "Body");
         var body = bodyRt.SceneObject.AddComponent<Image>();
         body.Sprite = bevel ? ShapeSprites.Bevel(radius) : ShapeSprites.Rounded(radius);
         body.Type = ImageType.Sliced;
@@ -90,7 +71,7 @@ public static class AppUi
 
     /// <summary>A label that spans its parent.</summary>
     public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
-        => Label(Stretched(name, parent), text, size, color, align, bold);
+        => Label(Ui.Stretch(parent, name), text, size, color, align, bold);
 
     /// <summary>A toolkit vector icon, rasterised at the size it covers on screen.</summary>
     public static IconImage Icon(Transform parent, IconKind icon, Color color, Vector2 anchor, float size, Vector2 position)

@@ -36,10 +36,10 @@ public static class ComingSoonModes
 
     private static void Build(Mode mode)
     {
-        var canvas = AppUi.Canvas("ModeCanvas", 0);
+        var canvas = Ui.Canvas("ModeCanvas", 0).GetRectTransform();
         canvas.SceneObject.AddComponent<MainCanvas>();
         var screen = canvas.SceneObject.AddComponent<ComingSoonScreen>();
-        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(Color.Lerp(mode.Color, UiTheme.Background, 0.35f), UiTheme.Background, mode.Color));
+        AppUi.Fill(Ui.Stretch(canvas, "Backdrop"), Color.White, AppSkin.Backdrop(Color.Lerp(mode.Color, UiTheme.Background, 0.35f), UiTheme.Background, mode.Color));
 
         var art = AppUi.Placed("Silhouette", canvas, new Vector2(0.5f, 0), new Vector2(1300, 1300), new Vector2(120, -160));
         var artImage = AppUi.Fill(art, new Color(0, 0, 0, 0.35f), AppIcons.Get("trex"));

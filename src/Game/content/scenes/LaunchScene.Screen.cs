@@ -8,9 +8,9 @@ public sealed partial class LaunchScene
     partial void BuildScreen(CheckSupport check)
     {
         // A root of its own: the checker survives the launch scene, its screen does not.
-        var canvas = AppUi.Canvas("LaunchCanvas", 0);
+        var canvas = Ui.Canvas("LaunchCanvas", 0).GetRectTransform();
         canvas.SceneObject.AddComponent<MainCanvas>();
-        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(Color.FromHex("#2C6B4B"), UiTheme.Background, Color.FromHex("#F2C56B")));
+        AppUi.Fill(Ui.Stretch(canvas, "Backdrop"), Color.White, AppSkin.Backdrop(Color.FromHex("#2C6B4B"), UiTheme.Background, Color.FromHex("#F2C56B")));
         var art = AppUi.Placed("Silhouette", canvas, new Vector2(0.5f, 0.5f), new Vector2(1000, 1000), new Vector2(0, 260));
         var artImage = AppUi.Fill(art, new Color(0.03f, 0.09f, 0.07f, 0.85f), AppIcons.Get("trex"));
         artImage.PreserveAspect = true;

@@ -12,16 +12,16 @@ public sealed class LoadingScene : IGameScene
 
     public IEnumerable<float> Build(Scene scene)
     {
-        var canvas = AppUi.Canvas("LoadingCanvas", 0);
+        var canvas = Ui.Canvas("LoadingCanvas", 0).GetRectTransform();
         canvas.SceneObject.AddComponent<MainCanvas>();
-        AppUi.Fill(AppUi.Stretched("Backdrop", canvas), Color.White, AppSkin.Backdrop(UiTheme.Panel, UiTheme.Background, UiTheme.Leaf));
+        AppUi.Fill(Ui.Stretch(canvas, "Backdrop"), Color.White, AppSkin.Backdrop(UiTheme.Panel, UiTheme.Background, UiTheme.Leaf));
         var art = AppUi.Placed("Art", canvas, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 200));
         var artImage = AppUi.Fill(art, new Color(0.02f, 0.07f, 0.05f, 0.85f), AppIcons.Get("trex"));
         artImage.PreserveAspect = true;
 
         var barBack = AppUi.Placed("Bar", canvas, new Vector2(0.5f, 0.5f), new Vector2(820, 44), new Vector2(0, -320));
         AppUi.Fill(barBack, new Color(0, 0, 0, 0.45f), ShapeSprites.Rounded(22), sliced: true);
-        var fill = AppUi.Stretched("Fill", barBack, 6);
+        var fill = Ui.Stretch(barBack, "Fill", 6);
         var fillImage = AppUi.Fill(fill, UiTheme.Gold, null);
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;

@@ -8,10 +8,10 @@ public sealed partial class StartScene
 {
     partial void BuildScreen(SceneStart menu)
     {
-        var canvas = AppUi.Canvas("MenuCanvas", 0);
+        var canvas = Ui.Canvas("MenuCanvas", 0).GetRectTransform();
         canvas.SceneObject.AddComponent<MainCanvas>();
 
-        var bg = AppUi.Stretched("Backdrop", canvas);
+        var bg = Ui.Stretch(canvas, "Backdrop");
         AppUi.Fill(bg, Color.White, AppSkin.Backdrop(Color.FromHex("#2C6B4B"), UiTheme.Background, Color.FromHex("#F2C56B")));
 
         // The flagship's silhouette stands behind the menu, breathing slowly.

@@ -332,6 +332,7 @@ public sealed partial class RaylibRenderer
                     continue;
                 }
 
+                SetDepthCull(mat);
                 SetDepthMaterial(_depth, mat);
                 SetMatrix(_depth.Loc("u_model"), deformed ? Matrix4x4.Identity : r.Transform.LocalToWorldMatrix);
                 Rlgl.EnableVertexArray(gpu.Vao);
@@ -346,11 +347,41 @@ public sealed partial class RaylibRenderer
             SetMatrix(_depthSkinned.Loc("u_lightViewProj"), _lightViewProj);
             for (int i = 0; i < _batchCount; i++)
             {
+                SetDepthCull(_batches[i].Material!);
                 SetDepthMaterial(_depthSkinned, _batches[i].Material!);
                 DrawBatch(_depthSkinned, _batches[i]);
             }
         }
 
         ClearBatches();
+        Rlgl.DisableBackfaceCulling();
+        _depthCull = false;
+    }
+
+    private bool _depthCull;
+
+    /// <summary>
+    /// Closed surfaces draw their light-facing side only: the nearest depth along any light ray is a front
+    /// face, so culling the backs leaves the map unchanged and halves the rasterised triangles.
+    /// Two-sided materials (leaf cards, thin sheets) draw both sides.
+    /// </summary>
+    private void SetDepthCull(Material m)
+    {
+        bool cull = !m.DoubleSided;
+        if (cull == _depthCull)
+        {
+            return;
+        }
+
+        if (cull)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        _depthCull = cull;
     }
 }

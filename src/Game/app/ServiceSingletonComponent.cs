@@ -4,7 +4,7 @@ using Fossilon.Engine;
 /// Single-instance base of the service components: like <see cref="SingletonComponent{T}"/>, but a missing
 /// instance is an error and a duplicate removes only itself, not the object it sits on.
 /// </summary>
-public abstract class ServiceSingletonComponent<T> : Behaviour where T : ServiceSingletonComponent<T>
+public abstract class ServiceSingletonComponent<T> : SingleInstanceBehaviour where T : ServiceSingletonComponent<T>
 {
     private static T? instance;
 
@@ -16,20 +16,7 @@ public abstract class ServiceSingletonComponent<T> : Behaviour where T : Service
 
     protected bool IsInstance => instance == this;
 
-    protected sealed override void OnCreate()
-    {
-        if (CheckInstance()) OnCreateInstance();
-    }
+    protected override Behaviour? CurrentInstance => Instance;
 
-    protected virtual void OnCreateInstance()
-    {
-    }
-
-    public bool CheckInstance()
-    {
-        if (Instance == this) return true;
-        Enabled = false;
-        Destroy(this);
-        return false;
-    }
+    protected override void RemoveDuplicate() => Destroy(this);
 }

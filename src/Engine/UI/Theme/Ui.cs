@@ -106,15 +106,7 @@ public static class Ui
         var sz = size ?? new Vector2(520, 136);
         var radius = (int)MathF.Min(UiTheme.ButtonRadius, sz.Y * 0.5f);
         var rt = Box(parent, name ?? "Button " + label, sz);
-        var body = rt.SceneObject.AddComponent<Image>();
-        body.Sprite = ShapeSprites.Bevel(radius);
-        body.Type = ImageType.Sliced;
-        body.Color = UiTheme.ButtonColor(style);
-        var shadow = rt.SceneObject.AddComponent<DropShadow>();
-        shadow.Radius = radius;
-        shadow.Blur = 18;
-        shadow.Offset = new Vector2(0, -8);
-        shadow.Color = new Color(0, 0, 0, 0.4f);
+        var body = ButtonBody(rt, ShapeSprites.Bevel(radius), style, radius, blur: 18, drop: 8, shadowAlpha: 0.4f);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = body;
         button.Colors = UiTheme.ButtonColors;
@@ -151,20 +143,27 @@ public static class Ui
         return button;
     }
 
+    /// <summary>The sliced body of a button in its style's colour, with the soft shadow under it.</summary>
+    private static Image ButtonBody(RectTransform rt, Sprite sprite, ButtonStyle style, int radius, int blur, float drop, float shadowAlpha)
+    {
+        var body = rt.SceneObject.AddComponent<Image>();
+        body.Sprite = sprite;
+        body.Type = ImageType.Sliced;
+        body.Color = UiTheme.ButtonColor(style);
+        var shadow = rt.SceneObject.AddComponent<DropShadow>();
+        shadow.Radius = radius;
+        shadow.Blur = blur;
+        shadow.Offset = new Vector2(0, -drop);
+        shadow.Color = new Color(0, 0, 0, shadowAlpha);
+        return body;
+    }
+
     /// <summary>A round button holding an icon (home, sound, settings, close...).</summary>
     public static Button IconButton(Transform parent, IconKind icon, ButtonStyle style = ButtonStyle.IconRound, float size = 132f, string? name = null)
     {
         var radius = (int)(size * 0.5f);
         var rt = Box(parent, name ?? "Button " + icon, new Vector2(size, size));
-        var body = rt.SceneObject.AddComponent<Image>();
-        body.Sprite = style == ButtonStyle.IconRound ? ShapeSprites.Rounded(radius) : ShapeSprites.Bevel(radius);
-        body.Type = ImageType.Sliced;
-        body.Color = UiTheme.ButtonColor(style);
-        var shadow = rt.SceneObject.AddComponent<DropShadow>();
-        shadow.Radius = radius;
-        shadow.Blur = 14;
-        shadow.Offset = new Vector2(0, -6);
-        shadow.Color = new Color(0, 0, 0, 0.35f);
+        var body = ButtonBody(rt, style == ButtonStyle.IconRound ? ShapeSprites.Rounded(radius) : ShapeSprites.Bevel(radius), style, radius, blur: 14, drop: 6, shadowAlpha: 0.35f);
         if (style == ButtonStyle.IconRound)
         {
             // A faint rim keeps the dark disc readable over any picture.

@@ -53,11 +53,13 @@ public static class RenderFrameHarness
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         var sw = new Stopwatch();
+        var split = new FrameSplit();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
             window.Frame(Step);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            split.Add(window);
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
@@ -73,9 +75,26 @@ public static class RenderFrameHarness
         Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}");
         Console.WriteLine($"  scene: 20 skinned creatures x ~{SkinnedTriangles()} triangles, textured ground, merged scenery; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles, {r.Culled} culled per frame");
         Console.WriteLine($"  {frames} frames after 120 warm-up: median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms ({1000 / median:F0} fps at the median)");
+        Console.WriteLine("  " + split.Report(frames));
         Console.WriteLine($"  managed allocation: {(double)allocated / frames:F1} bytes per frame, {gcs} gen-0 collections");
         return 0;
     }
 
     private static int SkinnedTriangles() => (28 * 56 * 2) + (28 * 14 * 2);
+}
+
+/// <summary>Where a windowed frame's time went, averaged: shadow pass, camera passes, present, the rest.</summary>
+internal sealed class FrameSplit
+{
+    private double _shadow, _cameras, _present;
+
+    public void Add(DesktopWindow window)
+    {
+        _shadow += window.Renderer.ShadowPassMs;
+        _cameras += window.Renderer.CameraPassesMs;
+        _present += window.PresentMs;
+    }
+
+    public string Report(int frames) =>
+        $"mean split: shadow pass {_shadow / frames:F2} ms, camera passes {_cameras / frames:F2} ms, present (pixel fill) {_present / frames:F2} ms";
 }

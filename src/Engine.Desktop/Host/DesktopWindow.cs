@@ -113,6 +113,9 @@ public sealed class DesktopWindow : IDisposable
     /// Runs one frame: window keys, one engine tick (which renders), then <paramref name="beforePresent"/>
     /// (the finished frame can be read back there) and the buffer swap.
     /// </summary>
+    /// <summary>How long presenting the last frame took (on software GL: filling its pixels).</summary>
+    public double PresentMs { get; private set; }
+
     public void Frame(float? deltaSeconds = null, Action? beforePresent = null)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -154,7 +157,9 @@ public sealed class DesktopWindow : IDisposable
             Log.Error($"After-frame step failed: {e.Message}");
         }
 
+        long present = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(present).TotalMilliseconds;
         if (Raylib.WindowShouldClose())
         {
             EngineLoop.Quit();

@@ -23,6 +23,15 @@ internal static unsafe partial class Gl
     public const int ColorBufferBit = 0x4000;
     public const int DepthBufferBit = 0x0100;
     public const int Nearest = 0x2600;
+    public const int Linear = 0x2601;
+    public const int None = 0;
+    public const int Texture2D = 0x0DE1;
+    public const int TextureMinFilter = 0x2801;
+    public const int TextureMagFilter = 0x2800;
+    public const int TextureCompareMode = 0x884C;
+    public const int TextureCompareFunc = 0x884D;
+    public const int CompareRefToTexture = 0x884E;
+    public const int Lequal = 0x0203;
 
     private const string Lib = "fossilon-gl";
 
@@ -51,6 +60,15 @@ internal static unsafe partial class Gl
 
     [LibraryImport(Lib, EntryPoint = "glReadBuffer")]
     public static partial void ReadBuffer(int mode);
+
+    [LibraryImport(Lib, EntryPoint = "glDrawBuffer")]
+    public static partial void DrawBuffer(int mode);
+
+    [LibraryImport(Lib, EntryPoint = "glBindTexture")]
+    public static partial void BindTexture(int target, uint texture);
+
+    [LibraryImport(Lib, EntryPoint = "glTexParameteri")]
+    public static partial void TexParameter(int target, int name, int value);
 
     [LibraryImport(Lib, EntryPoint = "glGetString")]
     public static partial byte* GetString(int name);

@@ -22,6 +22,9 @@ internal sealed class GpuProgram : IDisposable
 
     public uint Id => _shader.Id;
 
+    /// <summary>The camera pass whose per-frame uniforms this program holds.</summary>
+    public int PassId { get; set; } = -1;
+
     /// <summary>Location of a uniform (-1 when the program does not use it); cached per name.</summary>
     public int Loc(string uniform)
     {

@@ -11,8 +11,8 @@ public sealed partial class RaylibRenderer
 
     private GpuProgram? _boundProgram;
     private int _passId;
-    private readonly int[] _programPass = new int[4];
     private Matrix4x4 _viewProj;
+    private Vector4 _viewDepth;
     private Vector3 _cameraPos;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
@@ -77,6 +77,7 @@ public sealed partial class RaylibRenderer
 
         Matrix4x4 view = cam.WorldToCameraMatrix;
         _viewProj = view * cam.ProjectionMatrix;
+        _viewDepth = new Vector4(view.M13, view.M23, view.M33, view.M43);
         _cameraPos = cam.Transform.Position;
         Quaternion camRot = cam.Transform.Rotation;
         _cameraRight = Vector3.Transform(Vector3.UnitX, camRot);
@@ -278,17 +279,16 @@ public sealed partial class RaylibRenderer
         Array.Clear(_blended, 0, _blendedCount);
     }
 
-    private GpuProgram Use(bool skinned)
+    private GpuProgram Use(SurfaceFeatures features)
     {
-        GpuProgram p = skinned ? _surfaceSkinned : _surface;
+        GpuProgram p = _programs.Surface(features);
         if (!ReferenceEquals(_boundProgram, p))
         {
             Rlgl.EnableShader(p.Id);
             _boundProgram = p;
-            int slot = skinned ? 1 : 0;
-            if (_programPass[slot] != _passId)
+            if (p.PassId != _passId)
             {
-                _programPass[slot] = _passId;
+                p.PassId = _passId;
                 SetFrameUniforms(p);
             }
         }
@@ -296,11 +296,50 @@ public sealed partial class RaylibRenderer
         return p;
     }
 
+    /// <summary>The program features a draw of this material needs.</summary>
+    private SurfaceFeatures Features(Material m, bool skinned, bool vertexColors, bool receiveShadows)
+    {
+        SurfaceFeatures f = skinned ? SurfaceFeatures.Skinned : SurfaceFeatures.None;
+        if (m.Kind is ShaderKind.Lit or ShaderKind.Transparent)
+        {
+            f |= SurfaceFeatures.Lit;
+            if (_cache.TextureId(m.NormalMap) != 0)
+            {
+                f |= SurfaceFeatures.NormalMap;
+            }
+
+            if (receiveShadows && _shadowsThisFrame)
+            {
+                f |= SurfaceFeatures.Shadows;
+            }
+        }
+
+        if (vertexColors)
+        {
+            f |= SurfaceFeatures.VertexColor;
+        }
+
+        if (RenderSettings.Fog)
+        {
+            f |= SurfaceFeatures.Fog;
+        }
+
+        if (AlphaClipOf(m) > 0f)
+        {
+            f |= SurfaceFeatures.AlphaClip;
+        }
+
+        return f;
+    }
+
+    private static float AlphaClipOf(Material m) =>
+        m.HasProperty("_Cutoff") ? m.GetFloat("_Cutoff") : (m.Kind is ShaderKind.Sprite or ShaderKind.Particle ? 0.004f : 0f);
+
     private void SetFrameUniforms(GpuProgram p)
     {
         SetMatrix(p.Loc("u_viewProj"), _viewProj);
         SetMatrix(p.Loc("u_lightViewProj"), _lightViewProj);
-        SetVec3(p.Loc("u_cameraPos"), _cameraPos);
+        SetVec4(p.Loc("u_viewDepth"), _viewDepth);
         Light? light = Light.Main;
         if (light)
         {
@@ -333,35 +372,30 @@ public sealed partial class RaylibRenderer
         SetInt(p.Loc("u_fogMode"), fog);
         SetColor3(p.Loc("u_fogColor"), RenderSettings.FogColor);
         SetVec3(p.Loc("u_fogParams"), new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity));
-        SetInt(p.Loc("u_softShadows"), QualitySettings.SoftShadows ? 1 : 0);
-        SetFloat(p.Loc("u_shadowTexel"), _shadowMap != null ? 1f / _shadowMap.Size : 0f);
         SetVec2(p.Loc("u_shadowBias"), _shadowBias);
     }
 
-    private void SetMaterialUniforms(GpuProgram p, Material m, bool lit, bool receiveShadows)
+    private void SetMaterialUniforms(GpuProgram p, Material m, SurfaceFeatures f)
     {
         SetColor4(p.Loc("u_color"), m.Color);
-        SetInt(p.Loc("u_lit"), lit ? 1 : 0);
         uint main = _cache.TextureId(m.MainTexture);
         BindTexture(0, main != 0 ? main : _cache.TextureId(Texture2D.White));
-        uint normal = lit ? _cache.TextureId(m.NormalMap) : 0;
-        SetInt(p.Loc("u_hasNormalMap"), normal != 0 ? 1 : 0);
-        if (normal != 0)
+        if ((f & SurfaceFeatures.NormalMap) != 0)
         {
-            BindTexture(1, normal);
+            BindTexture(1, _cache.TextureId(m.NormalMap));
         }
 
-        bool shadows = lit && receiveShadows && _shadowsThisFrame;
-        SetInt(p.Loc("u_shadows"), shadows ? 1 : 0);
-        if (shadows)
+        if ((f & SurfaceFeatures.Shadows) != 0)
         {
-            BindTexture(2, _shadowMap!.TextureId);
+            BindTexture(2, _shadowMap!.DepthId);
         }
 
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
         SetVec4(p.Loc("u_uvTransform"), new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        float clip = m.HasProperty("_Cutoff") ? m.GetFloat("_Cutoff") : (m.Kind is ShaderKind.Sprite or ShaderKind.Particle ? 0.004f : 0f);
-        SetFloat(p.Loc("u_alphaClip"), clip);
+        if ((f & SurfaceFeatures.AlphaClip) != 0)
+        {
+            SetFloat(p.Loc("u_alphaClip"), AlphaClipOf(m));
+        }
     }
 
     private void SetRasterState(bool doubleSided, bool blended, bool additive)
@@ -403,13 +437,13 @@ public sealed partial class RaylibRenderer
     private void DrawOne(ref DrawItem item)
     {
         Material m = item.Material;
-        bool lit = m.Kind is ShaderKind.Lit or ShaderKind.Transparent;
         bool blended = item.Queue >= 2500;
         SetRasterState(m.DoubleSided || item.Kind is DrawKind.Sprite or DrawKind.Particles, blended, IsAdditive(m));
         bool skinned = item.Kind == DrawKind.Skinned;
-        GpuProgram p = Use(skinned);
         Renderer r = item.Renderer!;
-        SetMaterialUniforms(p, m, lit, r.ReceiveShadows);
+        SurfaceFeatures f = Features(m, skinned, item.Mesh!.HasColors, r.ReceiveShadows);
+        GpuProgram p = Use(f);
+        SetMaterialUniforms(p, m, f);
         if (skinned)
         {
             DrawBatch(p, _batches[item.Batch]);
@@ -470,8 +504,9 @@ public sealed partial class RaylibRenderer
         }
 
         SetRasterState(true, true, IsAdditive(m));
-        GpuProgram p = Use(false);
-        SetMaterialUniforms(p, m, false, false);
+        SurfaceFeatures f = Features(m, false, true, false) & ~(SurfaceFeatures.Lit | SurfaceFeatures.NormalMap | SurfaceFeatures.Shadows);
+        GpuProgram p = Use(f);
+        SetMaterialUniforms(p, m, f);
         BindTexture(0, _cache.TextureId(tex));
         SetMatrix(p.Loc("u_model"), Matrix4x4.Identity);
         SetMatrix(p.Loc("u_normalMatrix"), Matrix4x4.Identity);
@@ -530,8 +565,9 @@ public sealed partial class RaylibRenderer
         }
 
         SetRasterState(true, true, IsAdditive(m));
-        GpuProgram p = Use(false);
-        SetMaterialUniforms(p, m, false, false);
+        SurfaceFeatures f = Features(m, false, true, false) & ~(SurfaceFeatures.Lit | SurfaceFeatures.NormalMap | SurfaceFeatures.Shadows);
+        GpuProgram p = Use(f);
+        SetMaterialUniforms(p, m, f);
         uint tex = _cache.TextureId(m.MainTexture);
         BindTexture(0, tex != 0 ? tex : _cache.TextureId(_particleTexture));
         SetMatrix(p.Loc("u_model"), Matrix4x4.Identity);

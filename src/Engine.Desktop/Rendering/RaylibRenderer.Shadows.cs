@@ -12,13 +12,15 @@ public sealed partial class RaylibRenderer
 
     private readonly List<Renderer> _casters = new(128);
 
+    private static float DepthClipOf(Material m) => m.HasProperty("_Cutoff") ? m.GetFloat("_Cutoff") : 0f;
+
     /// <summary>Alpha cut-out for the depth pass (leaves and fences shadow only where they are solid).</summary>
     private void SetDepthMaterial(GpuProgram p, Material m)
     {
-        float clip = m.HasProperty("_Cutoff") ? m.GetFloat("_Cutoff") : 0f;
-        SetFloat(p.Loc("u_alphaClip"), clip);
+        float clip = DepthClipOf(m);
         if (clip > 0f)
         {
+            SetFloat(p.Loc("u_alphaClip"), clip);
             uint tex = _cache.TextureId(m.MainTexture);
             BindTexture(0, tex != 0 ? tex : _cache.TextureId(Texture2D.White));
             Vector2 sc = m.MainTextureScale, off = m.MainTextureOffset;
@@ -64,8 +66,8 @@ public sealed partial class RaylibRenderer
         {
             _shadowMap?.Dispose();
             _staticShadowMap?.Dispose();
-            _shadowMap = new ShadowMap(size);
-            _staticShadowMap = new ShadowMap(size);
+            _shadowMap = new ShadowMap(size, QualitySettings.SoftShadows);
+            _staticShadowMap = new ShadowMap(size, QualitySettings.SoftShadows);
             _bakedValid = false;
             if (!_shadowMap.Complete || !_staticShadowMap.Complete)
             {
@@ -77,6 +79,8 @@ public sealed partial class RaylibRenderer
         {
             return;
         }
+
+        _shadowMap.SetSoft(QualitySettings.SoftShadows);
 
         float near = cam.NearClipPlane;
         float far = MathF.Min(cam.FarClipPlane, MathF.Max(near + 1f, RenderSettings.ShadowDistance));
@@ -197,7 +201,7 @@ public sealed partial class RaylibRenderer
         {
             Gl.BindFramebuffer(Gl.ReadFramebuffer, _staticShadowMap.FramebufferId);
             Gl.BindFramebuffer(Gl.DrawFramebuffer, _shadowMap.FramebufferId);
-            Gl.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, Gl.ColorBufferBit | Gl.DepthBufferBit, Gl.Nearest);
+            Gl.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, Gl.DepthBufferBit, Gl.Nearest);
             Rlgl.EnableFramebuffer(_shadowMap.FramebufferId);
             Rlgl.Viewport(0, 0, size, size);
         }
@@ -282,8 +286,7 @@ public sealed partial class RaylibRenderer
     private void DrawCasters(List<Renderer> casters)
     {
         ClearBatches();
-        Rlgl.EnableShader(_depth.Id);
-        SetMatrix(_depth.Loc("u_lightViewProj"), _lightViewProj);
+        GpuProgram? bound = null;
         for (int i = 0; i < casters.Count; i++)
         {
             Renderer r = casters[i];
@@ -333,24 +336,22 @@ public sealed partial class RaylibRenderer
                 }
 
                 SetDepthCull(mat);
-                SetDepthMaterial(_depth, mat);
-                SetMatrix(_depth.Loc("u_model"), deformed ? Matrix4x4.Identity : r.Transform.LocalToWorldMatrix);
+                GpuProgram depth = UseDepth(false, mat, ref bound);
+                SetDepthMaterial(depth, mat);
+                SetMatrix(depth.Loc("u_model"), deformed ? Matrix4x4.Identity : r.Transform.LocalToWorldMatrix);
                 Rlgl.EnableVertexArray(gpu.Vao);
                 gpu.DrawSubMesh(s);
                 DrawCalls++;
             }
         }
 
-        if (_batchCount > 0)
+        for (int i = 0; i < _batchCount; i++)
         {
-            Rlgl.EnableShader(_depthSkinned.Id);
-            SetMatrix(_depthSkinned.Loc("u_lightViewProj"), _lightViewProj);
-            for (int i = 0; i < _batchCount; i++)
-            {
-                SetDepthCull(_batches[i].Material!);
-                SetDepthMaterial(_depthSkinned, _batches[i].Material!);
-                DrawBatch(_depthSkinned, _batches[i]);
-            }
+            Material mat = _batches[i].Material!;
+            SetDepthCull(mat);
+            GpuProgram depth = UseDepth(true, mat, ref bound);
+            SetDepthMaterial(depth, mat);
+            DrawBatch(depth, _batches[i]);
         }
 
         ClearBatches();
@@ -359,6 +360,20 @@ public sealed partial class RaylibRenderer
     }
 
     private bool _depthCull;
+
+    /// <summary>Binds the depth program for this caster (its light matrix set on each switch).</summary>
+    private GpuProgram UseDepth(bool skinned, Material m, ref GpuProgram? bound)
+    {
+        GpuProgram p = _programs.Depth(skinned, DepthClipOf(m) > 0f);
+        if (!ReferenceEquals(p, bound))
+        {
+            Rlgl.EnableShader(p.Id);
+            SetMatrix(p.Loc("u_lightViewProj"), _lightViewProj);
+            bound = p;
+        }
+
+        return p;
+    }
 
     /// <summary>
     /// Closed surfaces draw their light-facing side only: the nearest depth along any light ray is a front

@@ -16,10 +16,7 @@ namespace Fossilon.Desktop.Rendering;
 public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposable
 {
     private readonly GpuCache _cache = new();
-    private readonly GpuProgram _surface;
-    private readonly GpuProgram _surfaceSkinned;
-    private readonly GpuProgram _depth;
-    private readonly GpuProgram _depthSkinned;
+    private readonly ProgramSet _programs = new();
     private readonly GpuProgram _sky;
     private readonly StreamBuffer _stream = new(16384);
     private readonly uint _skyVao;
@@ -42,20 +39,8 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
 
     public RaylibRenderer()
     {
-        _surface = new GpuProgram("surface", ShaderSources.SurfaceVertex(false), ShaderSources.SurfaceFragment);
-        _surfaceSkinned = new GpuProgram("surface-skinned", WithDefine(ShaderSources.SurfaceVertex(true), "SKINNED"), ShaderSources.SurfaceFragment);
-        _depth = new GpuProgram("depth", ShaderSources.DepthVertex(false), ShaderSources.DepthFragment);
-        _depthSkinned = new GpuProgram("depth-skinned", WithDefine(ShaderSources.DepthVertex(true), "SKINNED"), ShaderSources.DepthFragment);
+        _programs.Warm();
         _sky = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        foreach (GpuProgram p in new[] { _surface, _surfaceSkinned, _depth, _depthSkinned })
-        {
-            Rlgl.EnableShader(p.Id);
-            SetInt(p.Loc("u_mainTex"), 0);
-            SetInt(p.Loc("u_normalMap"), 1);
-            SetInt(p.Loc("u_shadowMap"), 2);
-            SetInt(p.Loc("u_boneTex"), 3);
-            Rlgl.DisableShader();
-        }
 
         unsafe
         {
@@ -82,6 +67,15 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
 
     /// <summary>Triangles submitted in the last frame.</summary>
     public long Triangles { get; private set; }
+
+    /// <summary>
+    /// Main-thread time of the last frame's shadow pass and camera passes: on software GL that is where
+    /// vertices are shaded and triangles binned; the pixels are filled when the frame is presented.
+    /// </summary>
+    public double ShadowPassMs { get; private set; }
+
+    /// <inheritdoc cref="ShadowPassMs"/>
+    public double CameraPassesMs { get; private set; }
 
     /// <summary>Renderers dropped by frustum culling in the last frame.</summary>
     public int Culled { get; private set; }
@@ -112,11 +106,16 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
             shadowCamera = _cameras[0];
         }
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderShadows(shadowCamera);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _cameras.Count; i++)
         {
             RenderCameraInternal(_cameras[i]);
         }
+
+        ShadowPassMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        CameraPassesMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 
         if (_cameras.Count == 0)
         {
@@ -145,20 +144,11 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         _shadowMap?.Dispose();
         _staticShadowMap?.Dispose();
         _stream.Dispose();
-        _surface.Dispose();
-        _surfaceSkinned.Dispose();
-        _depth.Dispose();
-        _depthSkinned.Dispose();
+        _programs.Dispose();
         _sky.Dispose();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);
         _canvas?.Dispose();
-    }
-
-    private static string WithDefine(string source, string define)
-    {
-        int eol = source.IndexOf('\n', StringComparison.Ordinal);
-        return source[..(eol + 1)] + "#define " + define + "\n" + source[(eol + 1)..];
     }
 
     /// <summary>Poses every visible skinned renderer into the bone texture, once per frame.</summary>

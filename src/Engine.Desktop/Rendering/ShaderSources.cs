@@ -55,19 +55,56 @@ internal static class ShaderSources
         }
         """;
 
-    public static string SurfaceVertex(bool skinned) => "#version 330\n" + Attributes + "\n" + (skinned ? Skinning : "") + """
+    /// <summary>The defines a surface program is compiled with, from its feature set.</summary>
+    public static string Defines(SurfaceFeatures f)
+    {
+        var sb = new System.Text.StringBuilder();
+        Define(sb, f, SurfaceFeatures.Skinned, "SKINNED");
+        Define(sb, f, SurfaceFeatures.Lit, "LIT");
+        Define(sb, f, SurfaceFeatures.NormalMap, "NORMALMAP");
+        Define(sb, f, SurfaceFeatures.Shadows, "SHADOWS");
+        Define(sb, f, SurfaceFeatures.VertexColor, "VCOLOR");
+        Define(sb, f, SurfaceFeatures.Fog, "FOG");
+        Define(sb, f, SurfaceFeatures.AlphaClip, "ALPHACLIP");
+        return sb.ToString();
+    }
+
+    private static void Define(System.Text.StringBuilder sb, SurfaceFeatures f, SurfaceFeatures bit, string name)
+    {
+        if ((f & bit) != 0)
+        {
+            sb.Append("#define ").Append(name).Append('\n');
+        }
+    }
+
+    /// <summary>
+    /// Only what the features need is computed and interpolated: on software GL every varying costs
+    /// set-up work per triangle, so unlit, untextured-normal or fog-free surfaces carry fewer.
+    /// </summary>
+    public static string SurfaceVertex(SurfaceFeatures f) => "#version 330\n" + Defines(f) + Attributes + "\n" + ((f & SurfaceFeatures.Skinned) != 0 ? Skinning : "") + """
 
         uniform mat4 u_model;
         uniform mat4 u_normalMatrix;
         uniform mat4 u_viewProj;
         uniform mat4 u_lightViewProj;
         uniform vec4 u_uvTransform;
-        out vec3 v_worldPos;
-        out vec3 v_normal;
-        out vec4 v_tangent;
+        uniform vec4 u_viewDepth;
         out vec2 v_uv;
+        #ifdef LIT
+        out vec3 v_normal;
+        #endif
+        #ifdef NORMALMAP
+        out vec4 v_tangent;
+        #endif
+        #ifdef VCOLOR
         out vec4 v_color;
-        out vec4 v_shadowPos;
+        #endif
+        #ifdef SHADOWS
+        out vec3 v_shadowPos;
+        #endif
+        #ifdef FOG
+        out float v_fogDepth;
+        #endif
         void main() {
             vec3 wp; vec3 wn; vec3 wt;
         #ifdef SKINNED
@@ -77,33 +114,49 @@ internal static class ShaderSources
             wn = (u_normalMatrix * vec4(a_normal, 0.0)).xyz;
             wt = (u_model * vec4(a_tangent.xyz, 0.0)).xyz;
         #endif
-            v_worldPos = wp;
-            v_normal = wn;
-            v_tangent = vec4(wt, a_tangent.w);
             v_uv = a_uv * u_uvTransform.xy + u_uvTransform.zw;
+        #ifdef LIT
+            v_normal = wn;
+        #endif
+        #ifdef NORMALMAP
+            v_tangent = vec4(wt, a_tangent.w);
+        #endif
+        #ifdef VCOLOR
             v_color = a_color;
-            v_shadowPos = u_lightViewProj * vec4(wp, 1.0);
+        #endif
+        #ifdef SHADOWS
+            // The light's projection is orthographic (w = 1): map straight into the map's [0, 1] cube.
+            v_shadowPos = (u_lightViewProj * vec4(wp, 1.0)).xyz * 0.5 + 0.5;
+        #endif
+        #ifdef FOG
+            // View depth is affine in the world position, so it interpolates exactly across big triangles.
+            v_fogDepth = dot(u_viewDepth, vec4(wp, 1.0));
+        #endif
             gl_Position = u_viewProj * vec4(wp, 1.0);
         }
         """;
 
-    public const string SurfaceFragment = """
-        #version 330
-        in vec3 v_worldPos;
-        in vec3 v_normal;
-        in vec4 v_tangent;
+    public static string SurfaceFragment(SurfaceFeatures f) => "#version 330\n" + Defines(f) + """
         in vec2 v_uv;
+        #ifdef LIT
+        in vec3 v_normal;
+        #endif
+        #ifdef NORMALMAP
+        in vec4 v_tangent;
+        #endif
+        #ifdef VCOLOR
         in vec4 v_color;
-        in vec4 v_shadowPos;
+        #endif
+        #ifdef SHADOWS
+        in vec3 v_shadowPos;
+        #endif
+        #ifdef FOG
+        in float v_fogDepth;
+        #endif
         uniform sampler2D u_mainTex;
         uniform sampler2D u_normalMap;
-        uniform sampler2D u_shadowMap;
+        uniform sampler2DShadow u_shadowMap;
         uniform vec4 u_color;
-        uniform int u_lit;
-        uniform int u_hasNormalMap;
-        uniform int u_shadows;
-        uniform int u_softShadows;
-        uniform float u_shadowTexel;
         uniform float u_shadowStrength;
         uniform vec2 u_shadowBias;
         uniform vec3 u_lightDir;
@@ -111,71 +164,71 @@ internal static class ShaderSources
         uniform vec3 u_ambientSky;
         uniform vec3 u_ambientEquator;
         uniform vec3 u_ambientGround;
-        uniform vec3 u_cameraPos;
         uniform int u_fogMode;
         uniform vec3 u_fogColor;
         uniform vec3 u_fogParams;
         uniform float u_alphaClip;
         out vec4 fragColor;
 
-        float shadowAt(vec2 uv, float depth) {
-            return depth > texture(u_shadowMap, uv).r ? 1.0 : 0.0;
-        }
-
+        #ifdef SHADOWS
         float shadowFactor(vec3 n, vec3 l) {
-            vec3 p = v_shadowPos.xyz / v_shadowPos.w * 0.5 + 0.5;
+            vec3 p = v_shadowPos;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
             float slope = clamp(1.0 - dot(n, l), 0.0, 1.0);
             float depth = p.z - (u_shadowBias.x + u_shadowBias.y * slope);
-            if (u_softShadows == 0) return shadowAt(p.xy, depth);
-            // Four taps blended by the sample's position between texels: filtered, stable edges at a quarter of the cost of 4x4.
-            vec2 texel = vec2(u_shadowTexel);
-            vec2 st = p.xy / texel - 0.5;
-            vec2 f = fract(st);
-            vec2 base = (floor(st) + 0.5) * texel;
-            float a = shadowAt(base, depth);
-            float b = shadowAt(base + vec2(texel.x, 0.0), depth);
-            float c = shadowAt(base + vec2(0.0, texel.y), depth);
-            float d = shadowAt(base + texel, depth);
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            // The map compares in the sampler; with linear filtering that is a 2 x 2 percentage-closer blend.
+            return 1.0 - texture(u_shadowMap, vec3(p.xy, depth));
         }
+        #endif
 
         void main() {
-            vec4 albedo = texture(u_mainTex, v_uv) * u_color * v_color;
+            vec4 albedo = texture(u_mainTex, v_uv) * u_color;
+        #ifdef VCOLOR
+            albedo *= v_color;
+        #endif
+        #ifdef ALPHACLIP
             if (albedo.a < u_alphaClip) discard;
+        #endif
             vec3 rgb = albedo.rgb;
-            if (u_lit == 1) {
-                vec3 n = normalize(v_normal);
-                if (!gl_FrontFacing) n = -n;
-                if (u_hasNormalMap == 1) {
-                    vec3 t = normalize(v_tangent.xyz - n * dot(n, v_tangent.xyz));
-                    vec3 b = cross(n, t) * v_tangent.w;
-                    vec3 tn = texture(u_normalMap, v_uv).xyz * 2.0 - 1.0;
-                    n = normalize(t * tn.x + b * tn.y + n * tn.z);
-                }
-                vec3 l = -u_lightDir;
-                float ndl = max(dot(n, l), 0.0);
-                float shadow = (u_shadows == 1 && ndl > 0.0) ? shadowFactor(n, l) * u_shadowStrength : 0.0;
-                vec3 ambient = n.y >= 0.0 ? mix(u_ambientEquator, u_ambientSky, n.y) : mix(u_ambientEquator, u_ambientGround, -n.y);
-                rgb = albedo.rgb * (ambient + u_lightColor * ndl * (1.0 - shadow));
-            }
-            if (u_fogMode != 0) {
-                float d = length(v_worldPos - u_cameraPos);
-                float fog = u_fogMode == 1 ? clamp((u_fogParams.y - d) / max(u_fogParams.y - u_fogParams.x, 0.0001), 0.0, 1.0)
-                          : u_fogMode == 2 ? exp(-u_fogParams.z * d)
-                          : exp(-(u_fogParams.z * d) * (u_fogParams.z * d));
-                rgb = mix(u_fogColor, rgb, fog);
-            }
+        #ifdef LIT
+            vec3 n = normalize(v_normal);
+            if (!gl_FrontFacing) n = -n;
+        #ifdef NORMALMAP
+            vec3 t = normalize(v_tangent.xyz - n * dot(n, v_tangent.xyz));
+            vec3 b = cross(n, t) * v_tangent.w;
+            vec3 tn = texture(u_normalMap, v_uv).xyz * 2.0 - 1.0;
+            n = normalize(t * tn.x + b * tn.y + n * tn.z);
+        #endif
+            vec3 l = -u_lightDir;
+            float ndl = max(dot(n, l), 0.0);
+        #ifdef SHADOWS
+            float shadow = ndl > 0.0 ? shadowFactor(n, l) * u_shadowStrength : 0.0;
+        #else
+            float shadow = 0.0;
+        #endif
+            vec3 ambient = n.y >= 0.0 ? mix(u_ambientEquator, u_ambientSky, n.y) : mix(u_ambientEquator, u_ambientGround, -n.y);
+            rgb = albedo.rgb * (ambient + u_lightColor * ndl * (1.0 - shadow));
+        #endif
+        #ifdef FOG
+            float d = max(v_fogDepth, 0.0);
+            float fog = u_fogMode == 1 ? clamp((u_fogParams.y - d) / max(u_fogParams.y - u_fogParams.x, 0.0001), 0.0, 1.0)
+                      : u_fogMode == 2 ? exp(-u_fogParams.z * d)
+                      : exp(-(u_fogParams.z * d) * (u_fogParams.z * d));
+            rgb = mix(u_fogColor, rgb, fog);
+        #endif
             fragColor = vec4(rgb, albedo.a);
         }
         """;
 
-    public static string DepthVertex(bool skinned) => "#version 330\n" + Attributes + "\n" + (skinned ? Skinning : "") + """
+    /// <summary>Depth only: texture coordinates and a fragment stage only for alpha cut-outs.</summary>
+    public static string DepthVertex(bool skinned, bool clip) => "#version 330\n" + (skinned ? "#define SKINNED\n" : "") + (clip ? "#define ALPHACLIP\n" : "") + Attributes + "\n" + (skinned ? Skinning : "") + """
 
         uniform mat4 u_model;
         uniform mat4 u_lightViewProj;
         uniform vec4 u_uvTransform;
+        #ifdef ALPHACLIP
         out vec2 v_uv;
+        #endif
         void main() {
             vec3 wp;
         #ifdef SKINNED
@@ -184,22 +237,28 @@ internal static class ShaderSources
         #else
             wp = (u_model * vec4(a_position, 1.0)).xyz;
         #endif
+        #ifdef ALPHACLIP
             v_uv = a_uv * u_uvTransform.xy + u_uvTransform.zw;
+        #endif
             gl_Position = u_lightViewProj * vec4(wp, 1.0);
         }
         """;
 
-    public const string DepthFragment = """
-        #version 330
-        in vec2 v_uv;
-        uniform sampler2D u_mainTex;
-        uniform float u_alphaClip;
-        out vec4 fragColor;
-        void main() {
-            if (u_alphaClip > 0.0 && texture(u_mainTex, v_uv).a < u_alphaClip) discard;
-            fragColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0);
-        }
-        """;
+    public static string DepthFragment(bool clip) => clip
+        ? """
+          #version 330
+          in vec2 v_uv;
+          uniform sampler2D u_mainTex;
+          uniform float u_alphaClip;
+          void main() {
+              if (texture(u_mainTex, v_uv).a < u_alphaClip) discard;
+          }
+          """
+        : """
+          #version 330
+          void main() {
+          }
+          """;
 
     /// <summary>A full-screen triangle whose colour follows the view ray's height: sky, horizon, ground.</summary>
     public const string SkyVertex = """

@@ -3,46 +3,67 @@ using Raylib_cs;
 namespace Fossilon.Desktop.Rendering;
 
 /// <summary>
-/// The directional light's depth as seen from the light: a single-channel float colour texture
-/// (nearest filtering, the shader filters) with its own depth buffer.
+/// The directional light's depth as seen from the light: a depth-only framebuffer whose texture
+/// compares in the sampler (so the lit shader reads shadowing in one fetch, and linear filtering
+/// gives a 2 x 2 percentage-closer blend).
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public ShadowMap(int size)
+    private bool _soft;
+
+    public ShadowMap(int size, bool soft)
     {
         Size = size;
         FramebufferId = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(FramebufferId);
-        TextureId = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR32, 1);
-        Rlgl.TextureParameters(TextureId, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(TextureId, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(TextureId, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(TextureId, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        DepthId = Rlgl.LoadTextureDepth(size, size, true);
-        Rlgl.FramebufferAttach(FramebufferId, TextureId, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(FramebufferId, DepthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        Complete = Rlgl.FramebufferComplete(FramebufferId);
+        DepthId = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(FramebufferId, DepthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        // rlgl's attach unbinds the framebuffer; the no-colour draw and read state belongs to ours.
+        Rlgl.EnableFramebuffer(FramebufferId);
+        Gl.DrawBuffer(Gl.None);
+        Gl.ReadBuffer(Gl.None);
+        Complete = DepthId != 0 && Rlgl.FramebufferComplete(FramebufferId);
         Rlgl.DisableFramebuffer();
+        Gl.BindTexture(Gl.Texture2D, DepthId);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.Lequal);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        _soft = !soft;
+        SetSoft(soft);
     }
 
     public int Size { get; }
 
     public uint FramebufferId { get; private set; }
 
-    public uint TextureId { get; private set; }
-
     public uint DepthId { get; private set; }
 
     public bool Complete { get; }
+
+    /// <summary>Linear (filtered) or nearest (hard-edged) comparison.</summary>
+    public void SetSoft(bool soft)
+    {
+        if (soft == _soft || DepthId == 0)
+        {
+            return;
+        }
+
+        _soft = soft;
+        int filter = soft ? Gl.Linear : Gl.Nearest;
+        Gl.BindTexture(Gl.Texture2D, DepthId);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, filter);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, filter);
+        Gl.BindTexture(Gl.Texture2D, 0);
+    }
 
     public void Dispose()
     {
         if (FramebufferId != 0)
         {
+            // Unloading the framebuffer deletes its depth texture too.
             Rlgl.UnloadFramebuffer(FramebufferId);
-            Rlgl.UnloadTexture(TextureId);
             FramebufferId = 0;
-            TextureId = 0;
+            DepthId = 0;
         }
     }
 }

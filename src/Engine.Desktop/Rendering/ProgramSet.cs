@@ -1,0 +1,91 @@
+using Raylib_cs;
+
+namespace Fossilon.Desktop.Rendering;
+
+/// <summary>What a surface program computes; each combination compiles once, on first use.</summary>
+[Flags]
+internal enum SurfaceFeatures
+{
+    None = 0,
+    Skinned = 1,
+    Lit = 2,
+    NormalMap = 4,
+    Shadows = 8,
+    VertexColor = 16,
+    Fog = 32,
+    AlphaClip = 64,
+}
+
+/// <summary>
+/// The surface and depth program variants, compiled on demand and kept for the renderer's life.
+/// Samplers are bound to their fixed units when a program is made.
+/// </summary>
+internal sealed class ProgramSet : IDisposable
+{
+    private readonly Dictionary<int, GpuProgram> _surface = [];
+    private readonly GpuProgram?[] _depth = new GpuProgram?[4];
+
+    public GpuProgram Surface(SurfaceFeatures f)
+    {
+        if (!_surface.TryGetValue((int)f, out GpuProgram? p))
+        {
+            p = Bind(new GpuProgram("surface " + f, ShaderSources.SurfaceVertex(f), ShaderSources.SurfaceFragment(f)));
+            _surface[(int)f] = p;
+        }
+
+        return p;
+    }
+
+    public GpuProgram Depth(bool skinned, bool clip)
+    {
+        int i = (skinned ? 1 : 0) | (clip ? 2 : 0);
+        return _depth[i] ??= Bind(new GpuProgram($"depth{(skinned ? " skinned" : "")}{(clip ? " cut-out" : "")}", ShaderSources.DepthVertex(skinned, clip), ShaderSources.DepthFragment(clip)));
+    }
+
+    /// <summary>Compiles the variants nearly every scene draws, so the first frames do not stall on them.</summary>
+    public void Warm()
+    {
+        const SurfaceFeatures lit = SurfaceFeatures.Lit | SurfaceFeatures.Shadows | SurfaceFeatures.Fog;
+        Surface(lit);
+        Surface(lit | SurfaceFeatures.NormalMap | SurfaceFeatures.Skinned);
+        Surface(SurfaceFeatures.VertexColor | SurfaceFeatures.AlphaClip);
+        Depth(false, false);
+        Depth(true, false);
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuProgram p in _surface.Values)
+        {
+            p.Dispose();
+        }
+
+        foreach (GpuProgram? p in _depth)
+        {
+            p?.Dispose();
+        }
+
+        _surface.Clear();
+        Array.Clear(_depth);
+    }
+
+    private static GpuProgram Bind(GpuProgram p)
+    {
+        Rlgl.EnableShader(p.Id);
+        SetInt(p, "u_mainTex", 0);
+        SetInt(p, "u_normalMap", 1);
+        SetInt(p, "u_shadowMap", 2);
+        SetInt(p, "u_boneTex", 3);
+        Rlgl.DisableShader();
+        return p;
+    }
+
+    private static unsafe void SetInt(GpuProgram p, string name, int v)
+    {
+        int loc = p.Loc(name);
+        if (loc >= 0)
+        {
+            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+}

@@ -298,8 +298,9 @@ public sealed partial class RaylibRenderer
                     mesh = mr.Mesh;
                     break;
                 case SkinnedMeshRenderer smr:
-                    mesh = smr.SharedMesh;
                     skinned = smr.Bones.Length > 0 && RowOf(r) >= 0;
+                    // The proxy is posed from the same bone row, so it needs GPU skinning this frame.
+                    mesh = skinned && smr.ShadowMesh && smr.ShadowMesh!.VertexCount > 0 ? smr.ShadowMesh : smr.SharedMesh;
                     break;
                 default:
                     continue;

@@ -17,6 +17,13 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public Transform[] Bones { get; set; } = [];
 
+    /// <summary>
+    /// A coarser stand-in drawn in the shadow pass instead of <see cref="SharedMesh"/>: a shadow
+    /// needs only the silhouette, and the light's pass is where software GL spends most of its
+    /// vertex work. It must use the same bones and bind poses as the shared mesh.
+    /// </summary>
+    public Mesh? ShadowMesh { get; set; }
+
     /// <summary>The transform whose space <see cref="LocalBounds"/> is given in (the object's own when unset).</summary>
     public Transform? RootBone { get; set; }
 

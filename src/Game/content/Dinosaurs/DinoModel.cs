@@ -12,6 +12,9 @@ public sealed record DinoModel(
     DinoTexture NormalMap,
     DinoCapsule Collider)
 {
+    /// <summary>A coarser copy of the body on the same bones, drawn only into the shadow map.</summary>
+    public GeneratedMesh? ShadowMesh { get; init; }
+
     /// <summary>Body middle, where the viewer's orbit camera aims ("center").</summary>
     public Vector3 Center => Collider.Center;
 }

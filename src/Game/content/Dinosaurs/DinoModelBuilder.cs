@@ -55,7 +55,56 @@ public static class DinoModelBuilder
         var mesh = Unweld(surface, normals, weights, layout, d.DisplayScale);
         var (albedo, normalMap) = DinoPainter.Paint(d, surface, normals, materials, layout, marks);
         var scaled = skeleton.Scaled(d.DisplayScale);
-        return new DinoModel(d, scaled, mesh, albedo, normalMap, Capsule(mesh));
+        var shadow = ShadowProxy(d, skeleton, cell * ShadowCellScale);
+        return new DinoModel(d, scaled, mesh, albedo, normalMap, Capsule(mesh)) { ShadowMesh = shadow };
+    }
+
+    /// <summary>The shadow proxy's grid cell relative to the body's: about 40% of the quads.</summary>
+    public const float ShadowCellScale = 1.6f;
+
+    /// <summary>
+    /// The same body polygonised on a coarser grid with shared vertices and the same bones: only
+    /// its outline matters, and it has about a tenth of the body's vertices (whose quads each own
+    /// four for their texture patches).
+    /// </summary>
+    private static GeneratedMesh ShadowProxy(DinoDescription d, DinoSkeleton skeleton, float cell)
+    {
+        var field = new DinoField(DinoShapeBuilder.Build(d, skeleton), cell);
+        var surface = DinoSurfaceNets.Polygonise(field, cell);
+        var count = surface.Vertices.Length;
+        var pos = new Vector3[count];
+        var normals = new Vector3[count];
+        var dense = new float[count * skeleton.Count];
+        Parallel.For(0, count, i =>
+        {
+            var p = surface.Vertices[i];
+            var g = field.Gradient(p);
+            normals[i] = g.LengthSquared() > 1e-10f ? Vector3.Normalize(g) : Vector3.UnitY;
+            pos[i] = p * d.DisplayScale;
+            Membership(field, p, cell, dense.AsSpan(i * skeleton.Count, skeleton.Count), out _);
+        });
+
+        SmoothWeights(dense, skeleton.Count, Neighbours(count, surface.Quads), 2);
+        var weights = new DinoBoneWeight[count];
+        for (var i = 0; i < count; i++)
+        {
+            weights[i] = TopFour(dense.AsSpan(i * skeleton.Count, skeleton.Count));
+        }
+
+        var tris = new int[surface.QuadCount * 6];
+        for (var q = 0; q < surface.QuadCount; q++)
+        {
+            var c = surface.Quads.AsSpan(q * 4, 4);
+            int[] order = DinoPatchLayout.SplitsOn02(surface.Vertices[c[0]], surface.Vertices[c[1]], surface.Vertices[c[2]], surface.Vertices[c[3]])
+                ? [0, 1, 2, 0, 2, 3]
+                : [1, 2, 3, 1, 3, 0];
+            for (var k = 0; k < 6; k++)
+            {
+                tris[q * 6 + k] = c[order[k]];
+            }
+        }
+
+        return new GeneratedMesh(pos, normals, [], [], weights, tris, [.. Enumerable.Range(0, count)]);
     }
 
     private static float Extent(DinoDescription d) =>

@@ -59,6 +59,11 @@ public static class DinoTemplates
         var body = Child(modelObject, BodyChild, Vector3.Zero);
         var renderer = body.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = ToMesh(model);
+        if (model.ShadowMesh != null)
+        {
+            renderer.ShadowMesh = ToMesh(model.ShadowMesh, model, model.Description.Key + " (shadow)");
+        }
+
         renderer.Bones = bones;
         renderer.RootBone = bones[0];
         renderer.SharedMaterial = MaterialOf(model);
@@ -82,10 +87,11 @@ public static class DinoTemplates
         return child;
     }
 
-    public static Mesh ToMesh(DinoModel model)
+    public static Mesh ToMesh(DinoModel model) => ToMesh(model.Mesh, model, model.Description.Key);
+
+    private static Mesh ToMesh(GeneratedMesh g, DinoModel model, string name)
     {
-        var g = model.Mesh;
-        var mesh = new Mesh(model.Description.Key)
+        var mesh = new Mesh(name)
         {
             Vertices = g.Positions,
             Normals = g.Normals,

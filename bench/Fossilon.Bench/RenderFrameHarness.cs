@@ -13,7 +13,7 @@ namespace Fossilon.Bench;
 /// </summary>
 public static class RenderFrameHarness
 {
-    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null, bool? cpuSkinning = null)
+    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null, bool? cpuSkinning = null, bool lod = true)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -32,6 +32,7 @@ public static class RenderFrameHarness
             window.Renderer.CpuSkinning = cpu;
         }
 
+        window.Renderer.LodEnabled = lod;
         if (!shadows)
         {
             QualitySettings.SetQualityLevel(0);
@@ -72,7 +73,7 @@ public static class RenderFrameHarness
         Array.Sort(times);
         double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         var r = window.Renderer;
-        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}");
+        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}, coarse copies {(lod ? "for creatures under a quarter of the view's height" : "off")}");
         Console.WriteLine($"  scene: 20 skinned creatures x ~{SkinnedTriangles()} triangles, textured ground, merged scenery; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles, {r.Culled} culled per frame");
         Console.WriteLine($"  {frames} frames after 120 warm-up: median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms ({1000 / median:F0} fps at the median)");
         Console.WriteLine("  " + split.Report(frames));

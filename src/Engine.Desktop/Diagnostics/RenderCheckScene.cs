@@ -60,6 +60,8 @@ public static class RenderCheckScene
         Mesh shared = CreatureMesh(segments, rings);
         // The shadow needs only the outline: a quarter of the rings and half the segments.
         Mesh proxy = CreatureMesh(Math.Max(6, segments / 2), Math.Max(4, rings / 4));
+        // Half the segments and rings for creatures further back: about a quarter of the triangles.
+        Mesh lod = CreatureMesh(Math.Max(6, segments / 2), Math.Max(4, rings / 2));
         var palette = new Material[4];
         for (int k = 0; k < palette.Length; k++)
         {
@@ -74,7 +76,10 @@ public static class RenderCheckScene
         {
             int cx = i % cols, cz = i / cols;
             Vector3 pos = creatures == 1 ? Vector3.Zero : new Vector3((cx - ((cols - 1) * 0.5f)) * 2.6f, 0f, cz * 2.6f);
-            CreateCreature("Creature " + i, pos, shared, palette[i % palette.Length], i * 0.37f).ShadowMesh = proxy;
+            SkinnedMeshRenderer smr = CreateCreature("Creature " + i, pos, shared, palette[i % palette.Length], i * 0.37f);
+            smr.ShadowMesh = proxy;
+            smr.LodMesh = lod;
+            smr.LodScreenHeight = 0.25f;
         }
 
         if (hiddenMarker)

@@ -28,6 +28,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The mesh carries its own vertex colours (otherwise the colour stream is plain white).</summary>
     public bool HasColors { get; private set; }
 
+    /// <summary>The mesh has texture coordinates; without them it draws untextured.</summary>
+    public bool HasUv { get; private set; }
+
     public int[] SubMeshStart { get; private set; } = [];
 
     public int[] SubMeshCount { get; private set; } = [];
@@ -79,6 +82,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Vector2[] uv = mesh.Uv.Length == n ? mesh.Uv : new Vector2[n];
         Vector3[] normals = mesh.Normals.Length == n ? mesh.Normals : Filled(n, Vector3.UnitY);
         HasColors = mesh.Colors.Length == n;
+        HasUv = mesh.Uv.Length == n;
         Color32[] colors = HasColors ? mesh.Colors : Filled(n, new Color32(255, 255, 255, 255));
         Vector4[] tangents = mesh.Tangents.Length == n ? mesh.Tangents : Filled(n, new Vector4(1, 0, 0, 1));
         Vector4[]? ids = null, weights = null;

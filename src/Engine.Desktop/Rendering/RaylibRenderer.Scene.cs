@@ -176,7 +176,7 @@ public sealed partial class RaylibRenderer
                     AddMesh(r, mr.Mesh, DrawKind.Mesh, depth);
                     break;
                 case SkinnedMeshRenderer smr:
-                    AddMesh(r, smr.SharedMesh, smr.Bones.Length > 0 ? DrawKind.Skinned : DrawKind.Mesh, depth);
+                    AddMesh(r, LodOf(smr, cam, bounds, depth), smr.Bones.Length > 0 ? DrawKind.Skinned : DrawKind.Mesh, depth);
                     break;
                 case SpriteRenderer sr when sr.Sprite:
                     Material sm = sr.SharedMaterial ?? SpriteRenderer.DefaultMaterial;
@@ -198,6 +198,23 @@ public sealed partial class RaylibRenderer
             float depth = Vector3.Transform(ps.Particles[0].Position, view).Z;
             Add(new DrawItem { Particles = ps, Material = m, Kind = DrawKind.Particles, Queue = Math.Max(2500, m.RenderQueue), Distance = depth });
         }
+    }
+
+    /// <summary>The shared mesh, or its coarse copy while the renderer is small in this view.</summary>
+    private Mesh? LodOf(SkinnedMeshRenderer smr, Camera cam, in Bounds bounds, float depth)
+    {
+        Mesh? lod = smr.LodMesh;
+        if (!LodEnabled || !lod || lod!.VertexCount == 0 || smr.BackendData is not RendererState state)
+        {
+            return smr.SharedMesh;
+        }
+
+        float halfHeight = cam.Orthographic ? cam.OrthographicSize : MathF.Max(depth, cam.NearClipPlane) * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float share = bounds.Extents.Length() / MathF.Max(halfHeight, 1e-4f);
+        // A 10% margin around the threshold keeps a renderer at the boundary from switching every frame.
+        float limit = smr.LodScreenHeight * (state.Lod ? 1.1f : 1f);
+        state.Lod = share < limit;
+        return state.Lod ? lod : smr.SharedMesh;
     }
 
     private void AddMesh(Renderer r, Mesh? mesh, DrawKind kind, float depth)
@@ -441,9 +458,21 @@ public sealed partial class RaylibRenderer
         SetRasterState(m.DoubleSided || item.Kind is DrawKind.Sprite or DrawKind.Particles, blended, IsAdditive(m));
         bool skinned = item.Kind == DrawKind.Skinned;
         Renderer r = item.Renderer!;
-        SurfaceFeatures f = Features(m, skinned, item.Mesh!.HasColors, r.ReceiveShadows);
+        GpuMesh drawn = item.Mesh!;
+        SurfaceFeatures f = Features(m, skinned, drawn.HasColors, r.ReceiveShadows);
+        // A vertex-coloured mesh without texture coordinates (a coarse copy) ignores the material's textures.
+        bool untextured = drawn.HasColors && !drawn.HasUv;
+        if (untextured)
+        {
+            f &= ~SurfaceFeatures.NormalMap;
+        }
+
         GpuProgram p = Use(f);
         SetMaterialUniforms(p, m, f);
+        if (untextured)
+        {
+            BindTexture(0, _cache.TextureId(Texture2D.White));
+        }
         if (skinned)
         {
             DrawBatch(p, _batches[item.Batch]);

@@ -77,6 +77,9 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     /// <inheritdoc cref="ShadowPassMs"/>
     public double CameraPassesMs { get; private set; }
 
+    /// <summary>Coarse copies of skinned meshes stand in while they are small on screen (off: always full detail).</summary>
+    public bool LodEnabled { get; set; } = true;
+
     /// <summary>Renderers dropped by frustum culling in the last frame.</summary>
     public int Culled { get; private set; }
 

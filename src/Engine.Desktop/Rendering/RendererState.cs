@@ -13,4 +13,7 @@ internal sealed class RendererState
     /// <summary>The transform version last seen by the shadow pass and the frame it last changed.</summary>
     public int ShadowTransformVersion = int.MinValue;
     public int ShadowMovedFrame;
+
+    /// <summary>Whether the coarse copy was drawn last time (kept within a margin, so it does not flicker).</summary>
+    public bool Lod;
 }

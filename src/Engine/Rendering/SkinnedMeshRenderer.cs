@@ -24,6 +24,16 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// </summary>
     public Mesh? ShadowMesh { get; set; }
 
+    /// <summary>
+    /// A coarser copy on the same bones and bind poses, drawn while the renderer's bounds cover less
+    /// than <see cref="LodScreenHeight"/> of the view's height. A copy without texture coordinates
+    /// draws untextured, from its vertex colours.
+    /// </summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Below this share of the view's height (bounds radius against the half-height) the <see cref="LodMesh"/> is drawn.</summary>
+    public float LodScreenHeight { get; set; } = 0.12f;
+
     /// <summary>The transform whose space <see cref="LocalBounds"/> is given in (the object's own when unset).</summary>
     public Transform? RootBone { get; set; }
 

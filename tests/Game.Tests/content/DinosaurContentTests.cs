@@ -141,6 +141,41 @@ public sealed class DinosaurContentTests : GameTestBase
     }
 
     [Fact]
+    public void Coarse_copies_keep_the_outline_with_a_fraction_of_the_vertices_and_wear_the_markings()
+    {
+        for (var i = 0; i < Content.Count; i++)
+        {
+            var model = Content.Model(i);
+            var key = Content.Species[i].Key;
+            var body = model.Mesh;
+            var coarse = model.ShadowMesh!;
+            Assert.NotNull(coarse);
+            Assert.InRange(coarse.VertexCount, body.VertexCount / 20, body.VertexCount / 6);
+            Assert.InRange(coarse.TriangleCount, body.TriangleCount / 4, body.TriangleCount * 2 / 3);
+            Assert.All(coarse.Weights, w => Assert.InRange(w.Sum, 0.999f, 1.001f));
+            Assert.All(coarse.Triangles, t => Assert.InRange(t, 0, coarse.VertexCount - 1));
+
+            // The same silhouette: bounds agree within a few percent of the body's size.
+            var (bMin, bMax) = body.Bounds();
+            var (cMin, cMax) = coarse.Bounds();
+            var tolerance = (bMax - bMin).Length() * 0.05f;
+            Assert.True(Vector3.Distance(bMin, cMin) < tolerance && Vector3.Distance(bMax, cMax) < tolerance, $"{key}: coarse bounds {cMin}..{cMax} vs {bMin}..{bMax}");
+
+            // Coloured from the painted skin: opaque and not one flat colour.
+            var rgba = coarse.Colors!;
+            Assert.Equal(coarse.VertexCount * 4, rgba.Length);
+            var lumas = Enumerable.Range(0, coarse.VertexCount).Select(v => rgba[v * 4] * 0.3f + rgba[v * 4 + 1] * 0.59f + rgba[v * 4 + 2] * 0.11f).ToArray();
+            Assert.True(lumas.Max() - lumas.Min() > 40, $"{key}: coarse copy is one flat colour");
+            Assert.All(Enumerable.Range(0, coarse.VertexCount), v => Assert.Equal(255, rgba[v * 4 + 3]));
+        }
+
+        var smr = DinoTemplates.Template(7).GetComponentInChildren<SkinnedMeshRenderer>(true)!;
+        Assert.NotNull(smr.ShadowMesh);
+        Assert.Same(smr.ShadowMesh, smr.LodMesh);
+        Assert.Equal(smr.SharedMesh!.BindPoses, smr.ShadowMesh!.BindPoses);
+    }
+
+    [Fact]
     public void Animation_tables_resolve_by_template_name_and_templates_carry_the_expected_children()
     {
         foreach (var d in DinoSpecies.All)

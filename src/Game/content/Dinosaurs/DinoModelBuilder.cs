@@ -56,6 +56,7 @@ public static class DinoModelBuilder
         var (albedo, normalMap) = DinoPainter.Paint(d, surface, normals, materials, layout, marks);
         var scaled = skeleton.Scaled(d.DisplayScale);
         var shadow = ShadowProxy(d, skeleton, cell * ShadowCellScale);
+        shadow = shadow with { Colors = ProxyColours(shadow.Positions, centres, layout, albedo, d.DisplayScale) };
         return new DinoModel(d, scaled, mesh, albedo, normalMap, Capsule(mesh)) { ShadowMesh = shadow };
     }
 
@@ -105,6 +106,36 @@ public static class DinoModelBuilder
         }
 
         return new GeneratedMesh(pos, normals, [], [], weights, tris, [.. Enumerable.Range(0, count)]);
+    }
+
+    /// <summary>
+    /// Colours the coarse copy from the painted body: each vertex takes the texel at the middle of
+    /// the nearest quad's patch, so seen from afar it wears the same markings untextured.
+    /// </summary>
+    private static byte[] ProxyColours(Vector3[] positions, Vector3[] quadCentres, DinoPatchLayout layout, DinoTexture albedo, float scale)
+    {
+        var rgba = new byte[positions.Length * 4];
+        Parallel.For(0, positions.Length, i =>
+        {
+            var p = positions[i] / scale;
+            var best = 0;
+            var bestD = float.MaxValue;
+            for (var q = 0; q < quadCentres.Length; q++)
+            {
+                var dd = Vector3.DistanceSquared(p, quadCentres[q]);
+                if (dd < bestD)
+                {
+                    bestD = dd;
+                    best = q;
+                }
+            }
+
+            var uv = (layout.CornerUv(best, 0) + layout.CornerUv(best, 2)) * 0.5f;
+            var tx = Math.Clamp((int)(uv.X * albedo.Width), 0, albedo.Width - 1);
+            var ty = Math.Clamp((int)(uv.Y * albedo.Height), 0, albedo.Height - 1);
+            Array.Copy(albedo.Rgba, (ty * albedo.Width + tx) * 4, rgba, i * 4, 4);
+        });
+        return rgba;
     }
 
     private static float Extent(DinoDescription d) =>

@@ -61,7 +61,9 @@ public static class DinoTemplates
         renderer.SharedMesh = ToMesh(model);
         if (model.ShadowMesh != null)
         {
-            renderer.ShadowMesh = ToMesh(model.ShadowMesh, model, model.Description.Key + " (shadow)");
+            // The coarse copy also stands in for the body when it is small on screen.
+            renderer.ShadowMesh = ToMesh(model.ShadowMesh, model, model.Description.Key + " (coarse)");
+            renderer.LodMesh = renderer.ShadowMesh;
         }
 
         renderer.Bones = bones;
@@ -105,6 +107,17 @@ public static class DinoTemplates
             // Rest rotations are identity, so a bone's bind pose is the inverse of its rest translation.
             BindPoses = [.. model.Skeleton.Bones.Select(b => Matrix4x4.CreateTranslation(-b.Head))],
         };
+        if (g.Colors is { } rgba)
+        {
+            var colors = new Color32[g.VertexCount];
+            for (var i = 0; i < colors.Length; i++)
+            {
+                colors[i] = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+            }
+
+            mesh.Colors = colors;
+        }
+
         mesh.SetTriangles(g.Triangles, 0);
         return mesh;
     }

@@ -5,7 +5,7 @@ using Fossilon.Engine;
 /// The outdoor set of the 3D viewer: a flat grass clearing (the walkable ground, tagged "Plane100") ringed by
 /// rolling hills, trees, rocks and bushes, under a sky gradient with distance fog and a low sun with soft
 /// shadows. Props inside the clearing carry colliders, so the walkable surface keeps the dinosaurs around them.
-/// Each prop class is merged into one mesh; placement is seeded, so every run builds the same set.
+/// Each prop class is merged into one mesh per sector; placement is seeded, so every run builds the same set.
 /// </summary>
 public static class ViewerDiorama
 {
@@ -55,27 +55,27 @@ public static class ViewerDiorama
     {
         var ground = BuildGround(root);
         var rng = new Random(20240611);
-        var rocks = new SceneryMesh();
-        var trunks = new SceneryMesh();
-        var crowns = new SceneryMesh();
-        var bushes = new SceneryMesh();
+        var rocks = Sectors();
+        var trunks = Sectors();
+        var crowns = Sectors();
+        var bushes = Sectors();
         var obstacles = new SceneObject("Obstacles", root);
 
         // Trees: a few inside the clearing as obstacles, a dense ring behind it as backdrop.
         // Trees stand round the edge of the clearing, not in it: the orbit camera follows the animal over the open
         // ground and would otherwise pass through crowns.
-        PlaceRing(rng, 26, ClearingRadius - 5f, ClearingRadius - 1f, p => AddTree(p, rng, trunks, crowns, obstacles.Transform, collide: true));
-        PlaceRing(rng, 70, ClearingRadius + 1f, 70f, p => AddTree(p, rng, trunks, crowns, null, collide: false));
+        PlaceRing(rng, 26, ClearingRadius - 5f, ClearingRadius - 1f, p => AddTree(p, rng, In(trunks, p), In(crowns, p), obstacles.Transform, collide: true));
+        PlaceRing(rng, 70, ClearingRadius + 1f, 70f, p => AddTree(p, rng, In(trunks, p), In(crowns, p), null, collide: false));
         // Rocks: scattered boulders inside, bigger outcrops on the hills.
-        PlaceRing(rng, 26, StartClearRadius + 1f, ClearingRadius - 2f, p => AddRock(p, rng, rocks, obstacles.Transform, 0.2f, 0.7f));
-        PlaceRing(rng, 30, ClearingRadius, 70f, p => AddRock(p, rng, rocks, null, 0.6f, 1.8f));
+        PlaceRing(rng, 26, StartClearRadius + 1f, ClearingRadius - 2f, p => AddRock(p, rng, In(rocks, p), obstacles.Transform, 0.2f, 0.7f));
+        PlaceRing(rng, 30, ClearingRadius, 70f, p => AddRock(p, rng, In(rocks, p), null, 0.6f, 1.8f));
         // Bushes and ferns: the large ones block, small ones are walked through.
-        PlaceRing(rng, 70, StartClearRadius, ClearingRadius + 6f, p => AddBush(p, rng, bushes, obstacles.Transform));
+        PlaceRing(rng, 70, StartClearRadius, ClearingRadius + 6f, p => AddBush(p, rng, In(bushes, p), obstacles.Transform));
 
-        Prop(root, "Rocks", rocks, MaterialFor("Rock", SceneryTextures.Detail));
-        Prop(root, "Trunks", trunks, MaterialFor("Bark", SceneryTextures.Detail));
-        Prop(root, "Tree Crowns", crowns, MaterialFor("Leaves", SceneryTextures.Detail));
-        Prop(root, "Bushes", bushes, MaterialFor("Bushes", SceneryTextures.Detail));
+        Props(root, "Rocks", rocks, MaterialFor("Rock", SceneryTextures.Detail));
+        Props(root, "Trunks", trunks, MaterialFor("Bark", SceneryTextures.Detail));
+        Props(root, "Tree Crowns", crowns, MaterialFor("Leaves", SceneryTextures.Detail));
+        Props(root, "Bushes", bushes, MaterialFor("Bushes", SceneryTextures.Detail));
         return ground;
     }
 
@@ -228,6 +228,28 @@ public static class ViewerDiorama
         var o = new SceneObject("Bush", obstacles);
         o.Transform.Position = p + new Vector3(0, size * 0.5f, 0);
         o.AddComponent<SphereCollider>().Radius = size;
+    }
+
+    /// <summary>
+    /// Each prop class is merged per compass sector, so the camera's frustum drops the sectors behind
+    /// it: the whole ring drawn as one mesh would cost its every triangle in every frame.
+    /// </summary>
+    private const int SectorCount = 8;
+
+    private static SceneryMesh[] Sectors() => [.. Enumerable.Range(0, SectorCount).Select(_ => new SceneryMesh())];
+
+    private static SceneryMesh In(SceneryMesh[] sectors, Vector3 p)
+    {
+        var a = MathF.Atan2(p.Z, p.X) / (MathF.PI * 2f) + 0.5f;
+        return sectors[Math.Clamp((int)(a * SectorCount), 0, SectorCount - 1)];
+    }
+
+    private static void Props(Transform root, string name, SceneryMesh[] sectors, Material material)
+    {
+        for (var i = 0; i < sectors.Length; i++)
+        {
+            if (sectors[i].TriangleCount > 0) Prop(root, name, sectors[i], material);
+        }
     }
 
     private static void Prop(Transform root, string name, SceneryMesh geometry, Material material)

@@ -18,7 +18,7 @@ public class DinoContentBenchmarks
     public void Setup()
     {
         _warm = Path.Combine(Path.GetTempPath(), "fossilon-bench-warm-" + Guid.NewGuid().ToString("N"));
-        new DinoPictureCache(new DinoContent(DinoSpecies.All), _warm).EnsureAll();
+        new DinoPictureCache(new DinoContent(DinoRoster.All), _warm).EnsureAll();
     }
 
     [IterationSetup(Target = nameof(GenerateEverythingFromScratch))]
@@ -45,7 +45,7 @@ public class DinoContentBenchmarks
     [Benchmark]
     public int GenerateEverythingFromScratch()
     {
-        var content = new DinoContent(DinoSpecies.All);
+        var content = new DinoContent(DinoRoster.All);
         content.BuildAll();
         new DinoPictureCache(content, _cold).EnsureAll();
         return content.Count;
@@ -54,7 +54,7 @@ public class DinoContentBenchmarks
     [Benchmark]
     public int StartWithWarmCache()
     {
-        var content = new DinoContent(DinoSpecies.All);
+        var content = new DinoContent(DinoRoster.All);
         new DinoPictureCache(content, _warm).EnsureAll();
         return content.Count;
     }
@@ -62,7 +62,7 @@ public class DinoContentBenchmarks
     [Benchmark]
     public int OneSpeciesModelAndClips()
     {
-        var content = new DinoContent([DinoSpecies.All[DinoSpecies.FlagshipIndex]]);
+        var content = new DinoContent([DinoRoster.All[DinoRoster.FlagshipIndex]]);
         return content.Clips(0).Count;
     }
 }

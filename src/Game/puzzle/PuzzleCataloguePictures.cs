@@ -21,7 +21,7 @@ public static class PuzzleCataloguePictures
         }
 
         var cache = new DinoPictureCache(content, DataFolder.Resolve(AppOptions.Current.DataDir));
-        int[] order = Enumerable.Range(0, content.Count).OrderBy(i => i == DinoSpecies.FlagshipIndex ? -1 : i).ToArray();
+        int[] order = Enumerable.Range(0, content.Count).OrderBy(i => i == DinoRoster.FlagshipIndex ? -1 : i).ToArray();
         // A few renders at a time, flagship first, leaving cores for the frame loop.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 3) };
         _ = Task.Run(() => Parallel.ForEach(order, options, i =>

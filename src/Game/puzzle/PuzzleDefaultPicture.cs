@@ -17,7 +17,7 @@ public static class PuzzleDefaultPicture
         if (AppOptions.Current.Headless) return PuzzleArt.FallbackPicture();
         int size = DinoPictureCache.PictureSize;
         Texture2D fallback = PuzzleArt.FallbackPicture();
-        var picture = new Texture2D(size, size) { Name = "Puzzle " + DinoContent.Shared.Species[DinoSpecies.FlagshipIndex].Key, FilterMode = FilterMode.Bilinear };
+        var picture = new Texture2D(size, size) { Name = "Puzzle " + DinoContent.Shared.Species[DinoRoster.FlagshipIndex].Key, FilterMode = FilterMode.Bilinear };
         // Show the landscape scaled up until the render arrives.
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -32,7 +32,7 @@ public static class PuzzleDefaultPicture
             {
                 try
                 {
-                    Texture2D rendered = cache.Picture(DinoSpecies.FlagshipIndex);
+                    Texture2D rendered = cache.Picture(DinoRoster.FlagshipIndex);
                     MainThread.Post(() =>
                     {
                         if (!picture || rendered.Width != picture.Width || rendered.Height != picture.Height) return;

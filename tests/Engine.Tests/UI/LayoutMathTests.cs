@@ -197,12 +197,12 @@ public sealed class LayoutMathTests : UiTestBase
 
         var frame = Box("Frame", canvas.RectTransform!, new Vector2(800, 400));
         var pic = Box("Picture", frame, new Vector2(10, 10));
-        var arf = Add<AspectRatioFitter>(pic);
-        arf.AspectMode = AspectMode.FitInParent;
+        var arf = Add<RatioFitter>(pic);
+        arf.RatioMode = RatioMode.FitInParent;
         arf.AspectRatio = 1.5f;
         Frames(1);
         Assert.Equal(new Vector2(600, 400), pic.Size);
-        arf.AspectMode = AspectMode.EnvelopeParent;
+        arf.RatioMode = RatioMode.EnvelopeParent;
         Frames(1);
         Assert.Equal(800, pic.Size.X, 3);
         Assert.Equal(800 / 1.5f, pic.Size.Y, 3);

@@ -19,12 +19,12 @@ public sealed class DinosaurContentTests : GameTestBase
             "Tyrannosaurus", "Spinosaurus", "Dilophosaurus", "Pachycephalosaurus", "Allosaurus", "Carnotaurus", "Diplodocus",
             "Iguanodon", "Gallimimus", "Plesiosaurus",
         ];
-        Assert.Equal(expected, DinoSpecies.All.Select(d => d.Key));
-        Assert.Equal("TYRANNOSAURUS", DinoSpecies.All[DinoSpecies.FlagshipIndex].DisplayName.ToUpperInvariant());
-        Assert.Contains("Pteranodon", DinoSpecies.All.Single(d => d.Plan == DinoBodyPlan.Flyer).TemplateName);
-        Assert.All(DinoSpecies.All, d => Assert.True(d.TemplateName.Split('.').Length >= 2));
-        Assert.Equal(DinoSpecies.All.Count, DinoSpecies.All.Select(d => d.TemplateName).Distinct().Count());
-        Assert.All(DinoSpecies.All, d => Assert.InRange(d.DisplayLength, 1.5f, 2.5f));
+        Assert.Equal(expected, DinoRoster.All.Select(d => d.Key));
+        Assert.Equal("TYRANNOSAURUS", DinoRoster.All[DinoRoster.FlagshipIndex].DisplayName.ToUpperInvariant());
+        Assert.Contains("Pteranodon", DinoRoster.All.Single(d => d.Plan == DinoBodyPlan.Flyer).TemplateName);
+        Assert.All(DinoRoster.All, d => Assert.True(d.TemplateName.Split('.').Length >= 2));
+        Assert.Equal(DinoRoster.All.Count, DinoRoster.All.Select(d => d.TemplateName).Distinct().Count());
+        Assert.All(DinoRoster.All, d => Assert.InRange(d.DisplayLength, 1.5f, 2.5f));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class DinosaurContentTests : GameTestBase
     [InlineData("Stegosaurus", "Hand_R")]
     public void A_planted_foot_stays_on_the_ground_and_slides_back_at_one_speed(string species, string bone)
     {
-        var i = DinoSpecies.IndexOf(species);
+        var i = DinoRoster.IndexOf(species);
         var s = Content.Model(i).Skeleton;
         var walk = Content.Clips(i).First(c => c.Plan.Action == TypeAction.Walk).Clip;
         var b = s.IndexOf(bone);
@@ -178,7 +178,7 @@ public sealed class DinosaurContentTests : GameTestBase
     [Fact]
     public void Animation_tables_resolve_by_template_name_and_templates_carry_the_expected_children()
     {
-        foreach (var d in DinoSpecies.All)
+        foreach (var d in DinoRoster.All)
         {
             var table = Assets.Load<AssetDataOneDino>("Model/" + d.TemplateName + "Data");
             Assert.NotNull(table);
@@ -186,7 +186,7 @@ public sealed class DinosaurContentTests : GameTestBase
             Assert.Null(d.Plan == DinoBodyPlan.Flyer ? null : table.GetAnimationByType(TypeAction.Fall));
         }
 
-        var rex = DinoTemplates.Template(DinoSpecies.FlagshipIndex);
+        var rex = DinoTemplates.Template(DinoRoster.FlagshipIndex);
         Assert.Equal("Dino.Tyrannosaurus", rex.Name);
         Assert.True(rex.IsTemplate);
         Assert.NotNull(rex.Transform.Find("center"));
@@ -220,10 +220,10 @@ public sealed class DinosaurContentTests : GameTestBase
     [Fact]
     public void Action_labels_read_well_from_the_clip_names()
     {
-        var names = DinoActions.For(DinoSpecies.All[DinoSpecies.FlagshipIndex]).Select(c => c.Name).ToList();
+        var names = DinoActions.For(DinoRoster.All[DinoRoster.FlagshipIndex]).Select(c => c.Name).ToList();
         Assert.Contains("Attack_Left", names);
         Assert.Contains("walk", names);
-        Assert.Contains("idle-eat", DinoActions.For(DinoSpecies.All[1]).Select(c => c.Name));
+        Assert.Contains("idle-eat", DinoActions.For(DinoRoster.All[1]).Select(c => c.Name));
         Assert.Equal(names.Count, names.Distinct().Count());
     }
 }

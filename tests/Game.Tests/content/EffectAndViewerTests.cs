@@ -38,7 +38,7 @@ public sealed class EffectAndViewerTests : GameTestBase
         LoadScene("ModelViewer");
         var viewer = Scenes.FindObjectOfType<ModelViewerTurntable>();
         Assert.NotNull(viewer);
-        Assert.Equal(DinoSpecies.FlagshipIndex, viewer!.ShownIndex);
+        Assert.Equal(DinoRoster.FlagshipIndex, viewer!.ShownIndex);
         var table = viewer.Table!;
         var before = table.Rotation;
         var first = viewer.CurrentClipName;
@@ -50,7 +50,7 @@ public sealed class EffectAndViewerTests : GameTestBase
         Frames(1);
         InputScript.SetKey(Key.Right, false);
         Frames(1);
-        Assert.Equal(DinoSpecies.FlagshipIndex + 1, viewer.ShownIndex);
+        Assert.Equal(DinoRoster.FlagshipIndex + 1, viewer.ShownIndex);
         DinoTemplates.ResetForTests();
     }
 }

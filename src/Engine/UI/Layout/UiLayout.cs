@@ -60,7 +60,7 @@ public static class UiLayout
                 case ContentSizeFitter f when f.Enabled && f.IsAlive:
                     f.Apply(child);
                     break;
-                case AspectRatioFitter a when a.Enabled && a.IsAlive:
+                case RatioFitter a when a.Enabled && a.IsAlive:
                     a.Apply(child, parentSize);
                     break;
             }

@@ -21,7 +21,7 @@ public static class CatalogueIcons
         }
         var cache = new DinoPictureCache(content, DataFolder.Resolve(AppOptions.Current.DataDir));
         // Flagship first: it is the one the first screen shows.
-        var order = Enumerable.Range(0, content.Count).OrderBy(i => i == DinoSpecies.FlagshipIndex ? -1 : i).ToArray();
+        var order = Enumerable.Range(0, content.Count).OrderBy(i => i == DinoRoster.FlagshipIndex ? -1 : i).ToArray();
         _ = Task.Run(() =>
         {
             foreach (var i in order)

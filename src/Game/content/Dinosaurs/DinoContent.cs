@@ -19,7 +19,7 @@ public sealed class DinoContent
     }
 
     /// <summary>The game's species, shared by every mode.</summary>
-    public static DinoContent Shared { get; } = new(DinoSpecies.All);
+    public static DinoContent Shared { get; } = new(DinoRoster.All);
 
     public IReadOnlyList<DinoDescription> Species { get; }
 

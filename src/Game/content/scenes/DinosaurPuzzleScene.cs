@@ -16,7 +16,7 @@ public sealed class DinosaurPuzzleScene : IGameScene
         main.imageBorderInGame = frame;
         List<DinoDataPuzzle> pictures = UIPanelShopDinoPuzzle.Pictures(allowLoad: false);
         // The flagship's picture when the catalogue has it, as on the first screen of the game.
-        Texture2D? first = pictures.Count > DinoSpecies.FlagshipIndex ? pictures[DinoSpecies.FlagshipIndex].texture2d : pictures.Count > 0 ? pictures[0].texture2d : null;
+        Texture2D? first = pictures.Count > DinoRoster.FlagshipIndex ? pictures[DinoRoster.FlagshipIndex].texture2d : pictures.Count > 0 ? pictures[0].texture2d : null;
         main.imageDefault = first ? first : PuzzleDefaultPicture.Get();
         PuzzleScreens.Build(main);
         background.SetActive(false);

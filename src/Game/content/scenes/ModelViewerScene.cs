@@ -40,7 +40,7 @@ public sealed class ModelViewerScene : IGameScene
 
         var viewer = new SceneObject("ModelViewer").AddComponent<ModelViewerTurntable>();
         viewer.Table = table.Transform;
-        viewer.Show(DinoSpecies.FlagshipIndex);
+        viewer.Show(DinoRoster.FlagshipIndex);
         yield return 1f;
     }
 

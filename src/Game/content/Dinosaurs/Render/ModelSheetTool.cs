@@ -49,10 +49,10 @@ public static class ModelSheetTool
             var species = Value("--species");
             if (species != null)
             {
-                var d = DinoSpecies.All.FirstOrDefault(s => string.Equals(s.Key, species, StringComparison.OrdinalIgnoreCase));
+                var d = DinoRoster.All.FirstOrDefault(s => string.Equals(s.Key, species, StringComparison.OrdinalIgnoreCase));
                 if (d == null)
                 {
-                    Console.Error.WriteLine($"unknown species '{species}'; known: {string.Join(", ", DinoSpecies.All.Select(s => s.Key))}");
+                    Console.Error.WriteLine($"unknown species '{species}'; known: {string.Join(", ", DinoRoster.All.Select(s => s.Key))}");
                     exitCode = 2;
                     return true;
                 }
@@ -83,7 +83,7 @@ public static class ModelSheetTool
     public static void WriteSpeciesSheet(string path, string? clipName, float frame)
     {
         var content = DinoContent.Shared;
-        var n = DinoSpecies.All.Count;
+        var n = DinoRoster.All.Count;
         const int cols = 6;
         var rows = (n + cols - 1) / cols;
         var sheet = new Sheet(cols * Tile, rows * (Tile + Caption));
@@ -116,7 +116,7 @@ public static class ModelSheetTool
     public static void WriteActionSheet(string path, DinoDescription d)
     {
         var content = DinoContent.Shared;
-        var index = DinoSpecies.All.ToList().IndexOf(d);
+        var index = DinoRoster.All.ToList().IndexOf(d);
         var model = content.Model(index);
         var clips = content.Clips(index);
         float[] frames = [0f, 0.25f, 0.5f, 0.75f, 1f];

@@ -4,7 +4,7 @@ using static DinoSkin;
 /// The authored species, in catalogue order (the order the picker lists them; index 7 is the
 /// tyrannosaur the game opens with). Real proportions in metres.
 /// </summary>
-public static class DinoSpecies
+public static class DinoRoster
 {
     public const int FlagshipIndex = 7;
 

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Fossilon.Engine.UI;
 
-/// <summary>Keeps its element at <see cref="AspectRatio"/> (width / height), by one of the <see cref="AspectMode"/> rules.</summary>
-public sealed class AspectRatioFitter : Behaviour
+/// <summary>Keeps its element at <see cref="AspectRatio"/> (width / height), by one of the <see cref="RatioMode"/> rules.</summary>
+public sealed class RatioFitter : Behaviour
 {
-    private AspectMode _aspectMode = AspectMode.None;
+    private RatioMode _ratioMode = RatioMode.None;
     private float _aspectRatio = 1f;
 
-    public AspectMode AspectMode { get => _aspectMode; set => _aspectMode = value; }
+    public RatioMode RatioMode { get => _ratioMode; set => _ratioMode = value; }
 
     public float AspectRatio
     {
@@ -18,21 +18,21 @@ public sealed class AspectRatioFitter : Behaviour
 
     internal void Apply(RectTransform rt, Vector2 parentSize)
     {
-        switch (_aspectMode)
+        switch (_ratioMode)
         {
-            case AspectMode.WidthControlsHeight:
+            case RatioMode.WidthControlsHeight:
                 SetIfChanged(rt, Axis.Vertical, rt.Size.X / _aspectRatio);
                 break;
-            case AspectMode.HeightControlsWidth:
+            case RatioMode.HeightControlsWidth:
                 SetIfChanged(rt, Axis.Horizontal, rt.Size.Y * _aspectRatio);
                 break;
-            case AspectMode.FitInParent:
-            case AspectMode.EnvelopeParent:
+            case RatioMode.FitInParent:
+            case RatioMode.EnvelopeParent:
             {
                 if (parentSize.X <= 0 || parentSize.Y <= 0) return;
                 var w = parentSize.X;
                 var h = w / _aspectRatio;
-                var fit = _aspectMode == AspectMode.FitInParent;
+                var fit = _ratioMode == RatioMode.FitInParent;
                 if (fit ? h > parentSize.Y : h < parentSize.Y)
                 {
                     h = parentSize.Y;

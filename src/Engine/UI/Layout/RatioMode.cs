@@ -1,6 +1,6 @@
 namespace Fossilon.Engine.UI;
 
-public enum AspectMode
+public enum RatioMode
 {
     None,
     /// <summary>The height follows the width.</summary>

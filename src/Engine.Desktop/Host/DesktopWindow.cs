@@ -109,13 +109,13 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>How long presenting the last frame took (on software GL: filling its pixels).</summary>
+    public double PresentMs { get; private set; }
+
     /// <summary>
     /// Runs one frame: window keys, one engine tick (which renders), then <paramref name="beforePresent"/>
     /// (the finished frame can be read back there) and the buffer swap.
     /// </summary>
-    /// <summary>How long presenting the last frame took (on software GL: filling its pixels).</summary>
-    public double PresentMs { get; private set; }
-
     public void Frame(float? deltaSeconds = null, Action? beforePresent = null)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))

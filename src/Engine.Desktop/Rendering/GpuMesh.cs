@@ -79,10 +79,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Vector3[] positions = mesh.Vertices;
-        Vector2[] uv = mesh.Uv.Length == n ? mesh.Uv : new Vector2[n];
-        Vector3[] normals = mesh.Normals.Length == n ? mesh.Normals : Filled(n, Vector3.UnitY);
-        HasColors = mesh.Colors.Length == n;
         HasUv = mesh.Uv.Length == n;
+        HasColors = mesh.Colors.Length == n;
+        Vector2[] uv = HasUv ? mesh.Uv : new Vector2[n];
+        Vector3[] normals = mesh.Normals.Length == n ? mesh.Normals : Filled(n, Vector3.UnitY);
         Color32[] colors = HasColors ? mesh.Colors : Filled(n, new Color32(255, 255, 255, 255));
         Vector4[] tangents = mesh.Tangents.Length == n ? mesh.Tangents : Filled(n, new Vector4(1, 0, 0, 1));
         Vector4[]? ids = null, weights = null;

@@ -72,20 +72,11 @@ internal sealed class ProgramSet : IDisposable
     private static GpuProgram Bind(GpuProgram p)
     {
         Rlgl.EnableShader(p.Id);
-        SetInt(p, "u_mainTex", 0);
-        SetInt(p, "u_normalMap", 1);
-        SetInt(p, "u_shadowMap", 2);
-        SetInt(p, "u_boneTex", 3);
+        RaylibRenderer.SetInt(p.Loc("u_mainTex"), 0);
+        RaylibRenderer.SetInt(p.Loc("u_normalMap"), 1);
+        RaylibRenderer.SetInt(p.Loc("u_shadowMap"), 2);
+        RaylibRenderer.SetInt(p.Loc("u_boneTex"), 3);
         Rlgl.DisableShader();
         return p;
-    }
-
-    private static unsafe void SetInt(GpuProgram p, string name, int v)
-    {
-        int loc = p.Loc(name);
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
-        }
     }
 }

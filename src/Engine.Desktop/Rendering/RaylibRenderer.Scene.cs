@@ -313,14 +313,17 @@ public sealed partial class RaylibRenderer
         return p;
     }
 
-    /// <summary>The program features a draw of this material needs.</summary>
-    private SurfaceFeatures Features(Material m, bool skinned, bool vertexColors, bool receiveShadows)
+    /// <summary>
+    /// The program features a draw of this material needs. An untextured draw (a vertex-coloured mesh
+    /// without texture coordinates, such as a coarse copy) ignores the material's textures.
+    /// </summary>
+    private SurfaceFeatures Features(Material m, bool skinned, bool vertexColors, bool receiveShadows, bool textured = true)
     {
         SurfaceFeatures f = skinned ? SurfaceFeatures.Skinned : SurfaceFeatures.None;
         if (m.Kind is ShaderKind.Lit or ShaderKind.Transparent)
         {
             f |= SurfaceFeatures.Lit;
-            if (_cache.TextureId(m.NormalMap) != 0)
+            if (textured && _cache.TextureId(m.NormalMap) != 0)
             {
                 f |= SurfaceFeatures.NormalMap;
             }
@@ -348,6 +351,10 @@ public sealed partial class RaylibRenderer
 
         return f;
     }
+
+    /// <summary>Sprites and particles: unlit, vertex-coloured quads from the stream buffer.</summary>
+    private SurfaceFeatures StreamFeatures(Material m) =>
+        Features(m, false, true, false) & ~(SurfaceFeatures.Lit | SurfaceFeatures.NormalMap | SurfaceFeatures.Shadows);
 
     private static float AlphaClipOf(Material m) =>
         m.HasProperty("_Cutoff") ? m.GetFloat("_Cutoff") : (m.Kind is ShaderKind.Sprite or ShaderKind.Particle ? 0.004f : 0f);
@@ -392,10 +399,10 @@ public sealed partial class RaylibRenderer
         SetVec2(p.Loc("u_shadowBias"), _shadowBias);
     }
 
-    private void SetMaterialUniforms(GpuProgram p, Material m, SurfaceFeatures f)
+    private void SetMaterialUniforms(GpuProgram p, Material m, SurfaceFeatures f, bool textured = true)
     {
         SetColor4(p.Loc("u_color"), m.Color);
-        uint main = _cache.TextureId(m.MainTexture);
+        uint main = textured ? _cache.TextureId(m.MainTexture) : 0;
         BindTexture(0, main != 0 ? main : _cache.TextureId(Texture2D.White));
         if ((f & SurfaceFeatures.NormalMap) != 0)
         {
@@ -459,20 +466,10 @@ public sealed partial class RaylibRenderer
         bool skinned = item.Kind == DrawKind.Skinned;
         Renderer r = item.Renderer!;
         GpuMesh drawn = item.Mesh!;
-        SurfaceFeatures f = Features(m, skinned, drawn.HasColors, r.ReceiveShadows);
-        // A vertex-coloured mesh without texture coordinates (a coarse copy) ignores the material's textures.
-        bool untextured = drawn.HasColors && !drawn.HasUv;
-        if (untextured)
-        {
-            f &= ~SurfaceFeatures.NormalMap;
-        }
-
+        bool textured = drawn.HasUv || !drawn.HasColors;
+        SurfaceFeatures f = Features(m, skinned, drawn.HasColors, r.ReceiveShadows, textured);
         GpuProgram p = Use(f);
-        SetMaterialUniforms(p, m, f);
-        if (untextured)
-        {
-            BindTexture(0, _cache.TextureId(Texture2D.White));
-        }
+        SetMaterialUniforms(p, m, f, textured);
         if (skinned)
         {
             DrawBatch(p, _batches[item.Batch]);
@@ -533,7 +530,7 @@ public sealed partial class RaylibRenderer
         }
 
         SetRasterState(true, true, IsAdditive(m));
-        SurfaceFeatures f = Features(m, false, true, false) & ~(SurfaceFeatures.Lit | SurfaceFeatures.NormalMap | SurfaceFeatures.Shadows);
+        SurfaceFeatures f = StreamFeatures(m);
         GpuProgram p = Use(f);
         SetMaterialUniforms(p, m, f);
         BindTexture(0, _cache.TextureId(tex));
@@ -594,7 +591,7 @@ public sealed partial class RaylibRenderer
         }
 
         SetRasterState(true, true, IsAdditive(m));
-        SurfaceFeatures f = Features(m, false, true, false) & ~(SurfaceFeatures.Lit | SurfaceFeatures.NormalMap | SurfaceFeatures.Shadows);
+        SurfaceFeatures f = StreamFeatures(m);
         GpuProgram p = Use(f);
         SetMaterialUniforms(p, m, f);
         uint tex = _cache.TextureId(m.MainTexture);

@@ -6,7 +6,7 @@ namespace Fossilon.Desktop.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    private static unsafe void SetInt(int loc, int v)
+    internal static unsafe void SetInt(int loc, int v)
     {
         if (loc >= 0)
         {

@@ -12,7 +12,7 @@ public sealed record DinoModel(
     DinoTexture NormalMap,
     DinoCapsule Collider)
 {
-    /// <summary>A coarser copy of the body on the same bones, drawn only into the shadow map.</summary>
+    /// <summary>A coarser, vertex-coloured copy of the body on the same bones: it casts the shadow and stands in when the animal is small on screen.</summary>
     public GeneratedMesh? ShadowMesh { get; init; }
 
     /// <summary>Body middle, where the viewer's orbit camera aims ("center").</summary>

@@ -22,25 +22,7 @@ public static class DinoModelBuilder
         var field = new DinoField(DinoShapeBuilder.Build(d, skeleton), cell);
         var surface = DinoSurfaceNets.Polygonise(field, cell);
 
-        var count = surface.Vertices.Length;
-        var normals = new Vector3[count];
-        var materials = new Vector4[count];
-        var dense = new float[count * skeleton.Count];
-        Parallel.For(0, count, i =>
-        {
-            var p = surface.Vertices[i];
-            var g = field.Gradient(p);
-            normals[i] = g.LengthSquared() > 1e-10f ? Vector3.Normalize(g) : Vector3.UnitY;
-            Membership(field, p, cell, dense.AsSpan(i * skeleton.Count, skeleton.Count), out materials[i]);
-        });
-
-        var neighbours = Neighbours(count, surface.Quads);
-        SmoothWeights(dense, skeleton.Count, neighbours, 2);
-        var weights = new DinoBoneWeight[count];
-        for (var i = 0; i < count; i++)
-        {
-            weights[i] = TopFour(dense.AsSpan(i * skeleton.Count, skeleton.Count));
-        }
+        var (normals, materials, weights) = Attributes(field, surface, cell, skeleton.Count);
 
         var (eyeL, eyeR) = DinoShapeBuilder.EyePoints(d, skeleton);
         var marks = new DinoPaintMarks(field.Project(eyeL), field.Project(eyeR), d.HeadHeight * 0.13f, DinoShapeBuilder.FrameOf(d, skeleton), DinoActions.IsCarnivore(d));
@@ -73,32 +55,18 @@ public static class DinoModelBuilder
         var field = new DinoField(DinoShapeBuilder.Build(d, skeleton), cell);
         var surface = DinoSurfaceNets.Polygonise(field, cell);
         var count = surface.Vertices.Length;
+        var (normals, _, weights) = Attributes(field, surface, cell, skeleton.Count);
         var pos = new Vector3[count];
-        var normals = new Vector3[count];
-        var dense = new float[count * skeleton.Count];
-        Parallel.For(0, count, i =>
-        {
-            var p = surface.Vertices[i];
-            var g = field.Gradient(p);
-            normals[i] = g.LengthSquared() > 1e-10f ? Vector3.Normalize(g) : Vector3.UnitY;
-            pos[i] = p * d.DisplayScale;
-            Membership(field, p, cell, dense.AsSpan(i * skeleton.Count, skeleton.Count), out _);
-        });
-
-        SmoothWeights(dense, skeleton.Count, Neighbours(count, surface.Quads), 2);
-        var weights = new DinoBoneWeight[count];
         for (var i = 0; i < count; i++)
         {
-            weights[i] = TopFour(dense.AsSpan(i * skeleton.Count, skeleton.Count));
+            pos[i] = surface.Vertices[i] * d.DisplayScale;
         }
 
         var tris = new int[surface.QuadCount * 6];
         for (var q = 0; q < surface.QuadCount; q++)
         {
             var c = surface.Quads.AsSpan(q * 4, 4);
-            int[] order = DinoPatchLayout.SplitsOn02(surface.Vertices[c[0]], surface.Vertices[c[1]], surface.Vertices[c[2]], surface.Vertices[c[3]])
-                ? [0, 1, 2, 0, 2, 3]
-                : [1, 2, 3, 1, 3, 0];
+            var order = SplitOrder(surface.Vertices[c[0]], surface.Vertices[c[1]], surface.Vertices[c[2]], surface.Vertices[c[3]]);
             for (var k = 0; k < 6; k++)
             {
                 tris[q * 6 + k] = c[order[k]];
@@ -137,6 +105,38 @@ public static class DinoModelBuilder
         });
         return rgba;
     }
+
+    /// <summary>Per surface vertex: the field's normal, the surface-material blend and the four strongest smoothed bone weights.</summary>
+    private static (Vector3[] Normals, Vector4[] Materials, DinoBoneWeight[] Weights) Attributes(DinoField field, DinoSurfaceMesh surface, float cell, int bones)
+    {
+        var count = surface.Vertices.Length;
+        var normals = new Vector3[count];
+        var materials = new Vector4[count];
+        var dense = new float[count * bones];
+        Parallel.For(0, count, i =>
+        {
+            var p = surface.Vertices[i];
+            var g = field.Gradient(p);
+            normals[i] = g.LengthSquared() > 1e-10f ? Vector3.Normalize(g) : Vector3.UnitY;
+            Membership(field, p, cell, dense.AsSpan(i * bones, bones), out materials[i]);
+        });
+
+        SmoothWeights(dense, bones, Neighbours(count, surface.Quads), 2);
+        var weights = new DinoBoneWeight[count];
+        for (var i = 0; i < count; i++)
+        {
+            weights[i] = TopFour(dense.AsSpan(i * bones, bones));
+        }
+
+        return (normals, materials, weights);
+    }
+
+    private static readonly int[] SplitOn02 = [0, 1, 2, 0, 2, 3];
+    private static readonly int[] SplitOn13 = [1, 2, 3, 1, 3, 0];
+
+    /// <summary>A quad's two triangles as corner indices, split along the shorter diagonal (as DinoPatchLayout paints).</summary>
+    private static int[] SplitOrder(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
+        DinoPatchLayout.SplitsOn02(p0, p1, p2, p3) ? SplitOn02 : SplitOn13;
 
     private static float Extent(DinoDescription d) =>
         d.Plan == DinoBodyPlan.Flyer ? MathF.Max(d.Length, d.WingSpan) : d.Length;
@@ -328,24 +328,10 @@ public static class DinoModelBuilder
             }
 
             // Split along the shorter diagonal; DinoPatchLayout paints with the same split.
-            var b = i * 4;
-            if (DinoPatchLayout.SplitsOn02(p0, p1, p2, p3))
+            var order = SplitOrder(p0, p1, p2, p3);
+            for (var k = 0; k < 6; k++)
             {
-                tris[i * 6 + 0] = b;
-                tris[i * 6 + 1] = b + 1;
-                tris[i * 6 + 2] = b + 2;
-                tris[i * 6 + 3] = b;
-                tris[i * 6 + 4] = b + 2;
-                tris[i * 6 + 5] = b + 3;
-            }
-            else
-            {
-                tris[i * 6 + 0] = b + 1;
-                tris[i * 6 + 1] = b + 2;
-                tris[i * 6 + 2] = b + 3;
-                tris[i * 6 + 3] = b + 1;
-                tris[i * 6 + 4] = b + 3;
-                tris[i * 6 + 5] = b;
+                tris[i * 6 + k] = i * 4 + order[k];
             }
         }
 

@@ -85,9 +85,14 @@ public static class RenderFrameHarness
 }
 
 /// <summary>Where a windowed frame's time went, averaged: shadow pass, camera passes, present, the rest.</summary>
+/// <summary>
+/// Where the measured frames' time went: the renderer's passes and the present on the main thread, and the
+/// CPU time the GL driver's own threads spent (software GL fills pixels there) read from /proc where it exists.
+/// </summary>
 internal sealed class FrameSplit
 {
     private double _shadow, _cameras, _present;
+    private readonly Dictionary<string, (string Name, long Ticks)> _start = ThreadTicks();
 
     public void Add(DesktopWindow window)
     {
@@ -96,6 +101,42 @@ internal sealed class FrameSplit
         _present += window.PresentMs;
     }
 
-    public string Report(int frames) =>
-        $"mean split: shadow pass {_shadow / frames:F2} ms, camera passes {_cameras / frames:F2} ms, present (pixel fill) {_present / frames:F2} ms";
+    public string Report(int frames)
+    {
+        var text = $"mean split: shadow pass {_shadow / frames:F2} ms, camera passes {_cameras / frames:F2} ms, present (pixel fill) {_present / frames:F2} ms";
+        var end = ThreadTicks();
+        if (end.Count == 0) return text;
+        double raster = 0, other = 0;
+        foreach (var (id, (name, ticks)) in end)
+        {
+            // Clock ticks are 10 ms on Linux.
+            var ms = (ticks - (_start.TryGetValue(id, out var s) ? s.Ticks : 0)) * 10.0 / frames;
+            if (name.StartsWith("llvmpipe", StringComparison.Ordinal)) raster += ms;
+            else other += ms;
+        }
+        return text + $"\n  CPU per frame: {other:F2} ms in the game's threads, {raster:F2} ms in the software rasteriser's threads";
+    }
+
+    private static Dictionary<string, (string, long)> ThreadTicks()
+    {
+        var result = new Dictionary<string, (string, long)>();
+        if (!Directory.Exists("/proc/self/task")) return result;
+        foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var open = stat.IndexOf('(');
+                var close = stat.LastIndexOf(')');
+                var fields = stat[(close + 2)..].Split(' ');
+                // utime and stime are the 14th and 15th fields of the line, the 12th and 13th after the name.
+                result[Path.GetFileName(dir)] = (stat[(open + 1)..close], long.Parse(fields[11]) + long.Parse(fields[12]));
+            }
+            catch (IOException)
+            {
+                // The thread ended between listing and reading.
+            }
+        }
+        return result;
+    }
 }

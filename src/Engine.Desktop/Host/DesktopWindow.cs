@@ -69,8 +69,9 @@ public sealed class DesktopWindow : IDisposable
         Renderer = new RaylibRenderer();
         if (software || SoftwareGl.IsSoftwareRenderer(Renderer.GlRenderer))
         {
-            // CPU rasterising: no multisampling, 1024 shadow map.
+            // CPU rasterising: no multisampling, 1024 shadow map, pixels filled while the pass goes on.
             QualitySettings.SetQualityLevel(1);
+            Renderer.FlushEveryTriangles = 8000;
         }
 
         Input = new DesktopInputSource();

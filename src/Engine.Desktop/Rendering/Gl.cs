@@ -70,6 +70,9 @@ internal static unsafe partial class Gl
     [LibraryImport(Lib, EntryPoint = "glTexParameteri")]
     public static partial void TexParameter(int target, int name, int value);
 
+    [LibraryImport(Lib, EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport(Lib, EntryPoint = "glGetString")]
     public static partial byte* GetString(int name);
 

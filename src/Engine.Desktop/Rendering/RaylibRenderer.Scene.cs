@@ -94,9 +94,15 @@ public sealed partial class RaylibRenderer
 
         Rlgl.EnableDepthTest();
         _stream.Reset();
+        long flushedAt = Triangles;
         for (int i = 0; i < _opaqueCount; i++)
         {
             DrawOne(ref _opaque[i]);
+            if (FlushEveryTriangles > 0 && Triangles - flushedAt >= FlushEveryTriangles)
+            {
+                Gl.Flush();
+                flushedAt = Triangles;
+            }
         }
 
         // The sky goes after opaque geometry at the far plane, so it only shades pixels nothing covered.

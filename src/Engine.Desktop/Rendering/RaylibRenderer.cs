@@ -80,6 +80,13 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     /// <summary>Coarse copies of skinned meshes stand in while they are small on screen (off: always full detail).</summary>
     public bool LodEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Opaque triangles after which a camera pass hands what it has binned to the rasteriser (0: never).
+    /// Software GL fills pixels only when work is flushed, on its own threads: flushing in the middle of
+    /// the pass lets them fill while this thread shades the rest, instead of all of it at the swap.
+    /// </summary>
+    public int FlushEveryTriangles { get; set; }
+
     /// <summary>Renderers dropped by frustum culling in the last frame.</summary>
     public int Culled { get; private set; }
 

@@ -26,32 +26,28 @@ internal static class ShaderSources
     public const string Skinning = """
         uniform sampler2D u_boneTex;
         uniform int u_rows[64];
-        vec4 boneRow(int b, int k) {
-            return texelFetch(u_boneTex, ivec2(b * 3 + k, u_rows[gl_InstanceID]), 0);
-        }
-        vec3 skinPoint(vec4 p, int b) {
-            return vec3(dot(boneRow(b, 0), p), dot(boneRow(b, 1), p), dot(boneRow(b, 2), p));
-        }
-        vec3 skinDir(vec3 d, int b) {
-            return vec3(dot(boneRow(b, 0).xyz, d), dot(boneRow(b, 1).xyz, d), dot(boneRow(b, 2).xyz, d));
+        // The weighted bones are blended into one affine matrix first, so each bone's three texels are
+        // fetched once and position, normal and tangent share a single transform.
+        void addBone(int b, float w, int row, inout vec4 r0, inout vec4 r1, inout vec4 r2) {
+            int x = b * 3;
+            r0 += texelFetch(u_boneTex, ivec2(x, row), 0) * w;
+            r1 += texelFetch(u_boneTex, ivec2(x + 1, row), 0) * w;
+            r2 += texelFetch(u_boneTex, ivec2(x + 2, row), 0) * w;
         }
         void skin(vec3 pos, vec3 nrm, vec3 tan, out vec3 wp, out vec3 wn, out vec3 wt) {
-            vec4 p = vec4(pos, 1.0);
             ivec4 id = ivec4(a_boneIds + 0.5);
             vec4 w = a_boneWeights;
-            wp = skinPoint(p, id.x) * w.x;
-            wn = skinDir(nrm, id.x) * w.x;
-            wt = skinDir(tan, id.x) * w.x;
-            // Most vertices follow one or two bones: skip the bone fetches of zero weights.
-            if (w.y > 0.0) {
-                wp += skinPoint(p, id.y) * w.y; wn += skinDir(nrm, id.y) * w.y; wt += skinDir(tan, id.y) * w.y;
-            }
-            if (w.z > 0.0) {
-                wp += skinPoint(p, id.z) * w.z; wn += skinDir(nrm, id.z) * w.z; wt += skinDir(tan, id.z) * w.z;
-            }
-            if (w.w > 0.0) {
-                wp += skinPoint(p, id.w) * w.w; wn += skinDir(nrm, id.w) * w.w; wt += skinDir(tan, id.w) * w.w;
-            }
+            int row = u_rows[gl_InstanceID];
+            vec4 r0 = vec4(0.0); vec4 r1 = vec4(0.0); vec4 r2 = vec4(0.0);
+            addBone(id.x, w.x, row, r0, r1, r2);
+            // Most vertices follow one or two bones: skip the fetches of zero weights.
+            if (w.y > 0.0) addBone(id.y, w.y, row, r0, r1, r2);
+            if (w.z > 0.0) addBone(id.z, w.z, row, r0, r1, r2);
+            if (w.w > 0.0) addBone(id.w, w.w, row, r0, r1, r2);
+            vec4 p = vec4(pos, 1.0);
+            wp = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+            wn = vec3(dot(r0.xyz, nrm), dot(r1.xyz, nrm), dot(r2.xyz, nrm));
+            wt = vec3(dot(r0.xyz, tan), dot(r1.xyz, tan), dot(r2.xyz, tan));
         }
         """;
 

@@ -141,38 +141,49 @@ public sealed class DinosaurContentTests : GameTestBase
     }
 
     [Fact]
-    public void Coarse_copies_keep_the_outline_with_a_fraction_of_the_vertices_and_wear_the_markings()
+    public void Coarse_copies_keep_the_outline_with_a_fraction_of_the_work_and_wear_the_markings()
     {
         for (var i = 0; i < Content.Count; i++)
         {
             var model = Content.Model(i);
             var key = Content.Species[i].Key;
             var body = model.Mesh;
-            var coarse = model.ShadowMesh!;
-            Assert.NotNull(coarse);
-            Assert.InRange(coarse.VertexCount, body.VertexCount / 20, body.VertexCount / 6);
-            Assert.InRange(coarse.TriangleCount, body.TriangleCount / 4, body.TriangleCount * 2 / 3);
-            Assert.All(coarse.Weights, w => Assert.InRange(w.Sum, 0.999f, 1.001f));
-            Assert.All(coarse.Triangles, t => Assert.InRange(t, 0, coarse.VertexCount - 1));
+            var shadow = model.ShadowMesh!;
+            var lod = model.LodMesh!;
+            Assert.InRange(shadow.VertexCount, body.VertexCount / 20, body.VertexCount / 6);
+            Assert.InRange(lod.TriangleCount, body.TriangleCount / 4, body.TriangleCount * 2 / 3);
+            Assert.Equal(shadow.TriangleCount, lod.TriangleCount);
+            Assert.Equal(0, lod.OpenOrNonManifoldEdges());
+            foreach (var coarse in new[] { shadow, lod })
+            {
+                Assert.All(coarse.Weights, w => Assert.InRange(w.Sum, 0.999f, 1.001f));
+                Assert.All(coarse.Triangles, t => Assert.InRange(t, 0, coarse.VertexCount - 1));
+                // The same silhouette: bounds agree within a few percent of the body's size.
+                var (bMin, bMax) = body.Bounds();
+                var (cMin, cMax) = coarse.Bounds();
+                var tolerance = (bMax - bMin).Length() * 0.05f;
+                Assert.True(Vector3.Distance(bMin, cMin) < tolerance && Vector3.Distance(bMax, cMax) < tolerance, $"{key}: coarse bounds {cMin}..{cMax} vs {bMin}..{bMax}");
+            }
 
-            // The same silhouette: bounds agree within a few percent of the body's size.
-            var (bMin, bMax) = body.Bounds();
-            var (cMin, cMax) = coarse.Bounds();
-            var tolerance = (bMax - bMin).Length() * 0.05f;
-            Assert.True(Vector3.Distance(bMin, cMin) < tolerance && Vector3.Distance(bMax, cMax) < tolerance, $"{key}: coarse bounds {cMin}..{cMax} vs {bMin}..{bMax}");
-
-            // Coloured from the painted skin: opaque and not one flat colour.
-            var rgba = coarse.Colors!;
-            Assert.Equal(coarse.VertexCount * 4, rgba.Length);
-            var lumas = Enumerable.Range(0, coarse.VertexCount).Select(v => rgba[v * 4] * 0.3f + rgba[v * 4 + 1] * 0.59f + rgba[v * 4 + 2] * 0.11f).ToArray();
-            Assert.True(lumas.Max() - lumas.Min() > 40, $"{key}: coarse copy is one flat colour");
-            Assert.All(Enumerable.Range(0, coarse.VertexCount), v => Assert.Equal(255, rgba[v * 4 + 3]));
+            // The copy is painted in its own band of the body's texture, below the body's patches.
+            Assert.True(body.Uv.Max(uv => uv.Y) < lod.Uv.Min(uv => uv.Y), $"{key}: the coarse patches overlap the body's");
+            Assert.All(lod.Uv, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1));
+            var albedo = model.Albedo;
+            var lumas = Enumerable.Range(0, lod.TriangleCount).Select(t =>
+            {
+                var uv = (lod.Uv[lod.Triangles[t * 3]] + lod.Uv[lod.Triangles[t * 3 + 1]] + lod.Uv[lod.Triangles[t * 3 + 2]]) / 3f;
+                var o = ((int)(uv.Y * albedo.Height) * albedo.Width + (int)(uv.X * albedo.Width)) * 4;
+                return albedo.Rgba[o] * 0.3f + albedo.Rgba[o + 1] * 0.59f + albedo.Rgba[o + 2] * 0.11f;
+            }).ToArray();
+            Assert.True(lumas.Max() - lumas.Min() > 40, $"{key}: the coarse copy is one flat colour");
         }
 
         var smr = DinoTemplates.Template(7).GetComponentInChildren<SkinnedMeshRenderer>(true)!;
         Assert.NotNull(smr.ShadowMesh);
-        Assert.Same(smr.ShadowMesh, smr.LodMesh);
+        Assert.NotNull(smr.LodMesh);
         Assert.Equal(smr.SharedMesh!.BindPoses, smr.ShadowMesh!.BindPoses);
+        Assert.Equal(smr.SharedMesh.BindPoses, smr.LodMesh!.BindPoses);
+        Assert.Equal(DinoTemplates.LodScreenHeight, smr.LodScreenHeight);
     }
 
     [Fact]

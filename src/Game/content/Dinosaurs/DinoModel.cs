@@ -12,7 +12,10 @@ public sealed record DinoModel(
     DinoTexture NormalMap,
     DinoCapsule Collider)
 {
-    /// <summary>A coarser, vertex-coloured copy of the body on the same bones: it casts the shadow and stands in when the animal is small on screen.</summary>
+    /// <summary>A coarser copy of the body on the same bones, textured from its own band of the same texture: it stands in while the animal is small on screen.</summary>
+    public GeneratedMesh? LodMesh { get; init; }
+
+    /// <summary>The coarse surface with shared vertices and no texture: it casts the shadow.</summary>
     public GeneratedMesh? ShadowMesh { get; init; }
 
     /// <summary>Body middle, where the viewer's orbit camera aims ("center").</summary>

@@ -11,7 +11,10 @@ public static class DinoModelBuilder
 
     public const int TextureSize = 1024;
 
-    public static DinoModel Build(DinoDescription d, int textureSize = TextureSize)
+    /// <summary>Texture height: the body's square of patches, then a band for the coarse copy's.</summary>
+    public const int TextureHeight = TextureSize + TextureSize / 4;
+
+    public static DinoModel Build(DinoDescription d)
     {
         var skeleton = DinoSkeletonBuilder.Build(d);
 
@@ -19,13 +22,42 @@ public static class DinoModelBuilder
         var trialCell = Extent(d) / 55f;
         var trial = DinoSurfaceNets.Polygonise(new DinoField(DinoShapeBuilder.Build(d, skeleton), trialCell), trialCell);
         var cell = trialCell * MathF.Sqrt((float)trial.QuadCount / TargetQuads);
-        var field = new DinoField(DinoShapeBuilder.Build(d, skeleton), cell);
-        var surface = DinoSurfaceNets.Polygonise(field, cell);
-
-        var (normals, materials, weights) = Attributes(field, surface, cell, skeleton.Count);
+        var body = Surface(d, skeleton, cell);
+        var coarse = Surface(d, skeleton, cell * CoarseCellScale);
 
         var (eyeL, eyeR) = DinoShapeBuilder.EyePoints(d, skeleton);
-        var marks = new DinoPaintMarks(field.Project(eyeL), field.Project(eyeR), d.HeadHeight * 0.13f, DinoShapeBuilder.FrameOf(d, skeleton), DinoActions.IsCarnivore(d));
+        var marks = new DinoPaintMarks(body.Field.Project(eyeL), body.Field.Project(eyeR), d.HeadHeight * 0.13f, DinoShapeBuilder.FrameOf(d, skeleton), DinoActions.IsCarnivore(d));
+        var layout = new DinoPatchLayout(QuadCentres(body.Mesh), TextureSize, TextureHeight, 0, TextureSize);
+        var coarseLayout = new DinoPatchLayout(QuadCentres(coarse.Mesh), TextureSize, TextureHeight, layout.Bottom);
+        var mesh = Unweld(body.Mesh, body.Normals, body.Weights, layout, d.DisplayScale);
+        var (albedo, normalMap) = DinoPainter.Paint(d, marks,
+        [
+            new DinoPaintPart(body.Mesh, body.Normals, body.Materials, layout),
+            new DinoPaintPart(coarse.Mesh, coarse.Normals, coarse.Materials, coarseLayout),
+        ]);
+        var scaled = skeleton.Scaled(d.DisplayScale);
+        return new DinoModel(d, scaled, mesh, albedo, normalMap, Capsule(mesh))
+        {
+            LodMesh = Unweld(coarse.Mesh, coarse.Normals, coarse.Weights, coarseLayout, d.DisplayScale),
+            ShadowMesh = Welded(coarse, d.DisplayScale),
+        };
+    }
+
+    /// <summary>The coarse copies' grid cell relative to the body's: about 40% of the quads.</summary>
+    public const float CoarseCellScale = 1.6f;
+
+    private sealed record PolygonisedBody(DinoField Field, DinoSurfaceMesh Mesh, Vector3[] Normals, Vector4[] Materials, DinoBoneWeight[] Weights);
+
+    private static PolygonisedBody Surface(DinoDescription d, DinoSkeleton skeleton, float cell)
+    {
+        var field = new DinoField(DinoShapeBuilder.Build(d, skeleton), cell);
+        var surface = DinoSurfaceNets.Polygonise(field, cell);
+        var (normals, materials, weights) = Attributes(field, surface, cell, skeleton.Count);
+        return new PolygonisedBody(field, surface, normals, materials, weights);
+    }
+
+    private static Vector3[] QuadCentres(DinoSurfaceMesh surface)
+    {
         var centres = new Vector3[surface.QuadCount];
         for (var q = 0; q < centres.Length; q++)
         {
@@ -33,33 +65,21 @@ public static class DinoModelBuilder
                           surface.Vertices[surface.Quads[q * 4 + 2]] + surface.Vertices[surface.Quads[q * 4 + 3]]) * 0.25f;
         }
 
-        var layout = new DinoPatchLayout(centres, textureSize);
-        var mesh = Unweld(surface, normals, weights, layout, d.DisplayScale);
-        var (albedo, normalMap) = DinoPainter.Paint(d, surface, normals, materials, layout, marks);
-        var scaled = skeleton.Scaled(d.DisplayScale);
-        var shadow = ShadowProxy(d, skeleton, cell * ShadowCellScale);
-        shadow = shadow with { Colors = ProxyColours(shadow.Positions, centres, layout, albedo, d.DisplayScale) };
-        return new DinoModel(d, scaled, mesh, albedo, normalMap, Capsule(mesh)) { ShadowMesh = shadow };
+        return centres;
     }
 
-    /// <summary>The shadow proxy's grid cell relative to the body's: about 40% of the quads.</summary>
-    public const float ShadowCellScale = 1.6f;
-
     /// <summary>
-    /// The same body polygonised on a coarser grid with shared vertices and the same bones: only
-    /// its outline matters, and it has about a tenth of the body's vertices (whose quads each own
-    /// four for their texture patches).
+    /// The coarse surface with shared vertices and no texture: only its outline matters to the shadow
+    /// pass, and it has about a tenth of the body's vertices (whose quads each own four for their patches).
     /// </summary>
-    private static GeneratedMesh ShadowProxy(DinoDescription d, DinoSkeleton skeleton, float cell)
+    private static GeneratedMesh Welded(PolygonisedBody coarse, float scale)
     {
-        var field = new DinoField(DinoShapeBuilder.Build(d, skeleton), cell);
-        var surface = DinoSurfaceNets.Polygonise(field, cell);
+        var surface = coarse.Mesh;
         var count = surface.Vertices.Length;
-        var (normals, _, weights) = Attributes(field, surface, cell, skeleton.Count);
         var pos = new Vector3[count];
         for (var i = 0; i < count; i++)
         {
-            pos[i] = surface.Vertices[i] * d.DisplayScale;
+            pos[i] = surface.Vertices[i] * scale;
         }
 
         var tris = new int[surface.QuadCount * 6];
@@ -73,37 +93,7 @@ public static class DinoModelBuilder
             }
         }
 
-        return new GeneratedMesh(pos, normals, [], [], weights, tris, [.. Enumerable.Range(0, count)]);
-    }
-
-    /// <summary>
-    /// Colours the coarse copy from the painted body: each vertex takes the texel at the middle of
-    /// the nearest quad's patch, so seen from afar it wears the same markings untextured.
-    /// </summary>
-    private static byte[] ProxyColours(Vector3[] positions, Vector3[] quadCentres, DinoPatchLayout layout, DinoTexture albedo, float scale)
-    {
-        var rgba = new byte[positions.Length * 4];
-        Parallel.For(0, positions.Length, i =>
-        {
-            var p = positions[i] / scale;
-            var best = 0;
-            var bestD = float.MaxValue;
-            for (var q = 0; q < quadCentres.Length; q++)
-            {
-                var dd = Vector3.DistanceSquared(p, quadCentres[q]);
-                if (dd < bestD)
-                {
-                    bestD = dd;
-                    best = q;
-                }
-            }
-
-            var uv = (layout.CornerUv(best, 0) + layout.CornerUv(best, 2)) * 0.5f;
-            var tx = Math.Clamp((int)(uv.X * albedo.Width), 0, albedo.Width - 1);
-            var ty = Math.Clamp((int)(uv.Y * albedo.Height), 0, albedo.Height - 1);
-            Array.Copy(albedo.Rgba, (ty * albedo.Width + tx) * 4, rgba, i * 4, 4);
-        });
-        return rgba;
+        return new GeneratedMesh(pos, coarse.Normals, [], [], coarse.Weights, tris, [.. Enumerable.Range(0, count)]);
     }
 
     /// <summary>Per surface vertex: the field's normal, the surface-material blend and the four strongest smoothed bone weights.</summary>

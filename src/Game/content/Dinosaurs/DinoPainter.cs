@@ -7,16 +7,16 @@ using System.Numerics;
 /// </summary>
 public static class DinoPainter
 {
-    public static (DinoTexture Albedo, DinoTexture Normal) Paint(
-        DinoDescription d, DinoSurfaceMesh surface, Vector3[] normals, Vector4[] materials,
-        DinoPatchLayout layout, DinoPaintMarks marks)
+    /// <summary>Paints several surfaces of one animal (each in its own band of the layout) into one texture pair.</summary>
+    public static (DinoTexture Albedo, DinoTexture Normal) Paint(DinoDescription d, DinoPaintMarks marks, IReadOnlyList<DinoPaintPart> parts)
     {
-        var size = layout.TextureSize;
-        var albedo = new byte[size * size * 4];
-        var normal = new byte[size * size * 4];
+        var width = parts[0].Layout.TextureWidth;
+        var heightTexels = parts[0].Layout.TextureHeight;
+        var albedo = new byte[width * heightTexels * 4];
+        var normal = new byte[width * heightTexels * 4];
         // Unused texels: neutral normal and the base colour, so far mip levels stay on tone.
         var fill = d.Skin.Base;
-        for (var i = 0; i < size * size; i++)
+        for (var i = 0; i < width * heightTexels; i++)
         {
             normal[i * 4] = 128;
             normal[i * 4 + 1] = 128;
@@ -28,6 +28,23 @@ public static class DinoPainter
             albedo[i * 4 + 3] = 255;
         }
 
+        foreach (var part in parts)
+        {
+            if (part.Layout.TextureWidth != width || part.Layout.TextureHeight != heightTexels)
+            {
+                throw new ArgumentException("every part must be laid out on the same texture");
+            }
+
+            PaintPart(d, marks, part, albedo, normal);
+        }
+
+        return (new DinoTexture(width, heightTexels, albedo), new DinoTexture(width, heightTexels, normal));
+    }
+
+    private static void PaintPart(DinoDescription d, DinoPaintMarks marks, DinoPaintPart part, byte[] albedo, byte[] normal)
+    {
+        var (surface, normals, materials, layout) = part;
+        var size = layout.TextureWidth;
         var patch = layout.Patch;
         var amplitude = d.Skin.ScaleDepth * 0.35f;
         Parallel.For(0, surface.QuadCount, () => new float[patch * patch], (q, _, height) =>
@@ -85,8 +102,6 @@ public static class DinoPainter
 
             return height;
         }, _ => { });
-
-        return (new DinoTexture(size, size, albedo), new DinoTexture(size, size, normal));
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -218,3 +233,6 @@ public static class DinoPainter
         return t * t * (3 - 2 * t);
     }
 }
+
+/// <summary>One surface to paint: its polygonisation, per-vertex normals and materials, and where its patches lie.</summary>
+public sealed record DinoPaintPart(DinoSurfaceMesh Surface, Vector3[] Normals, Vector4[] Materials, DinoPatchLayout Layout);

@@ -1,27 +1,42 @@
 using System.Numerics;
 
 /// <summary>
-/// Packs every surface quad into its own square patch of the texture, with a one-texel gutter
-/// painted from the field beyond the quad so filtering never bleeds a neighbour's colour in.
+/// Packs every surface quad into its own square patch of a band of the texture, with a one-texel gutter
+/// painted from the field beyond the quad so filtering never bleeds a neighbour's colour in. Several
+/// surfaces (the body and its coarse copy) can share one texture, each in its own band.
 /// </summary>
 public sealed class DinoPatchLayout
 {
     /// <param name="centres">Centre of every quad; atlas neighbours are kept body neighbours so the
     /// coarse mip levels, which blend across patches, only ever blend similar colours.</param>
-    public DinoPatchLayout(IReadOnlyList<Vector3> centres, int textureSize)
+    /// <param name="width">Texture width in texels.</param>
+    /// <param name="height">Texture height in texels.</param>
+    /// <param name="top">First texel row of this surface's band.</param>
+    /// <param name="end">Row below the band (the texture's height when not given).</param>
+    public DinoPatchLayout(IReadOnlyList<Vector3> centres, int width, int height, int top = 0, int end = 0)
     {
+        var rows = (end > 0 ? Math.Min(end, height) : height) - top;
         var quads = centres.Count;
-        TextureSize = textureSize;
-        // Patches on a 4-texel grid keep the first two mip levels inside their own patch.
-        var patch = textureSize / Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(quads)));
+        TextureWidth = width;
+        TextureHeight = height;
+        Top = top;
+        // The largest patch whose grid holds every quad in the band; patches on a 4-texel grid keep the
+        // first two mip levels inside their own patch.
+        var patch = Math.Min(width, rows);
         patch -= patch % 4;
+        while (patch >= 4 && (long)(width / patch) * (rows / patch) < quads)
+        {
+            patch -= 4;
+        }
+
         if (patch < 4)
         {
-            throw new ArgumentException($"{quads} quads do not fit a {textureSize} texture");
+            throw new ArgumentException($"{quads} quads do not fit a {width} x {rows} band of the texture");
         }
 
         Patch = patch;
-        Columns = textureSize / patch;
+        Columns = width / patch;
+        Bottom = top + (quads + Columns - 1) / Columns * patch;
         _slot = new int[quads];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -56,14 +71,22 @@ public sealed class DinoPatchLayout
         return Spread((uint)p.X) | (Spread((uint)p.Y) << 1) | (Spread((uint)p.Z) << 2);
     }
 
-    public int TextureSize { get; }
+    public int TextureWidth { get; }
+
+    public int TextureHeight { get; }
+
+    /// <summary>First texel row of the band.</summary>
+    public int Top { get; }
+
+    /// <summary>First texel row below the last row of patches: where another band may start.</summary>
+    public int Bottom { get; }
 
     public int Columns { get; }
 
     /// <summary>Patch edge in texels, gutter included.</summary>
     public int Patch { get; }
 
-    public (int X, int Y) Origin(int quad) => (_slot[quad] % Columns * Patch, _slot[quad] / Columns * Patch);
+    public (int X, int Y) Origin(int quad) => (_slot[quad] % Columns * Patch, Top + _slot[quad] / Columns * Patch);
 
     /// <summary>UV of corner k (0..3 around the quad) of a quad.</summary>
     public Vector2 CornerUv(int quad, int k)
@@ -71,7 +94,7 @@ public sealed class DinoPatchLayout
         var (x, y) = Origin(quad);
         var s = k is 1 or 2 ? 1 : 0;
         var t = k is 2 or 3 ? 1 : 0;
-        return new Vector2(x + 1 + s * (Patch - 2), y + 1 + t * (Patch - 2)) / TextureSize;
+        return new Vector2((x + 1 + s * (Patch - 2)) / (float)TextureWidth, (y + 1 + t * (Patch - 2)) / (float)TextureHeight);
     }
 
     /// <summary>Patch coordinates (0..1 over the quad) of a texel centre; the gutter lies outside 0..1.</summary>

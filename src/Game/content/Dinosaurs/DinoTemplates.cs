@@ -14,6 +14,12 @@ public static class DinoTemplates
     public const string ModelChild = "Model";
     public const string BodyChild = "Body";
 
+    /// <summary>
+    /// Below this share of the view's height the body draws its coarse copy: about 40% of the triangles,
+    /// painted in the same texture, so the swap is not seen at the sizes where it happens.
+    /// </summary>
+    public const float LodScreenHeight = 0.45f;
+
     private static readonly Dictionary<int, SceneObject> Cache = [];
     private static readonly object Gate = new();
 
@@ -61,9 +67,13 @@ public static class DinoTemplates
         renderer.SharedMesh = ToMesh(model);
         if (model.ShadowMesh != null)
         {
-            // The coarse copy also stands in for the body when it is small on screen.
-            renderer.ShadowMesh = ToMesh(model.ShadowMesh, model, model.Description.Key + " (coarse)");
-            renderer.LodMesh = renderer.ShadowMesh;
+            renderer.ShadowMesh = ToMesh(model.ShadowMesh, model, model.Description.Key + " (shadow)");
+        }
+
+        if (model.LodMesh != null)
+        {
+            renderer.LodMesh = ToMesh(model.LodMesh, model, model.Description.Key + " (coarse)");
+            renderer.LodScreenHeight = LodScreenHeight;
         }
 
         renderer.Bones = bones;
@@ -107,17 +117,6 @@ public static class DinoTemplates
             // Rest rotations are identity, so a bone's bind pose is the inverse of its rest translation.
             BindPoses = [.. model.Skeleton.Bones.Select(b => Matrix4x4.CreateTranslation(-b.Head))],
         };
-        if (g.Colors is { } rgba)
-        {
-            var colors = new Color32[g.VertexCount];
-            for (var i = 0; i < colors.Length; i++)
-            {
-                colors[i] = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
-            }
-
-            mesh.Colors = colors;
-        }
-
         mesh.SetTriangles(g.Triangles, 0);
         return mesh;
     }

@@ -15,9 +15,6 @@ public sealed record GeneratedMesh(
     int[] Triangles,
     int[] Weld)
 {
-    /// <summary>RGBA per vertex (four bytes each), for copies drawn untextured; null when the texture carries the colour.</summary>
-    public byte[]? Colors { get; init; }
-
     public int VertexCount => Positions.Length;
 
     public int TriangleCount => Triangles.Length / 3;

@@ -56,8 +56,6 @@ public static class FlyDinoFlock
         SetLayer(flyer.Transform, Layer);
         // High and small, a flyer's shadow is a speck on the ground that would cost a second skinning pass per flyer.
         foreach (var r in flyer.GetComponentsInChildren<Renderer>(true)) r.CastShadows = false;
-        // Half size and always moving, a flock member passes for its coarse copy until it is close.
-        foreach (var s in flyer.GetComponentsInChildren<SkinnedMeshRenderer>(true)) s.LodScreenHeight = 0.3f;
 
         var hit = flyer.AddComponent<SphereCollider>();
         // A trigger: shots find it, but falling flyers never rest on their neighbours.

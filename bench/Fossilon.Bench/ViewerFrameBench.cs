@@ -105,6 +105,23 @@ public static class ViewerFrameBench
             modes.SceneObject.SetActive(false);
         }
 
+        var figures = manager.addMoreTool != null ? manager.addMoreTool!.CountDino : 0;
+        var flyers = flock != null && flock!.flock != null ? flock.flock!.Agents.Count : 0;
+        Console.WriteLine($"  scene: {1 + figures} dinosaurs, {flyers} flyers; GL \"{window.Renderer.GlRenderer}\"");
+        Measure(window, frames, "wide view (orbit at its farthest, the figures and flyers in frame)");
+        if (orbit != null)
+        {
+            // The view a player starts with: the flagship close, the others behind or beside it.
+            orbit!.Pitch = 40f;
+            orbit.Distance = orbit.defaultDistance;
+            Measure(window, frames, "close view (orbit at its default distance)");
+        }
+
+        return 0;
+    }
+
+    private static void Measure(DesktopWindow window, int frames, string label)
+    {
         Run(window, 120);
         var times = new double[frames];
         var sw = new Stopwatch();
@@ -118,12 +135,9 @@ public static class ViewerFrameBench
         }
         Array.Sort(times);
         var r = window.Renderer;
-        var figures = manager.addMoreTool != null ? manager.addMoreTool!.CountDino : 0;
-        var flyers = flock != null && flock!.flock != null ? flock.flock!.Agents.Count : 0;
-        Console.WriteLine($"  scene: {1 + figures} dinosaurs, {flyers} flyers; GL \"{r.GlRenderer}\"; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles per frame");
+        Console.WriteLine($"  {label}: {r.DrawCalls} draw calls, {r.Triangles:N0} triangles per frame");
         Console.WriteLine($"  {frames} frames at 720x1280: median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, p99 {times[Math.Min(frames - 1, (int)(frames * 0.99))]:F2} ms");
         Console.WriteLine("  " + split.Report(frames));
-        return 0;
     }
 
     private static void Run(DesktopWindow window, int frames)

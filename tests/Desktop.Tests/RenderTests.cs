@@ -67,6 +67,33 @@ public sealed class RenderTests
     }
 
     [Fact]
+    public void FlushingInTheMiddleOfThePassLeavesThePictureAsItWas()
+    {
+        int before = _w.Window.Renderer.FlushEveryTriangles;
+        Texture2D Render(int every)
+        {
+            _w.Window.Renderer.FlushEveryTriangles = every;
+            return _w.RenderScene(() => RenderCheckScene.Build(label: "Fossilon"), frames: 3);
+        }
+
+        try
+        {
+            Texture2D whole = Render(0);
+            // After every draw: the most flushes a pass can make, over shadowed, skinned and textured surfaces.
+            Texture2D split = Render(1);
+            Color32[] a = whole.Pixels;
+            Color32[] b = split.Pixels;
+            int differ = Enumerable.Range(0, a.Length).Count(i => !a[i].Equals(b[i]));
+            Assert.Equal(0, differ);
+            Assert.True(Pixels.StdDevLuma(whole) > 20f, "frame is nearly uniform");
+        }
+        finally
+        {
+            _w.Window.Renderer.FlushEveryTriangles = before;
+        }
+    }
+
+    [Fact]
     public void PixelsLandWhereTheCameraMathSaysAndPlusXIsRight()
     {
         Camera? cam = null;

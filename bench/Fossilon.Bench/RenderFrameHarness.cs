@@ -51,18 +51,11 @@ public static class RenderFrameHarness
         }
 
         var times = new double[frames];
+        // Made before the allocation count starts: it reads the threads' CPU times from /proc.
+        var split = new FrameSplit();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
-        var sw = new Stopwatch();
-        var split = new FrameSplit();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            window.Frame(Step);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            split.Add(window);
-        }
-
+        split.Time(window, times, Step);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         if (shot != null)
         {
@@ -70,7 +63,6 @@ public static class RenderFrameHarness
         }
 
         int gcs = GC.CollectionCount(0) - gcBefore;
-        Array.Sort(times);
         double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         var r = window.Renderer;
         Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}, coarse copies {(lod ? "for creatures under a quarter of the view's height" : "off")}");
@@ -84,7 +76,6 @@ public static class RenderFrameHarness
     private static int SkinnedTriangles() => (28 * 56 * 2) + (28 * 14 * 2);
 }
 
-/// <summary>Where a windowed frame's time went, averaged: shadow pass, camera passes, present, the rest.</summary>
 /// <summary>
 /// Where the measured frames' time went: the renderer's passes and the present on the main thread, and the
 /// CPU time the GL driver's own threads spent (software GL fills pixels there) read from /proc where it exists.
@@ -94,11 +85,21 @@ internal sealed class FrameSplit
     private double _shadow, _cameras, _present;
     private readonly Dictionary<string, (string Name, long Ticks)> _start = ThreadTicks();
 
-    public void Add(DesktopWindow window)
+    /// <summary>Runs one frame per entry of <paramref name="times"/>, timing each and adding its split; sorts the times.</summary>
+    public void Time(DesktopWindow window, double[] times, float step)
     {
-        _shadow += window.Renderer.ShadowPassMs;
-        _cameras += window.Renderer.CameraPassesMs;
-        _present += window.PresentMs;
+        var sw = new Stopwatch();
+        for (var i = 0; i < times.Length; i++)
+        {
+            sw.Restart();
+            window.Frame(step);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            _shadow += window.Renderer.ShadowPassMs;
+            _cameras += window.Renderer.CameraPassesMs;
+            _present += window.PresentMs;
+        }
+
+        Array.Sort(times);
     }
 
     public string Report(int frames)

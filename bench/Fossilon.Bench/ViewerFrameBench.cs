@@ -124,16 +124,8 @@ public static class ViewerFrameBench
     {
         Run(window, 120);
         var times = new double[frames];
-        var sw = new Stopwatch();
         var split = new FrameSplit();
-        for (var i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            window.Frame(Step);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            split.Add(window);
-        }
-        Array.Sort(times);
+        split.Time(window, times, Step);
         var r = window.Renderer;
         Console.WriteLine($"  {label}: {r.DrawCalls} draw calls, {r.Triangles:N0} triangles per frame");
         Console.WriteLine($"  {frames} frames at 720x1280: median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, p99 {times[Math.Min(frames - 1, (int)(frames * 0.99))]:F2} ms");

@@ -97,7 +97,7 @@ public sealed class StartMenuTests : GameTestBase
     [Fact]
     public void The_loading_scene_counts_up_and_arrives()
     {
-        LoadingScene.NextScene = "Start";
+        LoadingSceneBuilder.NextScene = "Start";
         LoadScene("Loading");
         var labels = new List<string>();
         var screen = Scenes.FindObjectOfType<LoadingScreen>()!;

@@ -1,7 +1,7 @@
 using Fossilon.Engine;
 
 /// <summary>The first scene: the app-wide managers and the AR support check, then the start menu.</summary>
-public sealed partial class LaunchScene : IGameScene
+public sealed partial class LaunchSceneBuilder : IGameScene
 {
     public string Name => "Launch";
 

@@ -3,7 +3,7 @@ using Fossilon.Engine;
 using Fossilon.Engine.Tweening;
 using Fossilon.Engine.UI;
 
-public sealed partial class LaunchScene
+public sealed partial class LaunchSceneBuilder
 {
     partial void BuildScreen(CheckSupport check)
     {

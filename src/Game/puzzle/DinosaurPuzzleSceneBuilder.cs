@@ -1,7 +1,7 @@
 using Fossilon.Engine;
 
 /// <summary>The jigsaw puzzle: start panel, board, play panel, results and the picture picker.</summary>
-public sealed class DinosaurPuzzleScene : IGameScene
+public sealed class DinosaurPuzzleSceneBuilder : IGameScene
 {
     public string Name => "DinosaurPuzzle";
 

@@ -5,7 +5,7 @@ using Fossilon.Engine;
 /// The 3D viewer: the outdoor clearing with its walkable surface, the wander target, the orbit camera, the
 /// joystick events, the scene controller and its interface.
 /// </summary>
-public sealed class S_3DModeScene : IGameScene
+public sealed class S_3DModeSceneBuilder : IGameScene
 {
     public string Name => nameof(TypeNameScene.S_3DMode);
 

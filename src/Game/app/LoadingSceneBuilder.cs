@@ -3,7 +3,7 @@ using Fossilon.Engine;
 using Fossilon.Engine.UI;
 
 /// <summary>The loading scene: a progress bar and "Loading N%" while the next scene builds in the background.</summary>
-public sealed class LoadingScene : IGameScene
+public sealed class LoadingSceneBuilder : IGameScene
 {
     /// <summary>The scene the loading scene goes on to.</summary>
     public static string NextScene { get; set; } = TypeNameScene.Start.ToString();

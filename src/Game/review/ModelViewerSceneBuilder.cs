@@ -5,7 +5,7 @@ using Fossilon.Engine;
 /// Review scene ("--scene ModelViewer"): one species on a turntable under the sun, its clips
 /// cycling. Left/Right (or A/D) change species, Space skips to the next clip.
 /// </summary>
-public sealed class ModelViewerScene : IGameScene
+public sealed class ModelViewerSceneBuilder : IGameScene
 {
     public string Name => "ModelViewer";
 

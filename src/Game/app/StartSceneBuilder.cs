@@ -1,7 +1,7 @@
 using Fossilon.Engine;
 
 /// <summary>The start menu.</summary>
-public sealed partial class StartScene : IGameScene
+public sealed partial class StartSceneBuilder : IGameScene
 {
     public string Name => "Start";
 

@@ -4,7 +4,7 @@ using Fossilon.Engine.Tweening;
 using Fossilon.Engine.UI;
 using Pelko.UI;
 
-public sealed partial class StartScene
+public sealed partial class StartSceneBuilder
 {
     partial void BuildScreen(SceneStart menu)
     {

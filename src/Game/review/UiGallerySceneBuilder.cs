@@ -7,7 +7,7 @@ using Fossilon.Engine.UI;
 /// reflow for portrait and landscape windows. The pieces react: buttons report their clicks in the header,
 /// the slider drives the bars, the sound button flips its icon, the list scrolls.
 /// </summary>
-public sealed class UiGalleryScene : IGameScene
+public sealed class UiGallerySceneBuilder : IGameScene
 {
     private static readonly Vector2 CardSize = new(440, 380);
 

@@ -4,7 +4,7 @@ namespace Fossilon.Engine.Tweening;
 
 /// <summary>
 /// A tween authored on a template (a popup's opening, a toast's rise, a pulsing button). With
-/// <see cref="autoPlay"/> it plays from its authored start each time the object is enabled; disabling
+/// <see cref="AutoPlay"/> it plays from its authored start each time the object is enabled; disabling
 /// the object stops it. The start is the placement (or alpha, tint) it had when it first played, so
 /// <see cref="Rewind"/> and <see cref="Restart"/> always go back to the authored look. Fades and tints
 /// drive the <see cref="IFadeable"/> or <see cref="IColorable"/> component on the same object.
@@ -13,30 +13,30 @@ namespace Fossilon.Engine.Tweening;
 /// </summary>
 public sealed class TweenAnimation : Behaviour
 {
-    public TweenAnimationKind kind = TweenAnimationKind.Scale;
+    public TweenAnimationKind Kind { get; set; } = TweenAnimationKind.Scale;
 
     /// <summary>End position, scale or Euler angles (degrees).</summary>
-    public Vector3 endValue = Vector3.One;
+    public Vector3 EndValue { get; set; } = Vector3.One;
 
-    public float endAlpha;
-    public Color endColor = Color.White;
+    public float EndAlpha { get; set; }
+    public Color EndColor { get; set; } = Color.White;
 
-    /// <summary>The end is the start plus <see cref="endValue"/> (moves, scales and turns).</summary>
-    public bool relative;
+    /// <summary>The end is the start plus <see cref="EndValue"/> (moves, scales and turns).</summary>
+    public bool Relative { get; set; }
 
     /// <summary>Plays from the end value back to the start instead.</summary>
-    public bool from;
+    public bool From { get; set; }
 
-    public float duration = 0.5f;
-    public float delay;
-    public Ease ease = Ease.OutQuad;
-    public int loops = 1;
-    public LoopType loopType = LoopType.Restart;
-    public bool realTime;
-    public bool autoPlay = true;
+    public float Duration { get; set; } = 0.5f;
+    public float Delay { get; set; }
+    public Ease Ease { get; set; } = Ease.OutQuad;
+    public int Loops { get; set; } = 1;
+    public LoopType LoopType { get; set; } = LoopType.Restart;
+    public bool RealTime { get; set; }
+    public bool AutoPlay { get; set; } = true;
 
     /// <summary>Listeners called when the animation completes (never for endless loops).</summary>
-    public Action? onComplete;
+    public Action? OnComplete { get; set; }
 
     [NonSerialized]
     private Tween _tween;
@@ -98,7 +98,7 @@ public sealed class TweenAnimation : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (autoPlay)
+        if (AutoPlay)
         {
             Restart();
         }
@@ -110,8 +110,8 @@ public sealed class TweenAnimation : Behaviour
     {
         Capture();
         var t = Transform;
-        Vector3 End(Vector3 start) => relative ? start + endValue : endValue;
-        switch (kind)
+        Vector3 End(Vector3 start) => Relative ? start + EndValue : EndValue;
+        switch (Kind)
         {
             case TweenAnimationKind.Move:
                 _tween = Vector(start => t.Position = start, End(_startVector), Tween.Move);
@@ -124,18 +124,18 @@ public sealed class TweenAnimation : Behaviour
                 break;
             case TweenAnimationKind.Rotate:
             case TweenAnimationKind.LocalRotate:
-                var local = kind == TweenAnimationKind.LocalRotate;
-                var end = relative ? _startRotation * MathEx.Euler(endValue) : MathEx.Euler(endValue);
-                var (a, b) = from ? (end, _startRotation) : (_startRotation, end);
+                var local = Kind == TweenAnimationKind.LocalRotate;
+                var end = Relative ? _startRotation * MathEx.Euler(EndValue) : MathEx.Euler(EndValue);
+                var (a, b) = From ? (end, _startRotation) : (_startRotation, end);
                 if (local)
                 {
                     t.LocalRotation = a;
-                    _tween = Tween.LocalRotate(t, b, duration);
+                    _tween = Tween.LocalRotate(t, b, Duration);
                 }
                 else
                 {
                     t.Rotation = a;
-                    _tween = Tween.Rotate(t, b, duration);
+                    _tween = Tween.Rotate(t, b, Duration);
                 }
 
                 break;
@@ -146,8 +146,8 @@ public sealed class TweenAnimation : Behaviour
                     return;
                 }
 
-                fadeable.Alpha = from ? endAlpha : _startAlpha;
-                _tween = Tween.Fade(fadeable, from ? _startAlpha : endAlpha, duration);
+                fadeable.Alpha = From ? EndAlpha : _startAlpha;
+                _tween = Tween.Fade(fadeable, From ? _startAlpha : EndAlpha, Duration);
                 break;
             case TweenAnimationKind.Tint:
                 if (GetComponent<IColorable>() is not { } colorable)
@@ -156,25 +156,25 @@ public sealed class TweenAnimation : Behaviour
                     return;
                 }
 
-                colorable.Color = from ? endColor : _startColor;
-                _tween = Tween.Tint(colorable, from ? _startColor : endColor, duration);
+                colorable.Color = From ? EndColor : _startColor;
+                _tween = Tween.Tint(colorable, From ? _startColor : EndColor, Duration);
                 break;
         }
 
-        _completed ??= () => onComplete?.Invoke();
-        _tween.SetEase(ease).SetDelay(delay).SetLoops(loops, loopType).SetRealTime(realTime).OnComplete(_completed);
+        _completed ??= () => OnComplete?.Invoke();
+        _tween.SetEase(Ease).SetDelay(Delay).SetLoops(Loops, LoopType).SetRealTime(RealTime).OnComplete(_completed);
     }
 
     private Tween Vector(Action<Vector3> set, Vector3 end, Func<Transform, Vector3, float, Tween> make)
     {
-        if (from)
+        if (From)
         {
             set(end);
-            return make(Transform, _startVector, duration);
+            return make(Transform, _startVector, Duration);
         }
 
         set(_startVector);
-        return make(Transform, end, duration);
+        return make(Transform, end, Duration);
     }
 
     private void Capture()
@@ -186,13 +186,13 @@ public sealed class TweenAnimation : Behaviour
 
         _captured = true;
         var t = Transform;
-        _startVector = kind switch
+        _startVector = Kind switch
         {
             TweenAnimationKind.Move => t.Position,
             TweenAnimationKind.LocalMove => t.LocalPosition,
             _ => t.LocalScale,
         };
-        _startRotation = kind == TweenAnimationKind.Rotate ? t.Rotation : t.LocalRotation;
+        _startRotation = Kind == TweenAnimationKind.Rotate ? t.Rotation : t.LocalRotation;
         _startAlpha = GetComponent<IFadeable>() is { } f ? f.Alpha : 1f;
         _startColor = GetComponent<IColorable>() is { } c ? c.Color : Color.White;
     }
@@ -200,7 +200,7 @@ public sealed class TweenAnimation : Behaviour
     private void ApplyStart()
     {
         var t = Transform;
-        switch (kind)
+        switch (Kind)
         {
             case TweenAnimationKind.Move:
                 t.Position = _startVector;

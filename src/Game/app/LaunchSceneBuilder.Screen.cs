@@ -42,11 +42,11 @@ public sealed partial class LaunchSceneBuilder
         var install = AppUi.Placed("ButtonInstall", popup, new Vector2(1, 0), new Vector2(370, 120), new Vector2(-50, 50));
         check.installButton = AppUi.Button(install, UiTheme.Leaf, "Install", () => { }, (IconKind?)null, 46);
         var pop = popup.SceneObject.AddComponent<TweenAnimation>();
-        pop.kind = TweenAnimationKind.Scale;
-        pop.from = true;
-        pop.endValue = new Vector3(0.7f, 0.7f, 1f);
-        pop.duration = 0.3f;
-        pop.ease = Ease.OutBack;
+        pop.Kind = TweenAnimationKind.Scale;
+        pop.From = true;
+        pop.EndValue = new Vector3(0.7f, 0.7f, 1f);
+        pop.Duration = 0.3f;
+        pop.Ease = Ease.OutBack;
         check.popupInstallAR = popup.SceneObject;
         popup.SceneObject.SetActive(false);
     }

@@ -59,11 +59,11 @@ public static class RatingPanel
     private static void PopIn(RectTransform rt)
     {
         var pop = rt.SceneObject.AddComponent<TweenAnimation>();
-        pop.kind = TweenAnimationKind.Scale;
-        pop.from = true;
-        pop.endValue = new Vector3(0.7f, 0.7f, 1f);
-        pop.duration = 0.3f;
-        pop.ease = Ease.OutBack;
-        pop.realTime = true;
+        pop.Kind = TweenAnimationKind.Scale;
+        pop.From = true;
+        pop.EndValue = new Vector3(0.7f, 0.7f, 1f);
+        pop.Duration = 0.3f;
+        pop.Ease = Ease.OutBack;
+        pop.RealTime = true;
     }
 }

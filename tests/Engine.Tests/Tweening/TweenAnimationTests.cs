@@ -21,16 +21,16 @@ public sealed class TweenAnimationTests : EngineTestBase
     {
         var template = SceneObject.CreateTemplate("Popup");
         var anim = template.AddComponent<TweenAnimation>();
-        anim.kind = TweenAnimationKind.Scale;
-        anim.from = true;
-        anim.endValue = Vector3.Zero;
-        anim.duration = 0.5f;
-        anim.ease = Ease.OutBack;
+        anim.Kind = TweenAnimationKind.Scale;
+        anim.From = true;
+        anim.EndValue = Vector3.Zero;
+        anim.Duration = 0.5f;
+        anim.Ease = Ease.OutBack;
 
         var popup = EngineObject.Instantiate(template);
         var played = popup.GetComponent<TweenAnimation>()!;
         var completes = 0;
-        played.onComplete += () => completes++;
+        played.OnComplete += () => completes++;
         Assert.Equal(Vector3.Zero, popup.Transform.LocalScale);
         Frames(15);
         Assert.True(played.IsPlaying);
@@ -55,13 +55,13 @@ public sealed class TweenAnimationTests : EngineTestBase
         so.SetActive(false);
         var group = so.AddComponent<Group>();
         var anim = so.AddComponent<TweenAnimation>();
-        anim.autoPlay = false;
-        anim.kind = TweenAnimationKind.Fade;
-        anim.endAlpha = 0f;
-        anim.duration = 1f;
-        anim.ease = Ease.Linear;
-        anim.loops = -1;
-        anim.loopType = LoopType.PingPong;
+        anim.AutoPlay = false;
+        anim.Kind = TweenAnimationKind.Fade;
+        anim.EndAlpha = 0f;
+        anim.Duration = 1f;
+        anim.Ease = Ease.Linear;
+        anim.Loops = -1;
+        anim.LoopType = LoopType.PingPong;
         so.SetActive(true);
 
         Frames(10);
@@ -92,10 +92,10 @@ public sealed class TweenAnimationTests : EngineTestBase
         so.SetActive(false);
         so.Transform.LocalPosition = new Vector3(10, 20, 0);
         var anim = so.AddComponent<TweenAnimation>();
-        anim.kind = TweenAnimationKind.LocalMove;
-        anim.relative = true;
-        anim.endValue = new Vector3(0, 150, 0);
-        anim.duration = 1f;
+        anim.Kind = TweenAnimationKind.LocalMove;
+        anim.Relative = true;
+        anim.EndValue = new Vector3(0, 150, 0);
+        anim.Duration = 1f;
         so.SetActive(true);
         Frames(60);
         Assert.Equal(new Vector3(10, 170, 0), so.Transform.LocalPosition);

@@ -15,12 +15,12 @@ public static class AppTemplates
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(880, twoOption ? 700 : 600), Vector2.Zero);
         AppUi.Panel(card, UiTheme.Text, 48);
         var pop = card.SceneObject.AddComponent<TweenAnimation>();
-        pop.kind = TweenAnimationKind.Scale;
-        pop.from = true;
-        pop.endValue = new Vector3(0.7f, 0.7f, 1f);
-        pop.duration = 0.28f;
-        pop.ease = Ease.OutBack;
-        pop.realTime = true;
+        pop.Kind = TweenAnimationKind.Scale;
+        pop.From = true;
+        pop.EndValue = new Vector3(0.7f, 0.7f, 1f);
+        pop.Duration = 0.28f;
+        pop.Ease = Ease.OutBack;
+        pop.RealTime = true;
 
         var band = AppUi.Rect("Band", card);
         band.AnchorMin = new Vector2(0, 1);
@@ -69,12 +69,12 @@ public static class AppTemplates
         message.text = AppUi.Label(label, "", 40, UiTheme.Text, TextAnchor.MiddleLeft);
 
         var fade = root.SceneObject.AddComponent<TweenAnimation>();
-        fade.kind = TweenAnimationKind.Fade;
-        fade.endAlpha = 0f;
-        fade.delay = 1.8f;
-        fade.duration = 0.5f;
-        fade.ease = Ease.InQuad;
-        fade.realTime = true;
+        fade.Kind = TweenAnimationKind.Fade;
+        fade.EndAlpha = 0f;
+        fade.Delay = 1.8f;
+        fade.Duration = 0.5f;
+        fade.Ease = Ease.InQuad;
+        fade.RealTime = true;
         message.doAnimation = fade;
         return root.SceneObject;
     }
@@ -114,12 +114,12 @@ public static class AppTemplates
     public static void Spin(SceneObject target)
     {
         var spin = target.AddComponent<TweenAnimation>();
-        spin.kind = TweenAnimationKind.LocalRotate;
-        spin.relative = true;
-        spin.endValue = new Vector3(0, 0, -360);
-        spin.duration = 1.1f;
-        spin.ease = Ease.Linear;
-        spin.loops = -1;
-        spin.realTime = true;
+        spin.Kind = TweenAnimationKind.LocalRotate;
+        spin.Relative = true;
+        spin.EndValue = new Vector3(0, 0, -360);
+        spin.Duration = 1.1f;
+        spin.Ease = Ease.Linear;
+        spin.Loops = -1;
+        spin.RealTime = true;
     }
 }

@@ -10,7 +10,7 @@ public sealed class UIPopupMessage : Behaviour
 
     protected override void OnStart()
     {
-        if (doAnimation) doAnimation!.onComplete += () => Destroy(SceneObject);
+        if (doAnimation) doAnimation!.OnComplete += () => Destroy(SceneObject);
         else Destroy(SceneObject, 2f);
     }
 

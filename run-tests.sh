@@ -34,6 +34,7 @@ run() {
 
 run tests/Engine.Tests/Engine.Tests.csproj
 run tests/Game.Tests/Game.Tests.csproj
+run tests/Analyzers.Tests/Analyzers.Tests.csproj
 
 if [ -n "${DISPLAY:-}" ]; then
   run tests/Desktop.Tests/Desktop.Tests.csproj

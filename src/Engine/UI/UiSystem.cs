@@ -128,7 +128,11 @@ public static class UiSystem
     {
         public FramePhase Phase => FramePhase.EarlyUpdate;
         public int Order => 100;
-        public void Run() => EventSystem.Process();
+        public void Run()
+        {
+            EventSystem.Process();
+            Keyboard.DispatchBack();
+        }
     }
 
     private sealed class LayoutPhase : IEngineSystem

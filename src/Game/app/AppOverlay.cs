@@ -10,19 +10,6 @@ public static class AppOverlay
 {
     public const int SortingOrder = 100;
 
-    /// <summary>A popup, the rating panel or the house advert is open: Esc belongs to it, not to the screen below.</summary>
-    public static bool IsModalOpen
-    {
-        get
-        {
-            if (UIPopupManager.HasOpenPopup) return true;
-            var advert = Scenes.FindObjectOfType<HouseAdvert>();
-            if (advert != null && advert.IsShowing) return true;
-            var rating = Scenes.FindObjectOfType<PanelAppRating>();
-            return rating != null && rating.SceneObject.ActiveInHierarchy;
-        }
-    }
-
     public static RectTransform Build(CheckCanShowPopupRate rating)
     {
         // A root object: a canvas is fitted to the window only at the top of the hierarchy. It is kept by its

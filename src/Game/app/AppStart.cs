@@ -62,7 +62,6 @@ public static class AppStart
         MyRemoteConfigManager.ResetStatics();
         AudioController.ResetStatics();
         AppShowcase.Reset();
-        EscapeKey.Reset();
         CheckVersionEvent.IsEventNoel = false;
     }
 }

@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
 /// <summary>The home action of a mode that is not open yet: back to the start menu (Esc too).</summary>
 public sealed class ComingSoonScreen : Behaviour
@@ -12,6 +13,6 @@ public sealed class ComingSoonScreen : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!AppOverlay.IsModalOpen && EscapeKey.TryConsume()) BackHome();
+        if (Keyboard.TryTakeEscape(this)) BackHome();
     }
 }

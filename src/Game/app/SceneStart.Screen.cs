@@ -15,13 +15,14 @@ public sealed partial class SceneStart
 
     protected override void OnUpdate()
     {
+        if (!Keyboard.Owns(this)) return;
         for (var i = 0; i < cards.Count && i < 6; i++)
         {
             if (!Input.GetKeyDown(Key.Alpha1 + i) || !cards[i] || !cards[i].interactable) continue;
             cards[i].Press();
             return;
         }
-        if (!AppOverlay.IsModalOpen && EscapeKey.TryConsume()) AskQuit();
+        if (Keyboard.TryTakeEscape(this)) AskQuit();
     }
 
     private static void AskQuit()

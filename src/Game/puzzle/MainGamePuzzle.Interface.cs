@@ -88,7 +88,7 @@ public sealed partial class MainGamePuzzle
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        if (Keyboard.TryTakeEscape(this)) Back();
     }
 
     /// <summary>Esc: closes what is open on top, asks before leaving a running game, or goes back to the menu.</summary>
@@ -120,6 +120,8 @@ public sealed partial class MainGamePuzzle
     /// <summary>The close button: the game, its routines and its clock stop while the question is open.</summary>
     public void AskQuit()
     {
+        // Only a game in play can be quit: over "Time's up!" or the completed picture there is nothing to pause.
+        if (isTimeOut || (panelComplete && panelComplete!.ActiveSelf)) return;
         Time.TimeScale = 0f;
         if (panelAskQuitGame) panelAskQuitGame!.SetActive(true);
     }

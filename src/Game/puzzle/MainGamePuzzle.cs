@@ -224,6 +224,7 @@ public sealed partial class MainGamePuzzle : SingletonComponent<MainGamePuzzle>
         LogEvent("NewVer_Puzzle_Timeout_Level_" + currentDifficult);
         if (panelTimeOut) panelTimeOut!.SetActive(true);
         isTimeOut = true;
+        ShowCloseButton(false);
         if (moverPiezas) moverPiezas!.puzzlePlaying = false;
     }
 

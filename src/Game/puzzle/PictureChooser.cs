@@ -39,6 +39,7 @@ public sealed class PictureChooser : Behaviour
         if (existing) existing!.Close(null);
         Canvas canvas = Ui.Canvas("PictureChooser", SortingOrder);
         PictureChooser chooser = canvas.SceneObject.AddComponent<PictureChooser>();
+        canvas.SceneObject.AddComponent<KeyScope>().OnBack = chooser.Cancel;
         chooser._answer = answer;
         chooser._model = new FileBrowserModel(mime, startFolder);
         chooser.Build(canvas.Transform, title);
@@ -58,10 +59,6 @@ public sealed class PictureChooser : Behaviour
 
     public void Cancel() => Close(null);
 
-    protected override void OnUpdate()
-    {
-        if (Input.GetKeyDown(Key.Escape)) Cancel();
-    }
 
     private void Close(string? path)
     {

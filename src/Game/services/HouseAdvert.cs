@@ -14,6 +14,7 @@ public sealed class HouseAdvert : Behaviour
     public SceneObject? panel;
     public Button? closeButton;
     public Text? countText;
+    public SceneObject? countDisc;
 
     [NonSerialized] private Action? _closed;
     [NonSerialized] private float _openedAt;
@@ -27,7 +28,6 @@ public sealed class HouseAdvert : Behaviour
     {
         _service = PlatformServices.Adverts;
         _service.InterstitialRequested += Show;
-        if (closeButton) closeButton!.OnClick.AddListener(Close);
     }
 
     protected override void OnDestroy()
@@ -61,17 +61,16 @@ public sealed class HouseAdvert : Behaviour
     {
         if (!IsShowing) return;
         Refresh();
-        if (CanClose && EscapeKey.TryConsume()) Close();
     }
 
     private void Refresh()
     {
         var left = CloseAfterSeconds - (Time.UnscaledNow - _openedAt);
         if (closeButton) closeButton!.SceneObject.SetActive(left <= 0);
+        if (countDisc) countDisc!.SetActive(left > 0);
         if (countText)
         {
-            countText!.SceneObject.SetActive(left > 0);
-            countText.Value = ((int)MathF.Ceiling(MathF.Max(left, 0))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            countText!.Value = ((int)MathF.Ceiling(MathF.Max(left, 0))).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -96,11 +95,14 @@ public sealed class HouseAdvert : Behaviour
         AppUi.Label(tag, "Label", "Advert", 34, UiTheme.Text);
 
         var close = AppUi.Placed("Close", panel, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
-        advert.closeButton = AppUi.RoundButton(close, new Color(0, 0, 0, 0.45f), IconKind.Close, () => { });
+        advert.closeButton = AppUi.RoundButton(close, new Color(0, 0, 0, 0.45f), IconKind.Close, advert.Close);
         var count = AppUi.Placed("Count", panel, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
-        AppUi.Fill(count, new Color(0, 0, 0, 0.45f), AppUi.Disc(count.SizeDelta.X), sliced: true);
+        // The count only shows the wait: it must never take the click meant for the close button under it.
+        AppUi.Fill(count, new Color(0, 0, 0, 0.45f), AppUi.Disc(count.SizeDelta.X), sliced: true).RaycastTarget = false;
+        advert.countDisc = count.SceneObject;
         advert.countText = AppUi.Label(count, "Text", "3", 52, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         advert.panel = panel.SceneObject;
+        panel.SceneObject.AddComponent<KeyScope>().OnBack = advert.Close;
         panel.SceneObject.SetActive(false);
         return advert;
     }

@@ -22,6 +22,12 @@ public sealed class PanelAppRating : Behaviour
     [NonSerialized] public int currentIndex = -1;
     public int RatePos;
 
+    protected override void OnCreate()
+    {
+        var scope = GetComponent<KeyScope>() ?? SceneObject.AddComponent<KeyScope>();
+        scope.OnBack = Later;
+    }
+
     protected override void OnStart()
     {
         Time.TimeScale = 1f;
@@ -98,10 +104,6 @@ public sealed class PanelAppRating : Behaviour
             if (star) star.SceneObject.SetActive(false);
     }
 
-    protected override void OnUpdate()
-    {
-        if (EscapeKey.TryConsume()) Later();
-    }
 
     public static bool IsRate(int ratePos) => FileUtils.GetBool("Rate_" + ratePos, false);
 

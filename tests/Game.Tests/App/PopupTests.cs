@@ -162,7 +162,7 @@ public sealed class EscapeTests : GameTestBase
     public void Escape_on_the_menu_asks_to_quit_and_a_second_escape_only_closes_the_question()
     {
         LoadScene("Start");
-        Assert.False(AppOverlay.IsModalOpen);
+        Assert.True(Keyboard.BaseOwns);
         Escape();
         Assert.True(OpenPopups == 1, string.Join(" | ", Logs.TakeLast(5)));
         Escape();

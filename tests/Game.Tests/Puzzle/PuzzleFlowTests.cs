@@ -98,6 +98,11 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
         Assert.True(Main.isTimeOut);
         Assert.False(Main.moverPiezas!.puzzlePlaying);
         Assert.Contains(LogLines(), l => l.Contains("NewVer_Puzzle_Timeout_Level_0", StringComparison.Ordinal));
+        // The quit question cannot open over the time-out: its button is gone with the game.
+        Assert.False(Main.buttonCloseGame!.SceneObject.ActiveInHierarchy);
+        Main.AskQuit();
+        Assert.False(Main.panelAskQuitGame!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
 
         JuntarPiezaEuro board = Main.nuevoPuzzle!;
         foreach (SceneObject piece in board.piezasSinColocar.ToArray())

@@ -97,7 +97,14 @@ public sealed class RatingPanelTests : GameTestBase
 
         Seconds(3.05f);
         Assert.True(advert.closeButton.SceneObject.ActiveSelf);
-        advert.Close();
+        // The player clicks the cross: the count disc that stood there must not take the click.
+        var at = ((Fossilon.Engine.UI.RectTransform)advert.closeButton.Transform).ScreenCenter;
+        InputScript.MousePosition = at;
+        Frames(1);
+        InputScript.LeftButton = true;
+        Frames(1);
+        InputScript.LeftButton = false;
+        Frames(1);
         Assert.False(advert.IsShowing);
         Assert.Equal(1, closed);
         Assert.True(PlatformServices.Adverts.IsRewardedVideoReady);

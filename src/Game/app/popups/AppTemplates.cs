@@ -99,6 +99,7 @@ public static class AppTemplates
     {
         var root = AppUi.TemplateRoot("Loading");
         AppUi.Fill(root, new Color(0, 0, 0, 0.55f));
+        root.SceneObject.AddComponent<KeyScope>();
         // A card behind the spinner keeps it and its label readable over any screen.
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(460, 400), Vector2.Zero);
         AppUi.Panel(card, UiTheme.PanelDark with { a = 0.94f }, UiTheme.PanelRadius);

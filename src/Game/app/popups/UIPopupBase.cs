@@ -11,6 +11,12 @@ public class UIPopupBase : Behaviour
     public Text? message;
     public Text? title;
 
+    protected override void OnCreate()
+    {
+        var scope = GetComponent<KeyScope>() ?? SceneObject.AddComponent<KeyScope>();
+        scope.OnBack = OnClickButtonNo;
+    }
+
     protected override void OnStart()
     {
         if (buttonYes) buttonYes!.OnClick.AddListener(OnClickButtonYes);

@@ -36,16 +36,4 @@ public sealed class UIPopupManager : SingletonComponent<UIPopupManager>
         return popup;
     }
 
-    protected override void OnUpdate()
-    {
-        // Esc answers the top popup with No.
-        if (!Input.GetKeyDown(Key.Escape)) return;
-        for (var i = Transform.ChildCount - 1; i >= 0; i--)
-        {
-            var popup = Transform.GetChild(i).SceneObject.GetComponent<UIPopupBase>();
-            if (!popup || !popup!.SceneObject.ActiveSelf) continue;
-            if (EscapeKey.TryConsume()) popup.OnClickButtonNo();
-            return;
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
 /// <summary>
 /// Turns the virtual joystick into movement events for the viewed dinosaur. The joystick is "held" while the
@@ -24,8 +25,10 @@ public class ControlManager : Behaviour
     };
 
     public static bool JoystickButtonHeld =>
-        StickHeld
-        || Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D)
+        StickHeld || (Keyboard.BaseOwns && JoystickKeyHeld);
+
+    private static bool JoystickKeyHeld =>
+        Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D)
         || Input.GetKey(Key.Up) || Input.GetKey(Key.Down) || Input.GetKey(Key.Left) || Input.GetKey(Key.Right);
 
     protected override void OnUpdate()

@@ -1,21 +1,30 @@
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 
-/// <summary>Esc backs out: it closes the open popup, cancels a placement, or else goes home.</summary>
+/// <summary>
+/// Esc backs out: an open popup of the viewer closes (each is a keyboard layer over the screen), else a placement
+/// is cancelled, or else the viewer goes home.
+/// </summary>
 public class ViewerEscape : Behaviour
 {
     public List<SceneObject> popups = new();
     public TapToAddMoreDino? placementTool;
     public SettingCompoment? settingBar;
 
-    protected override void OnUpdate()
+    protected override void OnCreate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
         foreach (var popup in popups)
         {
-            if (!popup || !popup.ActiveSelf) continue;
-            popup.SetActive(false);
-            return;
+            if (!popup) continue;
+            var scope = popup.GetComponent<KeyScope>() ?? popup.AddComponent<KeyScope>();
+            var target = popup;
+            scope.OnBack = () => target.SetActive(false);
         }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Keyboard.TryTakeEscape(this)) return;
         if (placementTool && placementTool!.SceneObject.ActiveSelf)
         {
             placementTool.OnClickButtonCancel();

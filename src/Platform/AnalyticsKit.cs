@@ -12,6 +12,9 @@ namespace Fossilon.Platform;
 public sealed class AnalyticsKit
 {
     public const string FileName = "analytics.jsonl";
+
+    // A byte-order mark would make the first line of the file invalid JSON.
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private const string DeviceIdFile = "device-id";
 
     private readonly object _gate = new();
@@ -114,7 +117,7 @@ public sealed class AnalyticsKit
             if (file is null) return;
             try
             {
-                File.AppendAllText(file, line + "\n", Encoding.UTF8);
+                File.AppendAllText(file, line + "\n", Utf8NoBom);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -11,8 +11,31 @@ public sealed class AppOptions
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _flags = new(StringComparer.Ordinal);
 
-    /// <summary>Flags that take no value.</summary>
-    private static readonly HashSet<string> BareFlags = new(StringComparer.Ordinal) { "headless", "help", "fullscreen", "no-audio" };
+    /// <summary>
+    /// Every option the executable knows, in the order --help lists them. Parsing and the help text both read it, so
+    /// an option cannot work without being listed, nor be listed without working.
+    /// </summary>
+    public static readonly IReadOnlyList<AppOption> Table =
+    [
+        new("window", "WxH", "window size in pixels (default 720x1280, shrunk to fit the monitor)"),
+        new("fullscreen", null, "start in fullscreen (F11 toggles it)"),
+        new("scene", "NAME", "start in this scene instead of the launch scene"),
+        new("seed", "N", "seed of the game's random source"),
+        new("data-dir", "DIR", "folder for saves, settings, logs and caches (default $XDG_DATA_HOME/fossilon or ~/.local/share/fossilon)"),
+        new("ar", "MODE", "AR availability stand-in: supported | unsupported | needs-install | install-fails"),
+        new("frames", "N", "stop after N frames"),
+        new("screenshot", "PATH", "write a PNG of the window after --frames N (default 60)"),
+        new("headless", null, "run real frames with no window (fixed step), for tools and tests"),
+        new("no-audio", null, "run silent"),
+        new("showcase", "NAME", "open one start-menu overlay for review: popup | toasts | rating | advert | info | loading"),
+        new("model-sheet", "PATH", "render every dinosaur into one PNG and exit"),
+        new("species", "NAME", "with --model-sheet: every clip of this one species"),
+        new("clip", "NAME", "with --model-sheet: pose every dinosaur in this clip"),
+        new("frame", "T", "with --clip: how far into the clip, from 0 to 1"),
+        new("help", null, "this text"),
+    ];
+
+    private static readonly Dictionary<string, AppOption> ByName = Table.ToDictionary(o => o.Name, StringComparer.Ordinal);
 
     public bool Headless => Has("headless");
     public bool Help => Has("help");
@@ -40,12 +63,18 @@ public sealed class AppOptions
             }
             var name = a[2..];
             var eq = name.IndexOf('=', StringComparison.Ordinal);
+            if (!ByName.TryGetValue(name[..(eq >= 0 ? eq : name.Length)], out var option))
+            {
+                o.Errors.Add($"unknown option '--{name}'");
+                if (eq < 0 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
+                continue;
+            }
             if (eq >= 0)
             {
                 o._values[name[..eq]] = name[(eq + 1)..];
                 continue;
             }
-            if (BareFlags.Contains(name) || i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            if (option.Value is null || i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
                 o._flags.Add(name);
                 continue;
@@ -85,22 +114,20 @@ public sealed class AppOptions
     /// <summary>The options of this run, set once by the executable (tests may set their own).</summary>
     public static AppOptions Current { get; set; } = new();
 
-    public const string Usage = """
-        Fossilon — animated 3D dinosaurs.
-
-        Usage: Fossilon [options]
-          --window WxH        window size in pixels (default 720x1280, shrunk to fit the monitor)
-          --scene NAME        start in this scene instead of the launch scene
-          --seed N            seed of the game's random source
-          --data-dir DIR      folder for saves, settings, logs and caches
-                              (default $XDG_DATA_HOME/fossilon or ~/.local/share/fossilon)
-          --ar MODE           AR availability stand-in: supported | unsupported | needs-install | install-fails
-          --frames N          stop after N frames
-          --screenshot PATH   write a PNG of the window after --frames N (default 60)
-          --headless          run real frames with no window (fixed step), for tools and tests
-          --model-sheet PATH  render every dinosaur into one PNG (with --clip NAME --frame T for a pose)
-          --help              this text
-
-        Keys: Esc back/pause, F11 fullscreen, F12 screenshot, F3 log console, arrows/WASD joystick, Space fire.
-        """;
+    /// <summary>The --help text, generated from <see cref="Table"/>.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var b = new System.Text.StringBuilder();
+            b.AppendLine("Fossilon — animated 3D dinosaurs.").AppendLine().AppendLine("Usage: Fossilon [options]");
+            foreach (var o in Table)
+            {
+                var head = o.Value is null ? "--" + o.Name : $"--{o.Name} {o.Value}";
+                b.Append("  ").Append(head.PadRight(20)).Append(' ').AppendLine(o.Help);
+            }
+            b.AppendLine().Append("Keys: Esc back/pause, F11 fullscreen, F12 screenshot, F3 log console, arrows/WASD joystick, Space fire.");
+            return b.ToString();
+        }
+    }
 }

@@ -22,6 +22,7 @@ internal static class Program
             return 2;
         }
         if (options.Seed is { } seed) GameRandom.Seed(seed);
+        QuitSignals.Install(TimeSpan.FromSeconds(5));
 
         GameEntry.Initialize(options);
         var scene = options.Scene ?? GameEntry.FirstScene;

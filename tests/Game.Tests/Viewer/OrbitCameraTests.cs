@@ -93,3 +93,48 @@ public sealed class OrbitCameraTests : GameTestBase
         Assert.Equal(orbit.minDistance, orbit.Distance);
     }
 }
+
+public sealed class OrbitCameraObstacleTests : GameTestBase
+{
+    [Fact]
+    public void A_body_between_camera_and_target_pulls_the_camera_in_front_of_it_and_it_eases_back_when_gone()
+    {
+        var dino = new SceneObject("Dino");
+        dino.AddComponent<CapsuleCollider>().Radius = 0.6f; // the target's own body never counts
+        var target = new SceneObject("center", dino.Transform).Transform;
+        target.Position = new Vector3(0, 1, 0);
+        var cam = new SceneObject("Main Camera");
+        cam.SetActive(false);
+        var orbit = cam.AddComponent<ThirdPersonCamera>();
+        orbit.target = target;
+        orbit.defaultYaw = 0f;
+        orbit.defaultPitch = 0f;
+        orbit.defaultDistance = 4f;
+        cam.SetActive(true);
+        Frames(2);
+        Assert.Equal(new Vector3(0, 1, -4), orbit.Transform.Position);
+
+        // A figure walks in behind the target, between it and the camera.
+        var figure = new SceneObject("Figure");
+        figure.Transform.Position = new Vector3(0, 1, -2.5f);
+        figure.AddComponent<SphereCollider>().Radius = 0.5f;
+        Frames(2);
+        var z = orbit.Transform.Position.Z;
+        Assert.InRange(z, -2.0f + 0.05f - orbit.collisionRadius - 0.01f, -1.5f);
+        Assert.True(Vector3.Distance(orbit.Transform.Position, figure.Transform.Position) >= 0.5f + orbit.collisionRadius - 0.01f);
+
+        // A camera-only shape (a tree's crown) stops it too.
+        EngineObject.DestroyImmediate(figure);
+        var crown = new SceneObject("Crown") { Layer = Layers.IgnoreRaycast };
+        crown.Transform.Position = new Vector3(0, 1, -3.2f);
+        crown.AddComponent<SphereCollider>().Radius = 0.4f;
+        Seconds(2f);
+        Assert.Equal(-(3.2f - 0.4f - orbit.collisionRadius), orbit.Transform.Position.Z, 1);
+
+        EngineObject.DestroyImmediate(crown);
+        Frames(1);
+        Assert.True(orbit.Transform.Position.Z > -3.5f, "the way back out is eased, not a jump");
+        Seconds(2f);
+        Assert.Equal(-4f, orbit.Transform.Position.Z, 2);
+    }
+}

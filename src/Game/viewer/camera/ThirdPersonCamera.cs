@@ -22,6 +22,24 @@ public class ThirdPersonCamera : Behaviour
 
     public bool resetWhenActive = true;
 
+    /// <summary>Keeps the camera out of bodies: it is pulled in along its ray in front of whatever stands between.</summary>
+    public bool avoidObstacles = true;
+
+    /// <summary>The camera's own size for the obstacle test: the near plane must stay clear of surfaces.</summary>
+    public float collisionRadius = 0.25f;
+
+    /// <summary>
+    /// What can stand between: everything solid, camera-only shapes (on "Ignore Raycast") included, but not the
+    /// flock, whose small fast bodies would jerk the camera in and out as they cross the view.
+    /// </summary>
+    public int obstacleMask = ~((1 << Layers.UI) | (1 << FlyDinoFlock.Layer));
+
+    /// <summary>The closest the camera is pulled to the target.</summary>
+    public float closestPull = 0.35f;
+
+    [NonSerialized] private float _shownDistance = -1f;
+    [NonSerialized] private List<RaycastHit>? _hits;
+
     [NonSerialized] public float yaw;
     [NonSerialized] public float pitch;
     [NonSerialized] public float distance;
@@ -68,8 +86,29 @@ public class ThirdPersonCamera : Behaviour
             distance = Distance;
         }
         var rotation = MathEx.Euler(pitch, yaw, 0f);
+        var pivot = target!.Position;
+        var back = Vector3.Transform(new Vector3(0, 0, -1), rotation);
+        var clear = avoidObstacles ? ClearDistance(pivot, back, distance) : distance;
+        // In at once, so nothing is ever seen from inside; back out eased, so a passing obstacle does not jolt.
+        if (snap || _shownDistance < 0 || clear < _shownDistance || smoothing <= 0) _shownDistance = clear;
+        else _shownDistance = MathEx.Lerp(_shownDistance, clear, dt * smoothing);
         Transform.Rotation = rotation;
-        Transform.Position = target!.Position + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
+        Transform.Position = pivot + back * _shownDistance;
+    }
+
+    /// <summary>How far the camera can stand behind the pivot before a body (other than the target's own) is in the way.</summary>
+    private float ClearDistance(Vector3 pivot, Vector3 back, float wanted)
+    {
+        _hits ??= new List<RaycastHit>(8);
+        Physics.SphereCastAll(pivot, collisionRadius, back, _hits, wanted + collisionRadius, obstacleMask);
+        var own = target!.Root;
+        var clear = wanted;
+        foreach (var hit in _hits)
+        {
+            if (hit.Collider.IsTrigger || hit.Distance <= 0f || hit.Transform.IsChildOf(own)) continue;
+            clear = MathF.Min(clear, hit.Distance);
+        }
+        return MathF.Max(closestPull, clear);
     }
 
     /// <summary>Brings an angle once into (-360, 360] and clamps it.</summary>

@@ -197,6 +197,12 @@ public static class ViewerDiorama
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.Radius = trunkRadius * 1.6f;
         capsule.Height = 2f;
+        // The crown stops only the orbit camera: walkers pass under it and taps pass through it.
+        var crown = new SceneObject("Crown", o.Transform) { Layer = Layers.IgnoreRaycast };
+        crown.Transform.Position = p + new Vector3(0, height * 0.62f, 0);
+        var shape = crown.AddComponent<CapsuleCollider>();
+        shape.Radius = height * 0.24f;
+        shape.Height = height * 0.8f;
     }
 
     private static void AddRock(Vector3 p, Random rng, SceneryMesh rocks, Transform? obstacles, float minSize, float maxSize)

@@ -25,3 +25,30 @@ public sealed class ThreeDModeSceneTests : ViewerSceneTestBase
         Assert.True(new Vector2(target.X, target.Z).Length() < ViewerDiorama.ClearingRadius);
     }
 }
+
+public sealed class FlockButtonTests : ViewerSceneTestBase
+{
+    [Fact]
+    public void The_flock_button_turns_accent_while_the_flock_flies_and_its_icon_stays_readable()
+    {
+        LoadScene("S_3DMode");
+        var fly = Scenes.FindObjectOfType<LoadButtonFlyDino>()!;
+        var bg = fly.imageBg!;
+        var icon = fly.btnFlyDino!.Transform.Find("Icon")!.SceneObject.GetComponent<Fossilon.Engine.UI.Image>()!;
+        var off = bg.Color;
+
+        Fossilon.Engine.UI.UiSystem.LayoutAll();
+        InputScript.Tap(((Fossilon.Engine.UI.RectTransform)fly.btnFlyDino.Transform).ScreenCenter);
+        Frames(2);
+        Assert.True(fly.isActive);
+        Assert.Equal(Fossilon.Engine.UI.UiTheme.Accent, bg.Color);
+        Assert.True(MathF.Abs(Luma(bg.Color) - Luma(icon.Color)) > 0.25f, "the icon must stand out from the active disc");
+
+        InputScript.Tap(((Fossilon.Engine.UI.RectTransform)fly.btnFlyDino.Transform).ScreenCenter);
+        Frames(2);
+        Assert.False(fly.isActive);
+        Assert.Equal(off, bg.Color);
+    }
+
+    private static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+}

@@ -9,6 +9,10 @@ public class LoadButtonFlyDino : Behaviour
     public Sprite? spActive;
     public Sprite? spNonActive;
     public SceneObject? FlockObject;
+
+    /// <summary>The button's colour while the flock flies, and while it does not.</summary>
+    public Color colorActive = UiTheme.Accent;
+    public Color colorNonActive = Color.White;
     [NonSerialized] public bool isActive;
     [NonSerialized] private bool _bound;
 
@@ -24,7 +28,11 @@ public class LoadButtonFlyDino : Behaviour
     public void ShowFlyDino()
     {
         isActive = !isActive;
-        if (imageBg) imageBg!.Sprite = isActive ? spActive : spNonActive;
+        if (imageBg)
+        {
+            imageBg!.Sprite = isActive ? spActive : spNonActive;
+            imageBg.Color = isActive ? colorActive : colorNonActive;
+        }
         if (FlockObject) FlockObject!.SetActive(isActive);
         var hub = DataManagers.Instance;
         if (hub) hub!.IsActiveFlyDino = true;

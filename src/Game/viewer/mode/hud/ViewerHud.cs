@@ -68,7 +68,9 @@ public static class ViewerHud
         fly.spNonActive = fly.imageBg!.Sprite;
         fly.spActive = fly.imageBg.Sprite;
         fly.FlockObject = flock ? flock!.SceneObject : null;
-        flyButton.OnClick.AddListener(() => fly.imageBg!.Color = fly.isActive ? UiTheme.Accent : Color.White);
+        // On: the accent disc under the same light icon, so the icon stays readable either way.
+        fly.colorNonActive = fly.imageBg.Color;
+        fly.colorActive = UiTheme.Accent;
 
         // Action bar along the bottom, with its show/hide toggle.
         var (group, toggle) = BuildActionBar(safe);

@@ -46,4 +46,26 @@ public sealed class UtilsMeTests : GameTestBase
         UtilsMe.RayCast(new Vector3(100, 100, 0), -1, (_, _) => called = true);
         Assert.False(called);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_canvas_group_fade_starts_from_the_opposite_alpha_and_ends_at_the_asked_one(float alpha)
+    {
+        var panel = new SceneObject("Panel");
+        var group = panel.AddComponent<Fossilon.Engine.UI.CanvasGroup>();
+        var tween = UtilsMe.AlphaCanvasGroup(panel, alpha, 0.5f);
+        Assert.Equal(1f - alpha, group.Alpha);
+        Assert.True(tween.IsActive);
+        Seconds(0.25f);
+        Assert.InRange(group.Alpha, 0.1f, 0.9f);
+        Seconds(0.3f);
+        Assert.Equal(alpha, group.Alpha);
+
+        UtilsMe.SetAlphaCanvasGroup(panel, 0.3f);
+        Assert.Equal(0.3f, group.Alpha);
+        // An object without a group is left alone and gets no tween.
+        Assert.False(UtilsMe.AlphaCanvasGroup(new SceneObject("Bare"), 1f, 0.5f).IsActive);
+        UtilsMe.SetAlphaCanvasGroup(new SceneObject("Bare"), 0.5f);
+    }
 }

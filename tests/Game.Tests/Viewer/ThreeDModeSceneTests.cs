@@ -26,7 +26,7 @@ public sealed class ThreeDModeSceneTests : ViewerSceneTestBase
     }
 }
 
-public sealed class FlockButtonTests : ViewerSceneTestBase
+public sealed class HudToggleTests : ViewerSceneTestBase
 {
     [Fact]
     public void The_flock_button_turns_accent_while_the_flock_flies_and_its_icon_stays_readable()
@@ -48,6 +48,24 @@ public sealed class FlockButtonTests : ViewerSceneTestBase
         Frames(2);
         Assert.False(fly.isActive);
         Assert.Equal(off, bg.Color);
+    }
+
+    [Fact]
+    public void The_sound_switch_changes_its_icon_and_its_disc_and_silences_the_game()
+    {
+        LoadScene("S_3DMode");
+        var bar = Scenes.FindObjectOfType<SettingCompoment>()!;
+        Assert.True(DataManagers.IsSound);
+        Assert.Same(bar.spBgSoundOn, bar.imageBgSound!.Sprite);
+        Assert.NotSame(bar.spBgSoundOn, bar.spBgSoundOff);
+
+        Fossilon.Engine.UI.UiSystem.LayoutAll();
+        InputScript.Tap(((Fossilon.Engine.UI.RectTransform)bar.btnSound!.Transform).ScreenCenter);
+        Frames(2);
+        Assert.False(DataManagers.IsSound);
+        Assert.Same(bar.spSoundOff, bar.imageSound!.Sprite);
+        Assert.Same(bar.spBgSoundOff, bar.imageBgSound.Sprite);
+        Assert.Equal(0f, AudioListener.Volume);
     }
 
     private static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;

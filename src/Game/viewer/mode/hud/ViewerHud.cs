@@ -28,7 +28,8 @@ public static class ViewerHud
         bar.spSoundOff = HudParts.IconSprite(IconKind.SoundOff);
         bar.imageBgSound = bar.btnSound.GetComponent<Image>();
         bar.spBgSoundOn = bar.imageBgSound!.Sprite;
-        bar.spBgSoundOff = bar.imageBgSound.Sprite;
+        // Muted, the disc gets a ring: the switch reads as off at a glance, not only by its small icon.
+        bar.spBgSoundOff = ShapeSprites.Outline(66, 12);
 
         // Name.
         bridge.textName = HudParts.Pill(safe, "NameDino", "", new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -170));

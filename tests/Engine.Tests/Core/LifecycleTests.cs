@@ -71,6 +71,80 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.True(Events.IndexOf("c.update") > firstLate);
     }
 
+    /// <summary>Records start, fixed steps and updates with the frame they ran in.</summary>
+    private sealed class StepProbe : Behaviour
+    {
+        public string Id = "";
+        public Action? StartAction;
+        public Action? FixedAction;
+        public Action? UpdateAction;
+
+        protected internal override void OnStart()
+        {
+            Events.Add($"{Time.FrameCount}:{Id}.start");
+            StartAction?.Invoke();
+        }
+
+        protected internal override void OnFixedUpdate()
+        {
+            Events.Add($"{Time.FrameCount}:{Id}.fixed");
+            FixedAction?.Invoke();
+        }
+
+        protected internal override void OnUpdate()
+        {
+            Events.Add($"{Time.FrameCount}:{Id}.update");
+            UpdateAction?.Invoke();
+        }
+    }
+
+    private static StepProbe Probe(string id)
+    {
+        var p = new SceneObject(id).AddComponent<StepProbe>();
+        p.Id = id;
+        return p;
+    }
+
+    // Made in frame 1 from each place a shot can be fired; every frame runs exactly one fixed step.
+    [Theory]
+    [InlineData("update", "2:c.start", "2:c.fixed", "2:c.update")]
+    [InlineData("scene load", "2:c.start", "2:c.fixed", "2:c.update")]
+    [InlineData("fixed step", "1:c.start", "1:c.update", "2:c.fixed")]
+    [InlineData("start", "1:c.start", "1:c.update", "2:c.fixed")]
+    public void A_behaviour_made_during_a_frame_starts_before_its_first_fixed_step_and_its_first_update(string madeIn, string first, string second, string third)
+    {
+        var spawner = Probe("s");
+        var made = false;
+        void Spawn()
+        {
+            if (made) return;
+            made = true;
+            Probe("c");
+        }
+
+        switch (madeIn)
+        {
+            case "update":
+                spawner.UpdateAction = Spawn;
+                break;
+            case "fixed step":
+                spawner.FixedAction = Spawn;
+                break;
+            case "start":
+                spawner.StartAction = Spawn;
+                break;
+            case "scene load":
+                Scenes.Register("Range", _ => Probe("c"));
+                Scenes.Load("Range");
+                break;
+        }
+
+        EngineLoop.Step(3, Time.FixedDeltaTime);
+        Assert.Equal(new[] { first, second, third }, Events.Where(e => e.Contains(":c.", StringComparison.Ordinal)).Take(3));
+        // The spawner, made before the first frame, had its start and a fixed step in frame 1 too.
+        if (madeIn != "scene load") Assert.Equal(new[] { "1:s.start", "1:s.fixed", "1:s.update" }, Events.Where(e => e.Contains(":s.", StringComparison.Ordinal)).Take(3));
+    }
+
     [Fact]
     public void Components_under_an_inactive_parent_wait_for_activation()
     {

@@ -31,9 +31,6 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public int ActiveVoices => _voices.Count;
 
-    /// <summary>Clips with a sound uploaded to the device.</summary>
-    public int UploadedClips => _clipSounds.Count;
-
     public static RaylibAudio? TryOpen()
     {
         Raylib.InitAudioDevice();
@@ -121,7 +118,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     }
 
     /// <summary>Frees the sounds of clips that were destroyed or collected, unless a voice still plays one.</summary>
-    public void Sweep()
+    private void Sweep()
     {
         for (int i = _clipSounds.Count - 1; i >= 0; i--)
         {

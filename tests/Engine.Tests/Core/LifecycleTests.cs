@@ -105,8 +105,20 @@ public sealed class LifecycleTests : EngineTestBase
         return p;
     }
 
+    /// <summary>Runs a callback once in the early phase of frame 1, where UI events are delivered.</summary>
+    private sealed class EarlyOnce(Action action) : IEngineSystem
+    {
+        public FramePhase Phase => FramePhase.EarlyUpdate;
+        public int Order => 0;
+        public void Run()
+        {
+            if (Time.FrameCount == 1) action();
+        }
+    }
+
     // Made in frame 1 from each place a shot can be fired; every frame runs exactly one fixed step.
     [Theory]
+    [InlineData("ui event", "1:c.start", "1:c.fixed", "1:c.update")]
     [InlineData("update", "2:c.start", "2:c.fixed", "2:c.update")]
     [InlineData("scene load", "2:c.start", "2:c.fixed", "2:c.update")]
     [InlineData("fixed step", "1:c.start", "1:c.update", "2:c.fixed")]
@@ -122,8 +134,12 @@ public sealed class LifecycleTests : EngineTestBase
             Probe("c");
         }
 
+        var early = new EarlyOnce(Spawn);
         switch (madeIn)
         {
+            case "ui event":
+                EngineLoop.AddSystem(early);
+                break;
             case "update":
                 spawner.UpdateAction = Spawn;
                 break;
@@ -139,7 +155,15 @@ public sealed class LifecycleTests : EngineTestBase
                 break;
         }
 
-        EngineLoop.Step(3, Time.FixedDeltaTime);
+        try
+        {
+            EngineLoop.Step(3, Time.FixedDeltaTime);
+        }
+        finally
+        {
+            EngineLoop.RemoveSystem(early);
+        }
+
         Assert.Equal(new[] { first, second, third }, Events.Where(e => e.Contains(":c.", StringComparison.Ordinal)).Take(3));
         // The spawner, made before the first frame, had its start and a fixed step in frame 1 too.
         if (madeIn != "scene load") Assert.Equal(new[] { "1:s.start", "1:s.fixed", "1:s.update" }, Events.Where(e => e.Contains(":s.", StringComparison.Ordinal)).Take(3));

@@ -1,9 +1,16 @@
 #!/usr/bin/env bash
-# Builds once, then runs every test project. The window tests need a display: without one they run under
-# xvfb-run, so this works the same on a desktop, a fresh machine and CI.
+# Installs the system packages a fresh Debian machine lacks (tools/setup-system), builds once, then runs every
+# test project. The window tests need a display: without one they run under xvfb-run, so this works the same on
+# a desktop, a fresh machine and CI.
 set -u
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+if ! tools/setup-system test; then
+  echo "set-up failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
 
 if ! dotnet build Fossilon.slnx -c Release -nologo -v quiet; then
   echo "build failed"
@@ -41,7 +48,7 @@ if [ -n "${DISPLAY:-}" ]; then
 elif command -v xvfb-run >/dev/null 2>&1; then
   run tests/Desktop.Tests/Desktop.Tests.csproj xvfb-run -a -s "-screen 0 1920x1920x24"
 else
-  echo "no display and no xvfb-run: install xvfb (apt-get install xvfb) to run the window tests"
+  echo "no display and no xvfb-run: the window tests cannot run (tools/setup-system installs xvfb on Debian)"
   failed=$((failed + 1)); status=1
 fi
 

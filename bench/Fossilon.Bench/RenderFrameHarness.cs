@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Fossilon.Desktop.Diagnostics;
+using Fossilon.TestSupport;
 using Fossilon.Desktop.Host;
 using Fossilon.Engine;
 

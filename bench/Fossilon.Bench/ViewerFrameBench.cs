@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Fossilon.Desktop.Diagnostics;
+using Fossilon.TestSupport;
 using Fossilon.Desktop.Host;
 using Fossilon.Engine;
 using Fossilon.Engine.UI;

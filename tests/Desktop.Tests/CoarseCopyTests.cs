@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fossilon.Desktop.Diagnostics;
+using Fossilon.TestSupport;
 using Fossilon.Engine;
 
 namespace Fossilon.Desktop.Tests;

@@ -8,14 +8,20 @@ namespace Fossilon.Desktop.Audio;
 /// voice is an alias of it (so one clip can sound several times at once). Looping voices are
 /// restarted when they end. Without an output device the game runs silent: <see cref="TryOpen"/>
 /// logs one line and returns null, and the engine keeps its silent device.
+/// The uploaded sound hangs on the clip (<see cref="IBackendResourceHolder"/>); the device frees it once the
+/// clip is destroyed or collected and none of its voices still sounds, and frees every sound on
+/// <see cref="Dispose"/>.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
-    private readonly List<(AudioClip Clip, Sound Sound)> _clipSounds = new();
+    private readonly List<(WeakReference<AudioClip> Clip, Sound Sound)> _clipSounds = new();
     private float _master = 1f;
     private int _next;
+    private int _sweepCountdown = SweepEvery;
+
+    private const int SweepEvery = 120;
 
     private RaylibAudio()
     {
@@ -50,7 +56,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
         int id = ++_next;
-        _voices[id] = new Voice(alias, loop);
+        _voices[id] = new Voice(alias, source, loop);
         return id;
     }
 
@@ -103,6 +109,30 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             Stop(id);
         }
+
+        if (--_sweepCountdown <= 0)
+        {
+            _sweepCountdown = SweepEvery;
+            Sweep();
+        }
+    }
+
+    /// <summary>Frees the sounds of clips that were destroyed or collected, unless a voice still plays one.</summary>
+    private void Sweep()
+    {
+        for (int i = _clipSounds.Count - 1; i >= 0; i--)
+        {
+            var (weak, sound) = _clipSounds[i];
+            bool alive = weak.TryGetTarget(out AudioClip? clip) && clip.IsAlive;
+            if (alive || IsSounding(sound))
+            {
+                continue;
+            }
+
+            Raylib.UnloadSound(sound);
+            Forget(clip, sound);
+            _clipSounds.RemoveAt(i);
+        }
     }
 
     public void Dispose()
@@ -112,10 +142,10 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             Stop(id);
         }
 
-        foreach (var (clip, sound) in _clipSounds)
+        foreach (var (weak, sound) in _clipSounds)
         {
             Raylib.UnloadSound(sound);
-            clip.BackendData = null;
+            Forget(weak.TryGetTarget(out AudioClip? clip) ? clip : null, sound);
         }
 
         _clipSounds.Clear();
@@ -124,7 +154,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private Sound Upload(AudioClip clip)
     {
-        if (clip.BackendData is Sound cached && clip.IsAlive)
+        if (((IBackendResourceHolder)clip).BackendHandle is Sound cached)
         {
             return cached;
         }
@@ -150,10 +180,32 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             sound = Raylib.LoadSoundFromWave(wave);
         }
 
-        clip.BackendData = sound;
-        _clipSounds.Add((clip, sound));
+        ((IBackendResourceHolder)clip).BackendHandle = sound;
+        _clipSounds.Add((new WeakReference<AudioClip>(clip), sound));
         return sound;
     }
 
-    private readonly record struct Voice(Sound Sound, bool Loop);
+    private bool IsSounding(Sound source)
+    {
+        foreach (Voice v in _voices.Values)
+        {
+            if (v.Source.Stream.Buffer == source.Stream.Buffer)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Forget(AudioClip? clip, Sound sound)
+    {
+        if (clip is IBackendResourceHolder holder && holder.BackendHandle is Sound held && held.Stream.Buffer == sound.Stream.Buffer)
+        {
+            holder.BackendHandle = null;
+        }
+    }
+
+    /// <summary>A playing alias and the uploaded sound it shares samples with.</summary>
+    private readonly record struct Voice(Sound Sound, Sound Source, bool Loop);
 }

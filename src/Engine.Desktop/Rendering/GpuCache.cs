@@ -3,30 +3,29 @@ using Fossilon.Engine;
 namespace Fossilon.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine assets, hung on the assets themselves and listed here weakly so a sweep
-/// frees the copies of assets that were destroyed or collected.
+/// The renderer's own copies of engine objects (GPU meshes, textures, render targets, per-renderer draw
+/// state), hung on the objects through <see cref="IBackendResourceHolder"/> and listed here weakly. Every
+/// handle the renderer sets goes through this cache, so it can keep the lifetime rule: a sweep frees the
+/// copies of objects that were destroyed or collected and clears their handles; <see cref="Dispose"/>
+/// frees all of them and clears every handle, so a renderer opened later never sees a freed copy.
 /// </summary>
 internal sealed class GpuCache : IDisposable
 {
-    private readonly List<(WeakReference<EngineObject> Owner, IDisposable Gpu)> _entries = new(256);
-    private readonly Dictionary<RenderTexture, GpuRenderTarget> _targets = new();
+    private readonly List<(WeakReference<EngineObject> Owner, IDisposable Copy)> _entries = new(256);
     private int _sweepCountdown = 120;
+
+    public int Count => _entries.Count;
 
     public GpuMesh Mesh(Mesh mesh)
     {
-        if (mesh.BackendData is not GpuMesh gpu)
+        if (((IBackendResourceHolder)mesh).BackendHandle is not GpuMesh gpu)
         {
-            gpu = new GpuMesh();
-            mesh.BackendData = gpu;
-            _entries.Add((new WeakReference<EngineObject>(mesh), gpu));
+            gpu = Attach(mesh, new GpuMesh());
         }
 
         gpu.Sync(mesh);
         return gpu;
     }
-
-    /// <summary>Frees <paramref name="gpu"/> when <paramref name="owner"/> is destroyed or collected.</summary>
-    public void Track(EngineObject owner, IDisposable gpu) => _entries.Add((new WeakReference<EngineObject>(owner), gpu));
 
     /// <summary>The GL texture id to sample for an engine texture (0 = none).</summary>
     public uint TextureId(Texture? texture)
@@ -46,31 +45,25 @@ internal sealed class GpuCache : IDisposable
             return 0;
         }
 
-        if (t2.BackendData is not GpuTexture gpu)
+        if (((IBackendResourceHolder)t2).BackendHandle is not GpuTexture gpu)
         {
-            gpu = new GpuTexture();
-            t2.BackendData = gpu;
-            _entries.Add((new WeakReference<EngineObject>(t2), gpu));
+            gpu = Attach(t2, new GpuTexture());
         }
 
         gpu.Sync(t2);
         return gpu.Id;
     }
 
-    public GpuRenderTarget Target(RenderTexture rt)
-    {
-        if (rt.BackendData is GpuRenderTarget existing)
-        {
-            return existing;
-        }
+    public GpuRenderTarget Target(RenderTexture rt) =>
+        ((IBackendResourceHolder)rt).BackendHandle as GpuRenderTarget ?? Attach(rt, new GpuRenderTarget(rt.Width, rt.Height));
 
-        var target = new GpuRenderTarget(rt.Width, rt.Height);
-        rt.BackendData = target;
-        _entries.Add((new WeakReference<EngineObject>(rt), target));
-        return target;
-    }
+    /// <summary>The renderer's draw state of <paramref name="r"/>, made on first use.</summary>
+    public RendererState State(Renderer r) => StateOrNull(r) ?? Attach(r, new RendererState());
 
-    /// <summary>Every couple of seconds: release copies whose asset is gone.</summary>
+    /// <summary>The draw state of <paramref name="r"/> if the renderer has made one.</summary>
+    public static RendererState? StateOrNull(Renderer r) => ((IBackendResourceHolder)r).BackendHandle as RendererState;
+
+    /// <summary>Every couple of seconds (or at once when forced): free the copies whose object is gone.</summary>
     public void Sweep(bool force = false)
     {
         if (!force && --_sweepCountdown > 0)
@@ -81,15 +74,10 @@ internal sealed class GpuCache : IDisposable
         _sweepCountdown = 120;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
-            var (owner, gpu) = _entries[i];
+            var (owner, copy) = _entries[i];
             if (!owner.TryGetTarget(out EngineObject? o) || !o.IsAlive)
             {
-                gpu.Dispose();
-                if (o is not null)
-                {
-                    ClearBackendData(o);
-                }
-
+                Release(o, copy);
                 _entries[i] = _entries[^1];
                 _entries.RemoveAt(_entries.Count - 1);
             }
@@ -98,32 +86,28 @@ internal sealed class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (owner, gpu) in _entries)
+        foreach (var (owner, copy) in _entries)
         {
-            gpu.Dispose();
-            if (owner.TryGetTarget(out EngineObject? o))
-            {
-                ClearBackendData(o);
-            }
+            Release(owner.TryGetTarget(out EngineObject? o) ? o : null, copy);
         }
 
         _entries.Clear();
-        _targets.Clear();
     }
 
-    private static void ClearBackendData(EngineObject o)
+    private T Attach<T>(EngineObject owner, T copy) where T : class, IDisposable
     {
-        switch (o)
+        ((IBackendResourceHolder)owner).BackendHandle = copy;
+        _entries.Add((new WeakReference<EngineObject>(owner), copy));
+        return copy;
+    }
+
+    private static void Release(EngineObject? owner, IDisposable copy)
+    {
+        copy.Dispose();
+        // Only clear a handle that is still ours: the object may have been handed a newer copy since.
+        if (owner is IBackendResourceHolder holder && ReferenceEquals(holder.BackendHandle, copy))
         {
-            case Mesh m:
-                m.BackendData = null;
-                break;
-            case Texture t:
-                t.BackendData = null;
-                break;
-            case Renderer r:
-                r.BackendData = null;
-                break;
+            holder.BackendHandle = null;
         }
     }
 }

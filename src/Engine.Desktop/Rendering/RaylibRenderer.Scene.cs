@@ -210,7 +210,7 @@ public sealed partial class RaylibRenderer
     private Mesh? LodOf(SkinnedMeshRenderer smr, Camera cam, in Bounds bounds, float depth)
     {
         Mesh? lod = smr.LodMesh;
-        if (!LodEnabled || !lod || lod!.VertexCount == 0 || smr.BackendData is not RendererState state)
+        if (!LodEnabled || !lod || lod!.VertexCount == 0 || GpuCache.StateOrNull(smr) is not { } state)
         {
             return smr.SharedMesh;
         }

@@ -227,11 +227,7 @@ public sealed partial class RaylibRenderer
             return false;
         }
 
-        if (r.BackendData is not RendererState state)
-        {
-            state = new RendererState();
-            r.BackendData = state;
-        }
+        RendererState state = _cache.State(r);
 
         int version = r.Transform.Version;
         if (state.ShadowTransformVersion != version)

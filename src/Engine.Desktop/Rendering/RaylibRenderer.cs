@@ -173,19 +173,10 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
                 continue;
             }
 
-            if (smr.BackendData is not RendererState state)
-            {
-                state = new RendererState();
-                smr.BackendData = state;
-            }
-
+            RendererState state = _cache.State(smr);
             if (CpuSkinning)
             {
-                if (state.Cpu == null)
-                {
-                    state.Cpu = new CpuSkin();
-                    _cache.Track(smr, state.Cpu);
-                }
+                state.Cpu ??= new CpuSkin();
 
                 state.Cpu.Deform(smr, smr.SharedMesh!);
                 state.CpuFrame = _frame;
@@ -206,10 +197,10 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     public bool CpuSkinning { get; set; }
 
     /// <summary>This frame's CPU-deformed copy of a renderer, or null.</summary>
-    private GpuMesh? DeformedOf(Renderer r) => r.BackendData is RendererState s && s.CpuFrame == _frame && s.Cpu != null ? s.Cpu.Gpu : null;
+    private GpuMesh? DeformedOf(Renderer r) => GpuCache.StateOrNull(r) is { } s && s.CpuFrame == _frame && s.Cpu != null ? s.Cpu.Gpu : null;
 
     /// <summary>This frame's bone-texture row of a renderer, or -1 when it was not posed.</summary>
-    private int RowOf(Renderer r) => r.BackendData is RendererState s && s.RowFrame == _frame ? s.Row : -1;
+    private int RowOf(Renderer r) => GpuCache.StateOrNull(r) is { } s && s.RowFrame == _frame ? s.Row : -1;
 
     /// <summary>Adds a skinned renderer to a batch of this pass (a new one when none matches); returns the batch index and whether it is new.</summary>
     private int Batch(GpuMesh mesh, int subMesh, Material material, Renderer r, out bool created)

@@ -1,7 +1,7 @@
 namespace Fossilon.Desktop.Rendering;
 
 /// <summary>Per-renderer scratch the backend keeps between frames: the bone-texture row of this frame.</summary>
-internal sealed class RendererState
+internal sealed class RendererState : IDisposable
 {
     public int Row = -1;
     public int RowFrame = -1;
@@ -16,4 +16,10 @@ internal sealed class RendererState
 
     /// <summary>Whether the coarse copy was drawn last time (kept within a margin, so it does not flicker).</summary>
     public bool Lod;
+
+    public void Dispose()
+    {
+        Cpu?.Dispose();
+        Cpu = null;
+    }
 }

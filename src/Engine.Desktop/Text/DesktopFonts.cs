@@ -6,8 +6,9 @@ namespace Fossilon.Desktop.Text;
 /// The window's fonts: DejaVu Sans regular and bold found through fontconfig, rasterised into
 /// atlases at a ladder of pixel sizes on first use; text is drawn from the smallest atlas at least
 /// as large as asked (scaled down a little with mip filtering, so it stays sharp). Font sizes are
-/// em sizes in pixels, as in <see cref="HeadlessFontMetrics"/>. Without the font files the built-in
-/// bitmap font is used and that is logged once.
+/// em sizes in pixels, as in <see cref="HeadlessFontMetrics"/>. Without the font files, or when a file
+/// cannot be rasterised, the built-in bitmap font is used and that is logged once; a face fontconfig
+/// substitutes for a missing DejaVu Sans is used and named in the log.
 /// </summary>
 public sealed class DesktopFonts : IFontMetrics, IDisposable
 {
@@ -17,19 +18,29 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
     private static readonly int[] Ladder = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly string? _regularPath;
-    private readonly string? _boldPath;
+    private string? _regularPath;
+    private string? _boldPath;
     private readonly FontAtlas?[] _regular = new FontAtlas?[Ladder.Length];
     private readonly FontAtlas?[] _bold = new FontAtlas?[Ladder.Length];
     private FontAtlas? _builtin;
 
     public DesktopFonts()
+        : this(FontLocator.Find(), FontLocator.Find(bold: true))
     {
-        _regularPath = FontLocator.Find();
-        _boldPath = FontLocator.Find(bold: true) ?? _regularPath;
+    }
+
+    /// <summary>Fonts from these files (null: none); the bold face falls back to the regular one.</summary>
+    internal DesktopFonts(string? regularPath, string? boldPath)
+    {
+        _regularPath = regularPath;
+        _boldPath = boldPath ?? regularPath;
         if (_regularPath == null)
         {
-            Log.Warning("Font \"DejaVu Sans\" not found through fontconfig (install fonts-dejavu-core); using the built-in font.");
+            Log.Warning($"Font \"{FontLocator.Family}\" not found through fontconfig (install fonts-dejavu-core); using the built-in font.");
+        }
+        else if (!Path.GetFileName(_regularPath).StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Info($"Font \"{FontLocator.Family}\" not installed (fonts-dejavu-core); using {_regularPath} in its place.");
         }
     }
 
@@ -81,11 +92,28 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
                 scale = linePx / atlas.BaseSize;
                 return atlas;
             }
+
+            // Not retried every draw: the file stays unusable for this run.
+            Unusable(path);
         }
 
         _builtin ??= FontAtlas.Builtin();
         scale = linePx / _builtin.BaseSize;
         return _builtin;
+    }
+
+    private void Unusable(string path)
+    {
+        Log.Warning($"Font file {path} could not be loaded; using the built-in font in its place.");
+        if (_regularPath == path)
+        {
+            _regularPath = null;
+        }
+
+        if (_boldPath == path)
+        {
+            _boldPath = _regularPath;
+        }
     }
 
     internal static int NextCodepoint(ReadOnlySpan<char> text, ref int i)

@@ -4,7 +4,7 @@ namespace Fossilon.Engine;
 /// A sound as PCM samples in -1..1, interleaved by channel. The game synthesises its sounds, so clips
 /// are made from sample arrays; the audio backend uploads them on first play.
 /// </summary>
-public sealed class AudioClip : EngineObject
+public sealed class AudioClip : EngineObject, IBackendResourceHolder
 {
     private AudioClip(string name, float[] samples, int channels, int frequency)
     {
@@ -26,8 +26,8 @@ public sealed class AudioClip : EngineObject
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)SampleFrames / Frequency;
 
-    /// <summary>Owned by the audio backend (its device handle); engine code never touches it.</summary>
-    internal object? BackendData { get; set; }
+    /// <summary>The audio backend's device sound; see <see cref="IBackendResourceHolder"/>.</summary>
+    object? IBackendResourceHolder.BackendHandle { get; set; }
 
     public static AudioClip Create(string name, float[] samples, int channels, int frequency)
     {

@@ -39,9 +39,11 @@ public interface IRenderer
 /// <list type="number">
 /// <item>clock advance (clamped to <see cref="Time.MaximumDeltaTime"/>) and input;</item>
 /// <item><see cref="FramePhase.EarlyUpdate"/> systems;</item>
+/// <item>first-frame hooks of behaviours enabled since the last frame, so they take part in this frame's
+/// fixed steps;</item>
 /// <item>fixed physics steps from a capped accumulator: fixed-step hooks, then <see cref="FramePhase.Physics"/>
 /// systems (collision callbacks), then routines waiting for the step;</item>
-/// <item>first-frame hooks of behaviours enabled since the last frame;</item>
+/// <item>first-frame hooks of behaviours enabled during the fixed steps or by another first-frame hook;</item>
 /// <item>per-frame hooks;</item>
 /// <item>routines (next frame, game seconds, real seconds, conditions);</item>
 /// <item><see cref="FramePhase.Tweens"/>, then <see cref="FramePhase.Animation"/> systems;</item>
@@ -106,6 +108,10 @@ public static class EngineLoop
         MainThread.Drain();
         RunSystems(FramePhase.EarlyUpdate);
 
+        // Starting before the fixed steps gives a behaviour made in the last frame (a shot fired from an
+        // update) its first fixed step in this frame instead of the next one.
+        World.RunStarts();
+
         _fixedAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
         var steps = 0;
         var fixedDt = Time.FixedDeltaTime;
@@ -130,6 +136,8 @@ public static class EngineLoop
             }
         }
 
+        // Behaviours made during the fixed steps or by a first-frame hook above still start before their
+        // first per-frame step; their first fixed step is the next frame's.
         World.RunStarts();
         World.RunUpdates();
         Routines.ResumeFrame();

@@ -8,7 +8,7 @@ namespace Fossilon.Engine;
 /// after editing an array in place call <see cref="MarkModified"/>. Arrays are held, not copied:
 /// the getters return the stored arrays.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, IBackendResourceHolder
 {
     private static readonly int[] NoTriangles = [];
 
@@ -42,8 +42,8 @@ public sealed class Mesh : EngineObject
 
     public int VertexCount => _vertices.Length;
 
-    /// <summary>Owned by the rendering backend (its GPU copy); engine code never touches it.</summary>
-    internal object? BackendData { get; set; }
+    /// <summary>The rendering backend's GPU copy; see <see cref="IBackendResourceHolder"/>.</summary>
+    object? IBackendResourceHolder.BackendHandle { get; set; }
 
     public Vector3[] Vertices
     {

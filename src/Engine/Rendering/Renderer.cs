@@ -7,10 +7,14 @@ namespace Fossilon.Engine;
 /// <see cref="Materials"/> and <see cref="Material"/> give this renderer its own copies on first use,
 /// so tinting one dinosaur does not tint its siblings.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IBackendResourceHolder
 {
     private Material[] _sharedMaterials = [];
     private bool _ownsMaterials;
+
+    // Per-renderer draw state of the backend: not copied into clones, which are drawn on their own.
+    [NonSerialized]
+    private object? _backendHandle;
 
     public bool Enabled { get; set; } = true;
 
@@ -107,15 +111,18 @@ public abstract class Renderer : Component
     /// <summary>World-space box used for culling.</summary>
     public abstract Bounds Bounds { get; }
 
-    /// <summary>Owned by the rendering backend (per-renderer GPU state); engine code never touches it.</summary>
-    internal object? BackendData { get; set; }
+    /// <summary>The rendering backend's per-renderer draw state; see <see cref="IBackendResourceHolder"/>.</summary>
+    object? IBackendResourceHolder.BackendHandle
+    {
+        get => _backendHandle;
+        set => _backendHandle = value;
+    }
 
     protected internal override void OnCloned()
     {
         base.OnCloned();
         // A clone starts from the template's materials again; its own copies are made on demand.
         _ownsMaterials = false;
-        BackendData = null;
     }
 
     protected internal override void OnComponentCreated()

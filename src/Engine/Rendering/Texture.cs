@@ -1,11 +1,11 @@
 namespace Fossilon.Engine;
 
 /// <summary>
-/// Base of pictures the renderer can sample. The backend keeps its GPU copy in
-/// <see cref="BackendData"/> and re-uploads when <see cref="Version"/> changes; it frees the copy
-/// once the texture is destroyed.
+/// Base of pictures the renderer can sample. The backend keeps its GPU copy as the texture's
+/// <see cref="IBackendResourceHolder.BackendHandle"/> and re-uploads when <see cref="Version"/> changes;
+/// it frees the copy once the texture is destroyed (see <see cref="IBackendResourceHolder"/>).
 /// </summary>
-public abstract class Texture : EngineObject
+public abstract class Texture : EngineObject, IBackendResourceHolder
 {
     private FilterMode _filterMode = FilterMode.Bilinear;
     private TextureWrapMode _wrapMode = TextureWrapMode.Clamp;
@@ -29,8 +29,8 @@ public abstract class Texture : EngineObject
 
     public int Version => _version;
 
-    /// <summary>Owned by the rendering backend (its GPU handle); engine code never touches it.</summary>
-    internal object? BackendData { get; set; }
+    /// <summary>The rendering backend's GPU copy; see <see cref="IBackendResourceHolder"/>.</summary>
+    object? IBackendResourceHolder.BackendHandle { get; set; }
 
     protected void BumpVersion() => _version++;
 }

@@ -71,6 +71,104 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.True(Events.IndexOf("c.update") > firstLate);
     }
 
+    /// <summary>Records start, fixed steps and updates with the frame they ran in.</summary>
+    private sealed class StepProbe : Behaviour
+    {
+        public string Id = "";
+        public Action? StartAction;
+        public Action? FixedAction;
+        public Action? UpdateAction;
+
+        protected internal override void OnStart()
+        {
+            Events.Add($"{Time.FrameCount}:{Id}.start");
+            StartAction?.Invoke();
+        }
+
+        protected internal override void OnFixedUpdate()
+        {
+            Events.Add($"{Time.FrameCount}:{Id}.fixed");
+            FixedAction?.Invoke();
+        }
+
+        protected internal override void OnUpdate()
+        {
+            Events.Add($"{Time.FrameCount}:{Id}.update");
+            UpdateAction?.Invoke();
+        }
+    }
+
+    private static StepProbe Probe(string id)
+    {
+        var p = new SceneObject(id).AddComponent<StepProbe>();
+        p.Id = id;
+        return p;
+    }
+
+    /// <summary>Runs a callback once in the early phase of frame 1, where UI events are delivered.</summary>
+    private sealed class EarlyOnce(Action action) : IEngineSystem
+    {
+        public FramePhase Phase => FramePhase.EarlyUpdate;
+        public int Order => 0;
+        public void Run()
+        {
+            if (Time.FrameCount == 1) action();
+        }
+    }
+
+    // Made in frame 1 from each place a shot can be fired; every frame runs exactly one fixed step.
+    [Theory]
+    [InlineData("ui event", "1:c.start", "1:c.fixed", "1:c.update")]
+    [InlineData("update", "2:c.start", "2:c.fixed", "2:c.update")]
+    [InlineData("scene load", "2:c.start", "2:c.fixed", "2:c.update")]
+    [InlineData("fixed step", "1:c.start", "1:c.update", "2:c.fixed")]
+    [InlineData("start", "1:c.start", "1:c.update", "2:c.fixed")]
+    public void A_behaviour_made_during_a_frame_starts_before_its_first_fixed_step_and_its_first_update(string madeIn, string first, string second, string third)
+    {
+        var spawner = Probe("s");
+        var made = false;
+        void Spawn()
+        {
+            if (made) return;
+            made = true;
+            Probe("c");
+        }
+
+        var early = new EarlyOnce(Spawn);
+        switch (madeIn)
+        {
+            case "ui event":
+                EngineLoop.AddSystem(early);
+                break;
+            case "update":
+                spawner.UpdateAction = Spawn;
+                break;
+            case "fixed step":
+                spawner.FixedAction = Spawn;
+                break;
+            case "start":
+                spawner.StartAction = Spawn;
+                break;
+            case "scene load":
+                Scenes.Register("Range", _ => Probe("c"));
+                Scenes.Load("Range");
+                break;
+        }
+
+        try
+        {
+            EngineLoop.Step(3, Time.FixedDeltaTime);
+        }
+        finally
+        {
+            EngineLoop.RemoveSystem(early);
+        }
+
+        Assert.Equal(new[] { first, second, third }, Events.Where(e => e.Contains(":c.", StringComparison.Ordinal)).Take(3));
+        // The spawner, made before the first frame, had its start and a fixed step in frame 1 too.
+        if (madeIn != "scene load") Assert.Equal(new[] { "1:s.start", "1:s.fixed", "1:s.update" }, Events.Where(e => e.Contains(":s.", StringComparison.Ordinal)).Take(3));
+    }
+
     [Fact]
     public void Components_under_an_inactive_parent_wait_for_activation()
     {

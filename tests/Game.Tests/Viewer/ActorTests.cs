@@ -144,8 +144,15 @@ public sealed class ActorTests : ViewerSceneTestBase
         var (_, dino, follower) = Enter(ModeGameControllers.MANUALS);
         Frames(2);
         int moves = 0, stands = 0;
+        var afterStand = TypeMove.NoMove;
         ControlManager.OnMoveControl += (_, _) => moves++;
-        ControlManager.OnStandControl += () => stands++;
+        // Subscribed after the dinosaur: sees what the stand control left, before a wander pause that ends
+        // later in the same frame walks it on.
+        ControlManager.OnStandControl += () =>
+        {
+            stands++;
+            afterStand = follower.IsMove;
+        };
         Input.VirtualJoystick = new Vector2(0.3f, 0.4f);
         ControlManager.StickHeld = true;
         Frames(3);
@@ -166,7 +173,7 @@ public sealed class ActorTests : ViewerSceneTestBase
         var standsBefore = stands;
         Frames(1);
         Assert.Equal(standsBefore + 1, stands);
-        Assert.Equal(TypeMove.Stand, follower.IsMove);
+        Assert.Equal(TypeMove.Stand, afterStand);
     }
 
     /// <summary>Where the screen point meets the ground (the test fails if it does not).</summary>

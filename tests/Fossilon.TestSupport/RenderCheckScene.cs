@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fossilon.Engine;
 
-namespace Fossilon.Desktop.Diagnostics;
+namespace Fossilon.TestSupport;
 
 /// <summary>
 /// A self-contained scene that exercises the renderer: a textured ground, merged scenery, skinned

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fossilon.Engine;
 
-namespace Fossilon.Desktop.Diagnostics;
+namespace Fossilon.TestSupport;
 
 /// <summary>Bends a chain of bones back and forth (a stand-in animation for render checks and benchmarks).</summary>
 public sealed class SwayBones : Behaviour
@@ -12,7 +12,7 @@ public sealed class SwayBones : Behaviour
 
     public float Amplitude { get; set; } = 18f;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float t = Time.Now + Phase;
         for (int i = 1; i < Bones.Length; i++)

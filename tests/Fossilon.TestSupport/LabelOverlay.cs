@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fossilon.Engine;
 
-namespace Fossilon.Desktop.Diagnostics;
+namespace Fossilon.TestSupport;
 
 /// <summary>Draws a line of text on a dark panel over the scene (render checks and benchmarks).</summary>
 public sealed class LabelOverlay : Behaviour, IOverlayDrawer
@@ -28,7 +28,7 @@ public sealed class LabelOverlay : Behaviour, IOverlayDrawer
         canvas.DrawText(Text, Position, FontSize, true, TextColor);
     }
 
-    protected internal override void OnEnable() => Overlays.Register(this);
+    protected override void OnEnable() => Overlays.Register(this);
 
-    protected internal override void OnDisable() => Overlays.Unregister(this);
+    protected override void OnDisable() => Overlays.Unregister(this);
 }

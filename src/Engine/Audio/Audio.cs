@@ -13,6 +13,7 @@ public static class Audio
         _device.SetMasterVolume(AudioListener.Volume);
     }
 
+    [StaticReset]
     public static void Reset()
     {
         _device = new SilentAudioDevice();

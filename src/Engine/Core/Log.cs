@@ -86,6 +86,7 @@ public static class Log
         }
     }
 
+    [StaticReset]
     internal static void Reset()
     {
         lock (Gate)

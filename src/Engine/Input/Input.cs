@@ -222,6 +222,7 @@ public static class Input
         }
     }
 
+    [StaticReset]
     internal static void Reset()
     {
         _source = null;

@@ -13,7 +13,6 @@ public static class AppStart
 
     public static void Run(AppOptions options)
     {
-        ResetStatics();
         DataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(DataDir, "fossilon.log"));
         Prefs.Open(DataDir);
@@ -51,18 +50,6 @@ public static class AppStart
         return v is null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
     }
 
-    private static void ResetStatics()
-    {
-        SceneManagers.ResetStatics();
-        TimeLoopController.ResetStatics();
-        TimeController.ResetStatics();
-        CheckSupport.ResetStatics();
-        FileUtility.ResetStatics();
-        FireBaseCore.ResetStatics();
-        MyRemoteConfigManager.ResetStatics();
-        AudioController.ResetStatics();
-        AppShowcase.Reset();
-        EscapeKey.Reset();
-        CheckVersionEvent.IsEventNoel = false;
-    }
+    [StaticReset]
+    private static void ResetStatics() => DataDir = "";
 }

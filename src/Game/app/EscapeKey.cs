@@ -16,5 +16,6 @@ public static class EscapeKey
     }
 
     /// <summary>Frame numbers start again in a fresh run (tests).</summary>
+    [StaticReset]
     internal static void Reset() => _consumedFrame = -1;
 }

@@ -217,6 +217,7 @@ public sealed partial class FileUtility : Behaviour
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimEnd('/');
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         Instance = null;

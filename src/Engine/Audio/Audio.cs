@@ -17,6 +17,5 @@ public static class Audio
     public static void Reset()
     {
         _device = new SilentAudioDevice();
-        AudioListener.Volume = 1f;
     }
 }

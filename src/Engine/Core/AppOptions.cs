@@ -85,6 +85,9 @@ public sealed class AppOptions
     /// <summary>The options of this run, set once by the executable (tests may set their own).</summary>
     public static AppOptions Current { get; set; } = new();
 
+    [StaticReset]
+    private static void ResetCurrent() => Current = new();
+
     public const string Usage = """
         Fossilon — animated 3D dinosaurs.
 

@@ -1,6 +1,7 @@
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
 using Fossilon.Platform;
+using Fossilon.Platform.Gallery;
 
 /// <summary>
 /// Application start: opens the data folder (store, log, settings, services) and creates the app-wide objects
@@ -18,6 +19,8 @@ public static class AppStart
         Prefs.Open(DataDir);
         PlatformServices.Initialize(options, DataDir);
         PlatformServices.AppVersion = AppVersion();
+        // Every start, not once per process: the engine reset drops it with the other statics.
+        DesktopGallery.DefaultChooser = PictureChooser.Show;
 
         // The dinosaurs take seconds to generate: start on them now, off the frame loop (not for headless tools and tests).
         if (!options.Headless) DinoContent.Shared.WarmUpInBackground();

@@ -30,6 +30,12 @@ public sealed class DinoPictureCache
 
     private static readonly object SharedGate = new();
     private static DinoPictureCache? _shared;
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        lock (SharedGate) _shared = null;
+    }
     private readonly Dictionary<int, Sprite> _iconSprites = [];
 
     /// <summary>The cache in the game's data folder (the --data-dir option or the user's data home).</summary>

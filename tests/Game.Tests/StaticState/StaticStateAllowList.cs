@@ -43,6 +43,8 @@ internal static class StaticStateAllowList
             "AppIcons.Cache", "AppIcons.Painting", "AppSkin.Cache", "DinoTemplates.Cache", "Icosphere.Cache", "FocusMarker._template",
             "HitSpark._template", "PuzzleArt.Frames", "PuzzleArt._fallback", "PuzzleArt._felt", "PuzzleBoardTemplates.Cache",
             "PuzzleSounds._fix", "PuzzleSounds._join");
+        Allow("renders running on worker threads, each removed by the request that added it; dropping one mid-render would start a second render of the file",
+            "DinoPictureCache.InFlight");
         Allow("a creation stamp compared only for order: objects made after a reset must still sort after the templates that survive it",
             "Fossilon.Engine.World._creationCounter");
         Allow("a version stamp compared only for change: restarting it could repeat a stamp a surviving reader already saw",

@@ -16,7 +16,6 @@ public static class Pools
     private static bool _registered;
     private static int _pruneAt = 256;
 
-
     /// <summary>The pool of <paramref name="template"/> (made on first use).</summary>
     public static ObjectPool For(SceneObject template)
     {

@@ -15,7 +15,6 @@ internal sealed class TweenRunner : IEngineSystem
     private static bool _registered;
     private static bool _running;
 
-
     public FramePhase Phase => FramePhase.Tweens;
 
     public int Order => 0;

@@ -47,13 +47,13 @@ public sealed class DinoPictureCache
 
     private static readonly object SharedGate = new();
     private static DinoPictureCache? _shared;
+    private readonly Dictionary<int, Sprite> _iconSprites = [];
 
     [StaticReset]
     private static void ResetStatics()
     {
         lock (SharedGate) _shared = null;
     }
-    private readonly Dictionary<int, Sprite> _iconSprites = [];
 
     /// <summary>The cache in the game's data folder (the --data-dir option or the user's data home).</summary>
     public static DinoPictureCache Shared

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Fossilon.Engine;
+using Fossilon.Engine.Storage;
 
 namespace Fossilon.Platform;
 
@@ -80,7 +81,7 @@ public sealed class AnalyticsKit
                         if (id.Length > 0) return id;
                     }
                     var made = Guid.NewGuid().ToString("N");
-                    File.WriteAllText(path, made);
+                    AtomicFile.WriteAllText(path, made);
                     return made;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,5 @@
+using Fossilon.Engine;
+
 namespace Fossilon.Platform;
 
 /// <summary>
@@ -16,5 +18,6 @@ public static class Clock
     /// <summary>Makes the clock read the given source (UTC instants).</summary>
     public static void Set(Func<DateTime> utcSource) => _utcSource = utcSource;
 
+    [StaticReset]
     public static void Reset() => _utcSource = null;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fossilon.Engine;
+using Fossilon.Engine.Storage;
 
 namespace Fossilon.Platform;
 
@@ -80,9 +81,7 @@ public sealed class DesktopAdverts : IAdvertService
         if (_file is null) return;
         try
         {
-            var tmp = _file + ".tmp";
-            File.WriteAllText(tmp, _consent == true ? "{\"consent\":true}" : "{\"consent\":false}");
-            File.Move(tmp, _file, overwrite: true);
+            AtomicFile.WriteAllText(_file, _consent == true ? "{\"consent\":true}" : "{\"consent\":false}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

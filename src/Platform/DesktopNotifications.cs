@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fossilon.Engine;
+using Fossilon.Engine.Storage;
 
 namespace Fossilon.Platform;
 
@@ -129,9 +130,7 @@ public sealed class DesktopNotifications : INotificationService
         {
             string json;
             lock (_gate) json = JsonSerializer.Serialize(_pending);
-            var tmp = _file + ".tmp";
-            File.WriteAllText(tmp, json);
-            File.Move(tmp, _file, overwrite: true);
+            AtomicFile.WriteAllText(_file, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

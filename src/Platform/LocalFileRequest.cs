@@ -1,3 +1,5 @@
+using Fossilon.Engine;
+
 namespace Fossilon.Platform;
 
 /// <summary>
@@ -26,6 +28,9 @@ public sealed class LocalFileRequest : IDisposable
 
     /// <summary>Test hook: a read that never finishes (to exercise time-outs).</summary>
     public static Func<string, Task<byte[]>>? ReaderOverride { get; set; }
+
+    [StaticReset]
+    private static void ResetStatics() => ReaderOverride = null;
 
     public static LocalFileRequest Start(string url)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Fossilon.Engine;
 
 namespace Fossilon.Platform;
@@ -10,17 +11,19 @@ public static class PlatformServices
 {
     private static readonly PlatformPump Pump = new();
 
+    static PlatformServices() => Reset();
+
     public static string? DataDir { get; private set; }
-    public static PlatformSettings Settings { get; set; } = new();
-    public static IArAvailability Ar { get; set; } = new DesktopArAvailability(ArStandInMode.Supported);
-    public static IAdvertService Adverts { get; set; } = new DesktopAdverts(null);
-    public static AnalyticsKit Analytics { get; set; } = new(null);
-    public static RemoteConfigKit RemoteConfig { get; set; } = new(null, null);
-    public static INotificationService Notifications { get; set; } = new DesktopNotifications(null, new DbusNotificationSink());
-    public static ILinkOpener Links { get; set; } = new DesktopLinkOpener();
+    public static PlatformSettings Settings { get; set; }
+    public static IArAvailability Ar { get; set; }
+    public static IAdvertService Adverts { get; set; }
+    public static AnalyticsKit Analytics { get; set; }
+    public static RemoteConfigKit RemoteConfig { get; set; }
+    public static INotificationService Notifications { get; set; }
+    public static ILinkOpener Links { get; set; }
 
     /// <summary>The application's version string.</summary>
-    public static string AppVersion { get; set; } = "1.0.0";
+    public static string AppVersion { get; set; }
 
     /// <summary>The platform name reported to analytics.</summary>
     public static string PlatformName => "Linux";
@@ -36,6 +39,22 @@ public static class PlatformServices
         Notifications = new DesktopNotifications(dataDir, new DbusNotificationSink());
         Links = new DesktopLinkOpener();
         EngineLoop.AddSystem(Pump);
+    }
+
+    /// <summary>Services with no data folder (nothing persisted), as before <see cref="Initialize"/>; replaced fakes are dropped.</summary>
+    [StaticReset]
+    [MemberNotNull(nameof(Settings), nameof(Ar), nameof(Adverts), nameof(Analytics), nameof(RemoteConfig), nameof(Notifications), nameof(Links), nameof(AppVersion))]
+    private static void Reset()
+    {
+        DataDir = null;
+        Settings = new();
+        Ar = new DesktopArAvailability(ArStandInMode.Supported);
+        Adverts = new DesktopAdverts(null);
+        Analytics = new AnalyticsKit(null);
+        RemoteConfig = new RemoteConfigKit(null, null);
+        Notifications = new DesktopNotifications(null, new DbusNotificationSink());
+        Links = new DesktopLinkOpener();
+        AppVersion = "1.0.0";
     }
 
     /// <summary>Per-frame work of the services: the AR check's progress and due notifications.</summary>

@@ -48,6 +48,7 @@ internal static class AnimationEventDispatcher
         }
     }
 
+    [StaticReset]
     internal static void Reset() => Unreceived.Clear();
 
     private static Action<object, AnimationEvent>? Build(Type type, string name)

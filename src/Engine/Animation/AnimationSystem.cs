@@ -10,7 +10,6 @@ internal sealed class AnimationSystem : IEngineSystem
     private static readonly AnimationSystem Instance = new();
     private static readonly List<IAnimated> Active = [];
     private static IAnimated[] _snapshot = [];
-    private static bool _hooked;
 
     public FramePhase Phase => FramePhase.Animation;
     public int Order => 0;
@@ -23,20 +22,18 @@ internal sealed class AnimationSystem : IEngineSystem
 
     public static void Add(IAnimated a)
     {
-        if (!_hooked)
-        {
-            _hooked = true;
-            EngineLoop.ResetRequested += static () =>
-            {
-                Active.Clear();
-                AnimationEventDispatcher.Reset();
-            };
-        }
         EngineLoop.AddSystem(Instance);
         if (!Active.Contains(a)) Active.Add(a);
     }
 
     public static void Remove(IAnimated a) => Active.Remove(a);
+
+    [StaticReset]
+    private static void Reset()
+    {
+        Active.Clear();
+        _snapshot = [];
+    }
 
     public void Run()
     {

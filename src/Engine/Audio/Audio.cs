@@ -13,9 +13,9 @@ public static class Audio
         _device.SetMasterVolume(AudioListener.Volume);
     }
 
+    [StaticReset]
     public static void Reset()
     {
         _device = new SilentAudioDevice();
-        AudioListener.Volume = 1f;
     }
 }

@@ -27,4 +27,12 @@ public static class AudioListener
     }
 
     private static bool _paused;
+
+    // The device is reset on its own; only the listener's values go back here.
+    [StaticReset]
+    private static void Reset()
+    {
+        _volume = 1f;
+        _paused = false;
+    }
 }

@@ -114,6 +114,9 @@ public sealed class AppOptions
     /// <summary>The options of this run, set once by the executable (tests may set their own).</summary>
     public static AppOptions Current { get; set; } = new();
 
+    [StaticReset]
+    private static void ResetCurrent() => Current = new();
+
     /// <summary>The --help text, generated from <see cref="Table"/>.</summary>
     public static string Usage
     {

@@ -78,9 +78,6 @@ public static class EngineLoop
 
     public static bool IsPaused { get; private set; }
 
-    /// <summary>Raised by <see cref="ResetForTests"/> so subsystems drop their static state.</summary>
-    public static event Action? ResetRequested;
-
     public static void AddSystem(IEngineSystem system)
     {
         var list = Systems[(int)system.Phase];
@@ -218,27 +215,28 @@ public static class EngineLoop
         World.BroadcastQuit();
     }
 
-    /// <summary>Restores every engine static to its start state (scene registry optional).</summary>
+    /// <summary>
+    /// Restores every static to its start state (scene registry optional): first the live world is torn down
+    /// (scenes, objects, routines; their destroy hooks may still reach other statics), then every
+    /// <see cref="StaticResetAttribute"/> method of the loaded assemblies runs.
+    /// </summary>
     public static void ResetForTests(bool clearSceneRegistry = false)
     {
         Scenes.Reset(clearSceneRegistry);
         World.Reset();
         Routines.Reset();
-        Time.Reset();
-        Input.Reset();
-        MainThread.Reset();
+        StaticResets.RunAll();
+    }
+
+    // Systems are dropped too: each owner registers its system again on next use.
+    [StaticReset]
+    private static void ResetLoop()
+    {
+        foreach (var list in Systems) list.Clear();
         _fixedAccumulator = 0;
         QuitRequested = false;
         IsPaused = false;
         Renderer = null;
-        try
-        {
-            ResetRequested?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Reset listener failed: {e}");
-        }
     }
 
     /// <summary>Behaviours dispatched per frame (a diagnostic for benchmarks).</summary>

@@ -5,9 +5,15 @@ namespace Fossilon.Engine;
 /// <summary>The engine's one random source, seedable from the command line and from tests.</summary>
 public static class GameRandom
 {
-    private static Random _random = new(12345);
+    private const int DefaultSeed = 12345;
 
-    public static int CurrentSeed { get; private set; } = 12345;
+    private static Random _random = new(DefaultSeed);
+
+    public static int CurrentSeed { get; private set; } = DefaultSeed;
+
+    // Back to the start seed, so a run that does not seed is still the same every time.
+    [StaticReset]
+    private static void Reset() => Seed(DefaultSeed);
 
     public static void Seed(int seed)
     {

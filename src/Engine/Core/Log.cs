@@ -86,12 +86,18 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Forgets the recent lines and closes the file. Subscribers stay: they are sinks of the host or of a test
+    /// harness, each removed by its owner, and a reset in the middle of a test must not cut the test's own sink.
+    /// </summary>
+    [StaticReset]
     internal static void Reset()
     {
         lock (Gate)
         {
             RecentLines.Clear();
-            Message = null;
+            _file?.Dispose();
+            _file = null;
         }
     }
 }

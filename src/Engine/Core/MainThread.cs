@@ -25,5 +25,6 @@ public static class MainThread
         }
     }
 
+    [StaticReset]
     internal static void Reset() => Queue.Clear();
 }

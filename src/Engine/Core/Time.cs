@@ -57,6 +57,7 @@ public static class Time
         FrameCount++;
     }
 
+    [StaticReset]
     internal static void Reset()
     {
         _timeScale = 1f;

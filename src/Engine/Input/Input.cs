@@ -222,6 +222,7 @@ public static class Input
         }
     }
 
+    [StaticReset]
     internal static void Reset()
     {
         _source = null;
@@ -232,6 +233,7 @@ public static class Input
         _mouseDelta = Vector2.Zero;
         _hasPreviousMouse = false;
         _pinchActive = _rightActive = _leftTouchActive = false;
+        _pinchAnchor = _pinchFingerOther = _rightAnchor = Vector2.Zero;
         VirtualJoystick = Vector2.Zero;
         CustomAxes.Clear();
     }

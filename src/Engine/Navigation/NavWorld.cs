@@ -8,22 +8,12 @@ namespace Fossilon.Engine.Navigation;
 internal sealed class NavWorld : IEngineSystem
 {
     private static NavWorld? _instance;
-    private static bool _hooked;
 
     public static NavWorld Instance
     {
         get
         {
             if (_instance is not null) return _instance;
-            if (!_hooked)
-            {
-                _hooked = true;
-                EngineLoop.ResetRequested += static () =>
-                {
-                    if (_instance is not null) EngineLoop.RemoveSystem(_instance);
-                    _instance = null;
-                };
-            }
             _instance = new NavWorld();
             EngineLoop.AddSystem(_instance);
             return _instance;
@@ -31,6 +21,10 @@ internal sealed class NavWorld : IEngineSystem
     }
 
     public static bool Exists => _instance is not null;
+
+    // The loop drops its systems on reset, this one with them.
+    [StaticReset]
+    private static void Reset() => _instance = null;
 
     public readonly NavCrowd Crowd = new();
     public readonly List<NavAgent> Agents = [];

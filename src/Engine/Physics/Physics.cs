@@ -16,6 +16,9 @@ public static class Physics
     /// <summary>Whether queries report trigger colliders.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
+    [StaticReset]
+    private static void Reset() => QueriesHitTriggers = true;
+
     public static Vector3 Gravity
     {
         get => PhysicsWorld.Instance.Gravity;

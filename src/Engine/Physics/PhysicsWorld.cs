@@ -16,7 +16,6 @@ namespace Fossilon.Engine;
 internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private static PhysicsWorld? _instance;
-    private static bool _resetHooked;
 
     private readonly JWorld _world;
     private readonly List<Collider> _colliders = [];
@@ -33,15 +32,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         get
         {
             if (_instance is not null) return _instance;
-            if (!_resetHooked)
-            {
-                _resetHooked = true;
-                EngineLoop.ResetRequested += static () =>
-                {
-                    _instance?._world.Dispose();
-                    _instance = null;
-                };
-            }
             _instance = new PhysicsWorld();
             EngineLoop.AddSystem(PhysicsStepSystem.Instance);
             EngineLoop.AddSystem(PhysicsInterpolationSystem.Instance);
@@ -51,6 +41,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
 
     /// <summary>Whether a world exists (queries on a fresh engine need not create one).</summary>
     public static bool Exists => _instance is not null;
+
+    [StaticReset]
+    private static void Reset()
+    {
+        _instance?._world.Dispose();
+        _instance = null;
+    }
 
     private PhysicsWorld()
     {

@@ -16,8 +16,6 @@ public static class Pools
     private static bool _registered;
     private static int _pruneAt = 256;
 
-    static Pools() => EngineLoop.ResetRequested += Reset;
-
     /// <summary>The pool of <paramref name="template"/> (made on first use).</summary>
     public static ObjectPool For(SceneObject template)
     {
@@ -168,13 +166,15 @@ public static class Pools
         }
     }
 
+    // The loop drops its systems on reset; the next delayed return registers the timer again.
+    [StaticReset]
     private static void Reset()
     {
         ByTemplate.Clear();
         Owners.Clear();
         Timers.Clear();
         _pruneAt = 256;
-        _registered = EngineLoop.HasSystem<TimerSystem>();
+        _registered = false;
     }
 
     private readonly record struct Timed(SceneObject Instance, ObjectPool Pool, double Due);

@@ -18,6 +18,7 @@ public static class DisplaySettings
     /// <summary>True keeps the screen saver and display sleep away while the game runs.</summary>
     public static bool NeverSleep { get; set; }
 
+    [StaticReset]
     public static void Reset()
     {
         _targetFrameRate = 60;

@@ -9,6 +9,7 @@ public static class FontMetrics
 
     public static void Set(IFontMetrics? metrics) => _current = metrics ?? new HeadlessFontMetrics();
 
+    [StaticReset]
     public static void Reset() => _current = new HeadlessFontMetrics();
 
     public static float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold = false) => _current.MeasureWidth(text, fontSize, bold);

@@ -26,14 +26,11 @@ public static class Graphics
 
     public static void SetScreenSize(int width, int height) => ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
 
-    /// <summary>Back to the headless device, default screen size and an empty render registry.</summary>
+    /// <summary>Back to the headless device and the default screen size.</summary>
+    [StaticReset]
     public static void Reset()
     {
         _device = new HeadlessGraphicsDevice();
         ScreenSize = DefaultScreenSize;
-        RenderRegistry.Reset();
-        RenderSettings.Reset();
-        QualitySettings.Reset();
-        DisplaySettings.Reset();
     }
 }

@@ -75,6 +75,7 @@ public static class Overlays
         }
     }
 
+    [StaticReset]
     public static void Reset()
     {
         _drawers.Clear();

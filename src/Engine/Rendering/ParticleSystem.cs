@@ -24,6 +24,14 @@ public sealed class ParticleSystem : Behaviour
 
     public static Material DefaultMaterial => _defaultMaterial ??= new Material(Material.ParticleShader) { Name = "Particle-Default" };
 
+    // The seed counter restarts so particle runs do not depend on what ran before.
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _defaultMaterial = null;
+        _seedCounter = 0;
+    }
+
     public float Duration { get; set; } = 5f;
 
     public bool Looping { get; set; } = true;

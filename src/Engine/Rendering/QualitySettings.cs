@@ -19,6 +19,7 @@ public static class QualitySettings
 
     public static void SetQualityLevel(int level) => Level = Math.Clamp(level, 0, _names.Length - 1);
 
+    [StaticReset]
     public static void Reset()
     {
         Level = 2;

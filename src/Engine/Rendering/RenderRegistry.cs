@@ -37,6 +37,7 @@ public static class RenderRegistry
     internal static void Remove(ParticleSystem p) => SwapRemove(_particleSystems, p);
 
     /// <summary>Forgets everything (tests restore engine statics through this).</summary>
+    [StaticReset]
     public static void Reset()
     {
         _renderers.Clear();

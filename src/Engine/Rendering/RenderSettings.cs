@@ -47,6 +47,7 @@ public static class RenderSettings
 
     static RenderSettings() => Reset();
 
+    [StaticReset]
     public static void Reset()
     {
         AmbientMode = AmbientMode.Trilight;

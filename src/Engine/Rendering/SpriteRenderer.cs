@@ -16,6 +16,9 @@ public sealed class SpriteRenderer : Renderer
 
     public static Material DefaultMaterial => _defaultMaterial ??= new Material(Material.SpriteShader) { Name = "Sprite-Default", DoubleSided = true };
 
+    [StaticReset]
+    private static void ResetStatics() => _defaultMaterial = null;
+
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;

@@ -33,6 +33,9 @@ public sealed class Texture2D : Texture
     /// <summary>A shared 1 x 1 white texture (untextured materials sample it).</summary>
     public static Texture2D White => _white ??= new Texture2D(1, 1, new Color32(255, 255, 255, 255)) { Name = "White" };
 
+    [StaticReset]
+    private static void ResetStatics() => _white = null;
+
     public override int Width => _width;
 
     public override int Height => _height;

@@ -16,7 +16,6 @@ public static class Prefs
 
     static Prefs()
     {
-        EngineLoop.ResetRequested += ResetForTests;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => _current.FlushAndWait(TimeSpan.FromSeconds(2));
     }
 
@@ -55,6 +54,7 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => _current.GetString(key, defaultValue);
 
     /// <summary>Puts a fresh in-memory store in place, closing the current one (tests).</summary>
+    [StaticReset]
     internal static void ResetForTests() => Close();
 
     private static void Use(PreferenceStore store)

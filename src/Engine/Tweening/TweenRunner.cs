@@ -15,8 +15,6 @@ internal sealed class TweenRunner : IEngineSystem
     private static bool _registered;
     private static bool _running;
 
-    static TweenRunner() => EngineLoop.ResetRequested += Reset;
-
     public FramePhase Phase => FramePhase.Tweens;
 
     public int Order => 0;
@@ -178,6 +176,7 @@ internal sealed class TweenRunner : IEngineSystem
         return target is SceneObject so && core.Target is Component c && c.IsAlive && ReferenceEquals(c.SceneObject, so);
     }
 
+    [StaticReset]
     private static void Reset()
     {
         Active.AddRange(Added);
@@ -189,7 +188,8 @@ internal sealed class TweenRunner : IEngineSystem
 
         Recycle();
 
-        // The loop may have dropped its systems; register again with the next tween.
-        _registered = EngineLoop.HasSystem<TweenRunner>();
+        // The loop drops its systems on reset; register again with the next tween.
+        _registered = false;
+        _running = false;
     }
 }

@@ -21,4 +21,7 @@ public static class UiSpace
     internal static void MarkLayoutDirty() => LayoutDirty = true;
 
     internal static void ClearLayoutDirty() => LayoutDirty = false;
+
+    [StaticReset]
+    private static void Reset() => LayoutDirty = true;
 }

@@ -60,7 +60,6 @@ public static class UiSystem
         _installed = true;
         EngineLoop.AddSystem(new EventPhase());
         EngineLoop.AddSystem(new LayoutPhase());
-        EngineLoop.ResetRequested += Reset;
     }
 
     /// <summary>Lays out every enabled root canvas now (the event system calls it before hit tests after changes).</summary>
@@ -114,6 +113,8 @@ public static class UiSystem
         _sortDirty = false;
     }
 
+    // The loop drops its systems on reset, so the next canvas installs them again.
+    [StaticReset]
     private static void Reset()
     {
         foreach (var c in CanvasList) Overlays.Unregister(c);
@@ -121,7 +122,8 @@ public static class UiSystem
         SortedList.Clear();
         Fades.Clear();
         _sortDirty = true;
-        EventSystem.Reset();
+        _installed = false;
+        _enableSequence = 0;
     }
 
     private sealed class EventPhase : IEngineSystem

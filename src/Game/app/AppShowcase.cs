@@ -48,5 +48,6 @@ public static class AppShowcase
         }
     }
 
+    [StaticReset]
     internal static void Reset() => _shown = false;
 }

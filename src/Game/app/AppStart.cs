@@ -1,6 +1,7 @@
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
 using Fossilon.Platform;
+using Fossilon.Platform.Gallery;
 
 /// <summary>
 /// Application start: opens the data folder (store, log, settings, services) and creates the app-wide objects
@@ -13,12 +14,13 @@ public static class AppStart
 
     public static void Run(AppOptions options)
     {
-        ResetStatics();
         DataDir = DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(DataDir, "fossilon.log"));
         Prefs.Open(DataDir);
         PlatformServices.Initialize(options, DataDir);
         PlatformServices.AppVersion = AppVersion();
+        // Every start, not once per process: the engine reset drops it with the other statics.
+        DesktopGallery.DefaultChooser = PictureChooser.Show;
 
         // The dinosaurs take seconds to generate: start on them now, off the frame loop (not for headless tools and tests).
         if (!options.Headless) DinoContent.Shared.WarmUpInBackground();
@@ -51,17 +53,6 @@ public static class AppStart
         return v is null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
     }
 
-    private static void ResetStatics()
-    {
-        SceneManagers.ResetStatics();
-        TimeLoopController.ResetStatics();
-        TimeController.ResetStatics();
-        CheckSupport.ResetStatics();
-        FileUtility.ResetStatics();
-        FireBaseCore.ResetStatics();
-        MyRemoteConfigManager.ResetStatics();
-        AudioController.ResetStatics();
-        AppShowcase.Reset();
-        CheckVersionEvent.IsEventNoel = false;
-    }
+    [StaticReset]
+    private static void ResetStatics() => DataDir = "";
 }

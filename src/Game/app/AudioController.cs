@@ -37,6 +37,7 @@ public static class AudioController
         return _source;
     }
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         _source = null;

@@ -151,6 +151,7 @@ public sealed partial class CheckSupport : SingletonComponent<CheckSupport>
         IsSupportAR = false;
     }
 
+    [StaticReset]
     internal static void ResetStatics() => isSupportAR = false;
 
     /// <summary>Sets the flag without the scene switch of the property (tests of the menu's routing).</summary>

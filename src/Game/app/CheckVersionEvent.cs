@@ -5,6 +5,9 @@ public sealed class CheckVersionEvent : Behaviour
 {
     public static bool IsEventNoel;
 
+    [StaticReset]
+    private static void ResetStatics() => IsEventNoel = false;
+
     protected override void OnStart() => MyRemoteConfigManager.OnFetchComplete += OnFetchComplete;
 
     protected override void OnDestroy() => MyRemoteConfigManager.OnFetchComplete -= OnFetchComplete;

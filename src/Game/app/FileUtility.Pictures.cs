@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.Storage;
 using Fossilon.Platform;
 
 public sealed partial class FileUtility
@@ -19,9 +20,15 @@ public sealed partial class FileUtility
                 Log.Warning("Can't save texture: " + full + "\nReason: format is not supported");
                 return;
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Log.Info("Save Path = " + full);
-        File.WriteAllBytes(full, bytes);
+        try
+        {
+            AtomicFile.WriteAllBytes(full, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot write {full}: {e.Message}");
+        }
     }
 
     /// <summary>Loads a picture (cached by path); PNG and JPEG are decoded with the size guards of the image loader.</summary>

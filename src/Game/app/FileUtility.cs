@@ -1,6 +1,7 @@
 using System.Collections;
 using Fossilon.Engine;
 using Fossilon.Engine.Json;
+using Fossilon.Engine.Storage;
 using Fossilon.Platform;
 
 /// <summary>
@@ -119,8 +120,7 @@ public sealed partial class FileUtility : Behaviour
         if (full is null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, contents);
+            AtomicFile.WriteAllText(full, contents);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -217,6 +217,7 @@ public sealed partial class FileUtility : Behaviour
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimEnd('/');
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         Instance = null;

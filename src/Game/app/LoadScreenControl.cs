@@ -7,6 +7,9 @@ public sealed class LoadScreenControl : Behaviour
 
     [NonSerialized] private int _progress;
 
+    [StaticReset]
+    private static void ResetStatics() => _instance = null;
+
     public int Progress
     {
         get => _progress;

@@ -8,6 +8,9 @@ public sealed class LoadingSceneBuilder : IGameScene
     /// <summary>The scene the loading scene goes on to.</summary>
     public static string NextScene { get; set; } = TypeNameScene.Start.ToString();
 
+    [StaticReset]
+    private static void ResetStatics() => NextScene = TypeNameScene.Start.ToString();
+
     public string Name => "Loading";
 
     public IEnumerable<float> Build(Scene scene)

@@ -62,6 +62,7 @@ public sealed class SceneManagers : SingletonComponent<SceneManagers>
     }
 
     /// <summary>Forgets the recorded scenes (a fresh run in tests).</summary>
+    [StaticReset]
     internal static void ResetStatics()
     {
         oldNameScene = TypeNameScene.None;

@@ -30,6 +30,9 @@ public sealed partial class SceneStart : Behaviour
 
     private static bool _reportedStartup;
 
+    [StaticReset]
+    private static void ResetStatics() => _reportedStartup = false;
+
     public void ClickButtonPlay3DMode() => Go(TypeNameScene.S_3DMode);
 
     public void ClickButtonPlayARMode() => Go(CheckSupport.IsSupportAR ? TypeNameScene.ARMode : TypeNameScene.ARGyroMode);

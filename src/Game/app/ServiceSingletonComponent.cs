@@ -8,6 +8,9 @@ public abstract class ServiceSingletonComponent<T> : SingleInstanceBehaviour whe
 {
     private static T? instance;
 
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+
     public static T? Instance
     {
         get => SingleInstanceLookup.Find(ref instance, LogLevel.Error);

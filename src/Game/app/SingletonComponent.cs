@@ -10,6 +10,9 @@ public abstract class SingletonComponent<T> : SingleInstanceBehaviour where T : 
 {
     private static T? instance;
 
+    [StaticReset]
+    private static void ResetStatics() => instance = null;
+
     public static T? Instance
     {
         get => SingleInstanceLookup.Find(ref instance, LogLevel.Info);

@@ -110,6 +110,7 @@ public sealed class TimeController : SingletonComponent<TimeController>
         return JsonRecords.FromJson<JsonDateTime>(text);
     }
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         OnApplicationResume = null;

@@ -50,6 +50,7 @@ public sealed class TimeLoopController : Behaviour
 
     private static double NowMilliseconds() => (Clock.Now - DateTime.MinValue).TotalMilliseconds;
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         OnTickUpdate = null;

@@ -14,7 +14,12 @@ public class UIScrollBase : Behaviour
     [NonSerialized] public DinoData? currentData;
 
     /// <summary>Which entries wear the alternative frame (the catalogue's style choice); none unless the catalogue says so.</summary>
-    public static Func<DinoData, bool> UsesAlternativeFrame { get; set; } = _ => false;
+    public static Func<DinoData, bool> UsesAlternativeFrame { get; set; } = NoAlternativeFrame;
+
+    private static bool NoAlternativeFrame(DinoData data) => false;
+
+    [StaticReset]
+    private static void ResetStatics() => UsesAlternativeFrame = NoAlternativeFrame;
 
     protected override void OnStart()
     {

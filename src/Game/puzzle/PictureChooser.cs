@@ -26,6 +26,10 @@ public sealed class PictureChooser : Behaviour
     /// <summary>The frame the last chooser closed in, so Esc does not also close what lies below it.</summary>
     public static int LastClosedFrame { get; private set; } = -1;
 
+    // Frame numbers restart with the engine, so a stale frame would match a new one.
+    [StaticReset]
+    private static void ResetStatics() => LastClosedFrame = -1;
+
     public static PictureChooser? Open => Scenes.FindObjectOfType<PictureChooser>();
 
     public FileBrowserModel? Model => _model;

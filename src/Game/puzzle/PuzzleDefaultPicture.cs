@@ -11,6 +11,14 @@ public static class PuzzleDefaultPicture
     private static Texture2D? _picture;
     private static bool _requested;
 
+    // The picture belongs to the data folder of one run; the next run asks its own cache.
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _picture = null;
+        _requested = false;
+    }
+
     public static Texture2D Get()
     {
         if (_picture) return _picture!;

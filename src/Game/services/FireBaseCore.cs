@@ -52,6 +52,7 @@ public sealed class FireBaseCore : ServiceSingletonComponent<FireBaseCore>
         }, TaskScheduler.Default);
     }
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         OnFirebasePreInit = null;

@@ -106,6 +106,7 @@ public static class MyRemoteConfigManager
 
     public static bool GetBoolValue(string key) => PlatformServices.RemoteConfig.GetValue(key).BooleanValue;
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         _onFetchComplete = null;

@@ -12,8 +12,11 @@ public sealed class DesktopGallery : IGallery
     /// <summary>Shows the chooser; replaced in tests to answer without any screen.</summary>
     public Action<string, string, Action<string?>>? ShowChooser { get; set; }
 
-    /// <summary>The in-game chooser, installed by the chooser itself.</summary>
+    /// <summary>The in-game chooser, installed by the game at each start.</summary>
     public static Action<string, string, Action<string?>>? DefaultChooser { get; set; }
+
+    [StaticReset]
+    private static void ResetStatics() => DefaultChooser = null;
 
     public GalleryPermission PickImage(Action<string?> callback, string title, string mime)
     {

@@ -1,3 +1,5 @@
+using Fossilon.Engine;
+
 namespace Fossilon.Platform.Gallery;
 
 /// <summary>The gallery service in use; tests put a scripted one in place.</summary>
@@ -12,5 +14,6 @@ public static class Gallery
     }
 
     /// <summary>Drops a replaced service so the next use gets the desktop one again.</summary>
+    [StaticReset]
     public static void Reset() => _current = null;
 }

@@ -78,6 +78,23 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
     }
 
     [Fact]
+    public void The_gallery_entry_opens_the_in_game_chooser_after_every_start()
+    {
+        // The engine reset drops the chooser with the other statics; the next start puts it back.
+        EngineLoop.ResetForTests(clearSceneRegistry: true);
+        Assert.Null(DesktopGallery.DefaultChooser);
+        GameEntry.Initialize(AppOptions.Parse(["--headless", "--data-dir", DataDir]));
+        Input.SetSource(InputScript);
+        Gallery.Current = _gallery;
+
+        OpenPuzzle();
+        Main.shop!.Show();
+        Main.shop.OnSelectSpecial();
+        Frames(2);
+        Assert.True(PictureChooser.Open);
+    }
+
+    [Fact]
     public void Cancelling_the_chooser_keeps_the_panel_open_and_the_picture()
     {
         OpenPuzzle();

@@ -348,6 +348,7 @@ public static class EventSystem
 
     private static bool Live(Component c) => c is Behaviour b ? b.IsActiveAndEnabled : c.IsAlive;
 
+    [StaticReset]
     internal static void Reset()
     {
         Pointers.Clear();

@@ -62,5 +62,6 @@ public static class Icons
         return tex;
     }
 
+    [StaticReset]
     internal static void Reset() => Cache.Clear();
 }

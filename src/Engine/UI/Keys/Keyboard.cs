@@ -14,7 +14,6 @@ public static class Keyboard
     private static KeyScope? _top;
     private static int _topFrame = -1;
     private static int _escapeFrame = -1;
-    private static bool _installed;
 
     /// <summary>The scope that owns the keyboard this frame (null: the base layer).</summary>
     public static KeyScope? Top
@@ -79,11 +78,6 @@ public static class Keyboard
 
     internal static void Register(KeyScope scope)
     {
-        if (!_installed)
-        {
-            _installed = true;
-            EngineLoop.ResetRequested += Reset;
-        }
         if (!Open.Contains(scope)) Open.Add(scope);
         _topFrame = -1;
     }
@@ -142,6 +136,7 @@ public static class Keyboard
         path.Reverse();
     }
 
+    [StaticReset]
     private static void Reset()
     {
         Open.Clear();

@@ -91,5 +91,6 @@ public static class ShapeSprites
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f * Oversample, new Vector4(b, b, b, b)) { Name = tex.Name };
     }
 
+    [StaticReset]
     internal static void Reset() => Cache.Clear();
 }

@@ -17,12 +17,13 @@ public class ControlManager : Behaviour
     /// <summary>Set by the on-screen stick while a finger holds it.</summary>
     public static bool StickHeld { get; set; }
 
-    static ControlManager() => EngineLoop.ResetRequested += () =>
+    [StaticReset]
+    private static void ResetStatics()
     {
         OnMoveControl = null;
         OnStandControl = null;
         StickHeld = false;
-    };
+    }
 
     public static bool JoystickButtonHeld =>
         StickHeld || (Keyboard.BaseOwns && JoystickKeyHeld);

@@ -24,7 +24,8 @@ public class LoadButtonAddMoreDino : Behaviour
 
     [NonSerialized] public bool isInSession;
 
-    static LoadButtonAddMoreDino() => EngineLoop.ResetRequested += () => countShowTut = 0;
+    [StaticReset]
+    private static void ResetStatics() => countShowTut = 0;
 
     protected override void OnStart()
     {

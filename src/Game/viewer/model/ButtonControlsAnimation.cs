@@ -16,11 +16,12 @@ public class ButtonControlsAnimation : Behaviour
     public Button? buttonTemplate;
     public Transform? parentTransform;
 
-    static ButtonControlsAnimation() => EngineLoop.ResetRequested += () =>
+    [StaticReset]
+    private static void ResetStatics()
     {
         OnDinoAction = null;
         OnChangeSize = null;
-    };
+    }
 
     protected override void OnEnable() => ModelControlerPlay.OnChangeCreateAnimation += OnChangeCreateAnimation;
 

@@ -24,7 +24,8 @@ public class ModelControlerPlay : Behaviour
 
     [NonSerialized] private Routine? _waitRoutine;
 
-    static ModelControlerPlay() => EngineLoop.ResetRequested += () => OnChangeCreateAnimation = null;
+    [StaticReset]
+    private static void ResetStatics() => OnChangeCreateAnimation = null;
 
     protected override void OnCreate() => CreateButtonAction();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Fossilon.Engine;
+using Fossilon.Engine.Storage;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -10,6 +11,8 @@ using StbImageWriteSharp;
 /// dinosaur in a lit landscape), rendered from the models on first use and kept as PNG files under
 /// the data folder in "icons/" and "pictures/". File names carry a hash of the species description
 /// and the generator version, so a changed species renders anew and a warm start only decodes.
+/// Thread-safe: concurrent requests for one entry, through any instance, share one render, and each file is
+/// replaced atomically, so a reader never sees a partly written picture.
 /// </summary>
 public sealed class DinoPictureCache
 {
@@ -21,16 +24,36 @@ public sealed class DinoPictureCache
 
     private readonly DinoContent _content;
     private readonly string _root;
+    private readonly Func<int, byte[]> _renderIcon;
+
+    // Renders in flight by file path, shared by every instance; each entry is removed by the request that added
+    // it once the file is in place, so a later request reads the file instead of rendering again.
+    private static readonly Dictionary<string, Lazy<byte[]>> InFlight = new(StringComparer.Ordinal);
 
     public DinoPictureCache(DinoContent content, string dataFolder)
     {
         _content = content;
         _root = dataFolder;
+        _renderIcon = RenderIcon;
+    }
+
+    /// <summary>A cache whose icons come from <paramref name="renderIcon"/> (top-down RGBA rows of <see cref="IconSize"/>).</summary>
+    internal DinoPictureCache(DinoContent content, string dataFolder, Func<int, byte[]> renderIcon)
+    {
+        _content = content;
+        _root = dataFolder;
+        _renderIcon = renderIcon;
     }
 
     private static readonly object SharedGate = new();
     private static DinoPictureCache? _shared;
     private readonly Dictionary<int, Sprite> _iconSprites = [];
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        lock (SharedGate) _shared = null;
+    }
 
     /// <summary>The cache in the game's data folder (the --data-dir option or the user's data home).</summary>
     public static DinoPictureCache Shared
@@ -79,7 +102,7 @@ public sealed class DinoPictureCache
     }
 
     /// <summary>The icon as RGBA8 rows (bottom row first, like <see cref="Texture2D"/>).</summary>
-    public Texture2D Icon(int index) => Load(IconPath(index), IconSize, () => RenderIcon(index), "icon " + _content.Species[index].Key);
+    public Texture2D Icon(int index) => Load(IconPath(index), IconSize, () => _renderIcon(index), "icon " + _content.Species[index].Key);
 
     public Texture2D Picture(int index) => Load(PicturePath(index), PictureSize, () => RenderPicture(index), "picture " + _content.Species[index].Key);
 
@@ -99,6 +122,33 @@ public sealed class DinoPictureCache
 
     private static Texture2D Load(string path, int size, Func<byte[]> render, string what)
     {
+        Lazy<byte[]>? job;
+        var added = false;
+        lock (InFlight)
+        {
+            if (!InFlight.TryGetValue(path, out job))
+            {
+                job = new Lazy<byte[]>(() => ReadOrRender(path, size, render, what), LazyThreadSafetyMode.ExecutionAndPublication);
+                InFlight[path] = job;
+                added = true;
+            }
+        }
+
+        try
+        {
+            return ToTexture(job.Value, size, what);
+        }
+        finally
+        {
+            if (added)
+            {
+                lock (InFlight) InFlight.Remove(path);
+            }
+        }
+    }
+
+    private static byte[] ReadOrRender(string path, int size, Func<byte[]> render, string what)
+    {
         if (File.Exists(path))
         {
             try
@@ -106,7 +156,7 @@ public sealed class DinoPictureCache
                 var img = ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
                 if (img.Width == size && img.Height == size)
                 {
-                    return ToTexture(img.Data, size, what);
+                    return img.Data;
                 }
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
@@ -118,21 +168,14 @@ public sealed class DinoPictureCache
         var rgba = render();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
-            using (var fs = File.Create(tmp))
-            {
-                new ImageWriter().WritePng(rgba, size, size, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, fs);
-            }
-
-            File.Move(tmp, path, true);
+            AtomicFile.Write(path, fs => new ImageWriter().WritePng(rgba, size, size, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, fs));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"could not cache {what} at {path}: {e.Message}");
         }
 
-        return ToTexture(rgba, size, what);
+        return rgba;
     }
 
     /// <summary>PNG rows run top-down; textures run bottom-up.</summary>

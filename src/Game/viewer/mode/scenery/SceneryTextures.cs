@@ -6,7 +6,12 @@ public static class SceneryTextures
     private static Texture2D? _grass;
     private static Texture2D? _detail;
 
-    static SceneryTextures() => EngineLoop.ResetRequested += () => { _grass = null; _detail = null; };
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _grass = null;
+        _detail = null;
+    }
 
     /// <summary>Grass: two greens mottled at several scales with darker blades and a few dry patches.</summary>
     public static Texture2D Grass => _grass ? _grass! : _grass = Make("Grass", 256, (u, v) =>

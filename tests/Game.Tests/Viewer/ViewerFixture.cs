@@ -108,6 +108,24 @@ public abstract class ViewerSceneTestBase : GameTestBase
         base.Dispose();
     }
 
+    /// <summary>Taps the viewer's action-bar button whose label reads <paramref name="label"/> (" Attack" reads "Attack").</summary>
+    protected Fossilon.Engine.UI.Button TapAction(string label)
+    {
+        var group = C3DModeManager.Instance!.groupButtonAnimation!;
+        var bar = group.GetComponent<ButtonControlsAnimation>()!;
+        var button = bar.parentTransform!.Children
+            .Select(c => c.SceneObject)
+            .FirstOrDefault(b =>
+            {
+                var text = b.GetComponentInChildren<Fossilon.Engine.UI.Text>();
+                return text != null && text.Value.Trim() == label;
+            });
+        Assert.True(button != null, $"the action bar has no '{label}' button");
+        var tapped = button!.GetComponent<Fossilon.Engine.UI.Button>()!;
+        TapOn(tapped);
+        return tapped;
+    }
+
     /// <summary>The screen point where the main camera sees a world point (top-left origin).</summary>
     protected static Vector2 ScreenOf(Vector3 world)
     {

@@ -165,21 +165,6 @@ public sealed class ActorTests : ViewerSceneTestBase
         Assert.Equal(TypeMove.Stand, follower.IsMove);
     }
 
-    /// <summary>A screen point that sees open ground at least 2 m from the dinosaur (left side first, or right side).</summary>
-    private static (Vector2 Screen, Vector3 Point) GroundAt(SceneObject dino, int side)
-    {
-        for (var y = 1200; y >= 300; y -= 50)
-            for (var k = 0; k < 13; k++)
-            {
-                var x = side == 0 ? 40 + k * 50 : 680 - k * 50;
-                var screen = new Vector2(x, y);
-                if (RayCastExtend.IsPointerOverUIObject(screen) || !Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), out var hit, 100f)) continue;
-                if (hit.Collider.Name == "Ground" && Vector3.Distance(hit.Point, dino.Transform.Position) > 2f) return (screen, hit.Point);
-            }
-        Assert.Fail("no open ground in view");
-        return default;
-    }
-
     [Fact]
     public void A_pteranodon_wanders_on_without_pausing_while_others_stand_between_points()
     {

@@ -27,11 +27,24 @@ public abstract partial class GameTestBase
 
     protected Vector2 TapOn(SceneObject target, int holdFrames = 1) => TapOn(target.Transform, holdFrames);
 
-    /// <summary>Presses <paramref name="target"/> at its centre, moves by <paramref name="delta"/> pixels over several frames, releases.</summary>
-    protected void DragFrom(Component target, Vector2 delta, int frames = DragFrames)
+    /// <summary>
+    /// Presses <paramref name="target"/> at its centre, moves by <paramref name="delta"/> pixels over several
+    /// frames, optionally rests the finger there for <paramref name="restFrames"/> (no fling), and releases.
+    /// </summary>
+    protected void DragFrom(Component target, Vector2 delta, int frames = DragFrames, int restFrames = 0)
     {
         var at = ReachableCentre(target);
-        InputScript.Drag(at, at + delta, frames);
+        InputScript.MousePosition = at;
+        InputScript.LeftButton = true;
+        Frames(1);
+        for (var i = 1; i <= frames; i++)
+        {
+            InputScript.MousePosition = Vector2.Lerp(at, at + delta, i / (float)frames);
+            Frames(1);
+        }
+        if (restFrames > 0) Frames(restFrames);
+        InputScript.LeftButton = false;
+        Frames(1);
     }
 
     /// <summary>
@@ -86,32 +99,80 @@ public abstract partial class GameTestBase
         Wheel(notches);
     }
 
+    /// <summary>
+    /// Drags a scroll view until <paramref name="item"/> can be tapped at its centre (the list moves under the
+    /// finger, as a player scrolls to a card), letting each fling settle before looking again.
+    /// </summary>
+    protected void ScrollIntoView(ScrollRect scroll, Component item, int maxDrags = 12)
+    {
+        var view = scroll.Viewport != null ? scroll.Viewport! : (RectTransform)scroll.Transform;
+        string why = "";
+        for (var i = 0; i <= maxDrags; i++)
+        {
+            if (TryReach(item, out _, out why)) return;
+            if (i == maxDrags) break;
+            var box = view.GetScreenRect();
+            var move = box.Center - ((RectTransform)item.Transform).ScreenCenter;
+            move = new Vector2(scroll.Horizontal ? move.X : 0f, scroll.Vertical ? move.Y : 0f);
+            var reach = 0.4f * new Vector2(box.Width, box.Height);
+            move = Vector2.Clamp(move, -reach, reach);
+            DragFrom(view, move, frames: 20, restFrames: 10);
+            Seconds(0.5f);
+        }
+        Assert.Fail($"scrolling '{PathOf(scroll.SceneObject)}' never brought '{PathOf(item.SceneObject)}' within reach: {why}");
+    }
+
     /// <summary>The centre of <paramref name="target"/> on screen, after checking a pointer there reaches it.</summary>
     protected static Vector2 ReachableCentre(Component target)
     {
-        Assert.True(target.IsAlive, "the element to tap was destroyed");
+        if (!TryReach(target, out var at, out var why)) Assert.Fail(why);
+        return at;
+    }
+
+    /// <summary>
+    /// Lays out and hit-tests the centre of an element: false, with the reason, when it is gone, hidden, off
+    /// screen, covered, or when a press there would go to another handler.
+    /// </summary>
+    protected static bool TryReach(Component target, out Vector2 at, out string why)
+    {
+        at = default;
+        if (!target.IsAlive)
+        {
+            why = "the element to tap was destroyed";
+            return false;
+        }
         var so = target.SceneObject;
-        Assert.True(so.ActiveInHierarchy, $"'{PathOf(so)}' is not active: a player cannot see it to tap it");
+        if (!so.ActiveInHierarchy)
+        {
+            why = $"'{PathOf(so)}' is not active: a player cannot see it to tap it";
+            return false;
+        }
         if (target.Transform is not RectTransform rt)
         {
-            Assert.Fail($"'{PathOf(so)}' is not an interface element; tap it in the world with TapWorld");
-            return default;
+            why = $"'{PathOf(so)}' is not an interface element; tap it in the world with TapWorld";
+            return false;
         }
         UiSystem.LayoutAll();
-        var at = rt.ScreenCenter;
+        at = rt.ScreenCenter;
         var screen = Graphics.ScreenSize;
-        Assert.True(at.X >= 0 && at.Y >= 0 && at.X < screen.X && at.Y < screen.Y,
-            $"'{PathOf(so)}' has its centre at {at}, outside the {screen.X}x{screen.Y} screen");
+        if (!(at.X >= 0 && at.Y >= 0 && at.X < screen.X && at.Y < screen.Y))
+        {
+            why = $"'{PathOf(so)}' has its centre at {at}, outside the {screen.X}x{screen.Y} screen";
+            return false;
+        }
 
         var hit = EventSystem.RaycastAt(at);
         if (hit == null)
         {
-            Assert.Fail($"nothing takes the pointer at the centre {at} of '{PathOf(so)}' (no raycast target there, or a canvas group lets it through)");
-            return default;
+            why = $"nothing takes the pointer at the centre {at} of '{PathOf(so)}' (no raycast target there, a mask clips it, or a canvas group lets it through)";
+            return false;
         }
         var top = hit!.SceneObject;
-        var onTarget = ReferenceEquals(top, so) || top.Transform.IsChildOf(so.Transform);
-        Assert.True(onTarget, $"'{PathOf(so)}' is covered at its centre {at}: '{PathOf(top)}' is on top");
+        if (!ReferenceEquals(top, so) && !top.Transform.IsChildOf(so.Transform))
+        {
+            why = $"'{PathOf(so)}' is covered at its centre {at}: '{PathOf(top)}' is on top";
+            return false;
+        }
 
         // A child with its own handler (a nested button) would take the press instead.
         var handles = ReferenceEquals(EventSystem.GetEventHandler<IPointerDownHandler>(so), so)
@@ -120,10 +181,14 @@ public abstract partial class GameTestBase
         {
             var receiver = EventSystem.GetEventHandler<IPointerDownHandler>(top);
             if (receiver == null) receiver = EventSystem.GetEventHandler<IPointerClickHandler>(top);
-            Assert.True(ReferenceEquals(receiver, so),
-                $"a press at the centre of '{PathOf(so)}' goes to '{(receiver == null ? "nothing" : PathOf(receiver!))}' instead");
+            if (!ReferenceEquals(receiver, so))
+            {
+                why = $"a press at the centre of '{PathOf(so)}' goes to '{(receiver == null ? "nothing" : PathOf(receiver!))}' instead";
+                return false;
+            }
         }
-        return at;
+        why = "";
+        return true;
     }
 
     /// <summary>Where the main camera sees a world point, after checking that a tap there reaches the world.</summary>

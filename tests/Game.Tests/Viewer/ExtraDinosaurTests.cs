@@ -126,6 +126,26 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
         Assert.False(hub.IsActiveAddMore);
     }
 
+    private static CheckFlyDinoDie? InPlainSight(FlockVolume volume, out Vector3 aim)
+    {
+        var cam = Camera.Main!;
+        var screen = Graphics.ScreenSize;
+        foreach (var agent in volume.Agents)
+        {
+            var flyer = agent.GetComponentInChildren<CheckFlyDinoDie>();
+            if (flyer == null) continue;
+            aim = flyer!.Transform.Position + new Vector3(0, 0.5f * 0.5f, 0);
+            var p = cam.WorldToScreenPoint(aim);
+            var at = new Vector2(p.X, p.Y);
+            if (p.Z <= 0 || at.X < 20 || at.Y < 20 || at.X > screen.X - 20 || at.Y > screen.Y - 20) continue;
+            if (RayCastExtend.IsPointerOverUIObject(at)) continue;
+            if (Physics.Raycast(cam.ScreenPointToRay(at), out var hit, 100f) && hit.Collider.Transform.IsChildOf(agent.Transform))
+                return flyer;
+        }
+        aim = default;
+        return null;
+    }
+
     [Fact]
     public void A_shot_flyer_falls_dies_and_vanishes_while_the_flock_keeps_its_size()
     {
@@ -138,13 +158,13 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
         Seconds(1f);
         Assert.Equal(FlyDinoFlock.Size, volume.Agents.Count);
 
-        var victim = volume.Agents[0].GetComponentInChildren<CheckFlyDinoDie>()!;
-        var collider = victim.GetComponents<SphereCollider>().First(c => c.Enabled);
-        Assert.True(collider.Raycast(new Ray(Camera.Main!.Transform.Position, victim.Transform.Position + new Vector3(0, 0.5f * 0.5f, 0) - Camera.Main.Transform.Position), out var hit, 200f));
-        flock.CheckHit(hit, Vector3.UnitZ);
-        Frames(1);
+        // Wait until some flyer is in plain sight (on screen, nothing in front of it), then tap it.
+        CheckFlyDinoDie? victim = null;
+        Vector3 aim = default;
+        Assert.True(EngineLoop.StepUntil(() => (victim = InPlainSight(volume, out aim)) != null, 600), "a flyer comes into view");
+        TapWorld(aim);
         Assert.Equal(FlyDinoFlock.Size, volume.Agents.Count);
-        Assert.Null(victim.Transform.Parent);
+        Assert.Null(victim!.Transform.Parent);
         Assert.NotNull(victim.GetComponent<Rigidbody>());
         var startY = victim.Transform.Position.Y;
         Frames(4);

@@ -15,9 +15,13 @@ public sealed class HouseAdvert : Behaviour
     public Button? closeButton;
     public Text? countText;
 
+    /// <summary>The count's badge: it sits over the close button, so it must go away with the count.</summary>
+    public SceneObject? countBadge;
+
     [NonSerialized] private Action? _closed;
     [NonSerialized] private float _openedAt;
     [NonSerialized] private IAdvertService? _service;
+    [NonSerialized] private bool _bound;
 
     public bool IsShowing => panel && panel!.ActiveSelf;
 
@@ -27,7 +31,14 @@ public sealed class HouseAdvert : Behaviour
     {
         _service = PlatformServices.Adverts;
         _service.InterstitialRequested += Show;
-        if (closeButton) closeButton!.OnClick.AddListener(Close);
+    }
+
+    // Not at creation: the advert is added to its object before its close button is built and assigned.
+    protected override void OnStart()
+    {
+        if (_bound || !closeButton) return;
+        _bound = true;
+        closeButton!.OnClick.AddListener(Close);
     }
 
     protected override void OnDestroy()
@@ -68,6 +79,7 @@ public sealed class HouseAdvert : Behaviour
     {
         var left = CloseAfterSeconds - (Time.UnscaledNow - _openedAt);
         if (closeButton) closeButton!.SceneObject.SetActive(left <= 0);
+        if (countBadge) countBadge!.SetActive(left > 0);
         if (countText)
         {
             countText!.SceneObject.SetActive(left > 0);
@@ -100,6 +112,7 @@ public sealed class HouseAdvert : Behaviour
         var count = AppUi.Placed("Count", panel, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
         AppUi.Fill(count, new Color(0, 0, 0, 0.45f), AppUi.Disc(count.SizeDelta.X), sliced: true);
         advert.countText = AppUi.Label(count, "Text", "3", 52, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
+        advert.countBadge = count.SceneObject;
         advert.panel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
         return advert;

@@ -184,7 +184,7 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
         Vector3 world = Cam.ScreenToWorldPoint(new Vector3(button, 10f));
         piece.Position = new Vector3(world.X, world.Y, -0.5f);
         Frames(1);
-        InputScript.Tap(button);
+        Click(Main.buttonCloseGame);
         Assert.True(Main.panelAskQuitGame!.ActiveInHierarchy);
         Assert.False(Main.moverPiezas!.estaSeleccionado);
         Assert.Equal(new Vector2(world.X, world.Y), new Vector2(piece.Position.X, piece.Position.Y));

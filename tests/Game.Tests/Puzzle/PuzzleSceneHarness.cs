@@ -63,7 +63,7 @@ public abstract class PuzzleSceneHarness : GameTestBase
             (int row, int column) = PuzzleBoardTemplates.ParsePieceName(piece.SceneObject.Name);
             Vector3 grab = hit.Point - piece.Position;
             Vector3 target = board.posicionInicial[column, row] + new Vector3(grab.X, grab.Y, 0);
-            InputScript.Drag(press, Screen(target), frames: 6);
+            DragWorld(wanted.Transform.Position, target, frames: 6);
             moves++;
         }
 

@@ -76,27 +76,11 @@ public abstract partial class GameTestBase
         Frames(1);
     }
 
-    /// <summary>Holds keys down together for a span of game frames (walking with WASD, for one), then lets go.</summary>
-    protected void HoldKeys(float seconds, params Key[] keys)
-    {
-        foreach (var k in keys) InputScript.SetKey(k, true);
-        Seconds(seconds);
-        foreach (var k in keys) InputScript.SetKey(k, false);
-        Frames(1);
-    }
-
     /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the player) over one frame, with the pointer where it is.</summary>
     protected void Wheel(float notches)
     {
         InputScript.Scroll(notches);
         Frames(1);
-    }
-
-    /// <summary>Turns the wheel with the pointer at <paramref name="at"/> (screen pixels, origin top-left).</summary>
-    protected void Wheel(float notches, Vector2 at)
-    {
-        InputScript.MousePosition = at;
-        Wheel(notches);
     }
 
     /// <summary>

@@ -51,7 +51,8 @@ public class UiLayoutBench
     {
         EngineLoop.ResetForTests(clearSceneRegistry: true);
         Log.WriteToConsole = false;
-        var input = new ScriptedInput(1080, 1920) { MousePosition = new Vector2(540, 900) };
+        var input = new ScriptedInput { MousePosition = new Vector2(540, 900) };
+        input.SetScreen(1080, 1920);
         Input.SetSource(input);
         var canvas = Ui.Canvas("Bench Canvas");
         var root = canvas.RectTransform!;

@@ -32,6 +32,8 @@ internal static class Program
             GameEntry.Shutdown();
             return code;
         }
+        // Headless runs have no window: --window still sets the one screen size cameras and the interface use.
+        if (options.Window is { } size) Graphics.SetScreenSize(size.Width, size.Height);
         var ran = HeadlessHost.Run(scene, options.Frames ?? 60);
         GameEntry.Shutdown();
         Console.WriteLine($"Ran {ran} frames of '{Scenes.ActiveSceneName}' headless.");

@@ -8,7 +8,7 @@ namespace Fossilon.Game.Tests;
 /// Headless runs of real game scenes: a clean engine, the game's scenes and content registered, a fresh data
 /// folder, seeded random, a fixed 60 Hz step and injected input. Every static is restored afterwards.
 /// </summary>
-public abstract class GameTestBase : IDisposable
+public abstract partial class GameTestBase : IDisposable
 {
     protected readonly ScriptedInput InputScript = new();
     protected readonly List<string> Logs = new();

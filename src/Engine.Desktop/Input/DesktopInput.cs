@@ -6,7 +6,8 @@ namespace Fossilon.Desktop.Input;
 /// <summary>
 /// Reads raylib's mouse, wheel, keyboard and typed characters into the engine's <see cref="RawInput"/>;
 /// the engine derives touches (mouse = first finger, right-drag = second finger, wheel and Ctrl+drag =
-/// pinch), edges and axes from it. Positions are window pixels from the top-left.
+/// pinch), edges and axes from it. Positions are window pixels from the top-left, in the same pixels as the
+/// engine's one screen size (the window's size is not input: the window sets it on <c>Graphics</c>).
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -16,7 +17,7 @@ public sealed class DesktopInput : IInputSource
 
     public void Read(RawInput state)
     {
-        state.MousePosition = Raylib.GetMousePosition();
+        state.MousePosition = ToRenderPixels(Raylib.GetMousePosition());
         state.LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.RightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
         state.MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle);
@@ -27,8 +28,6 @@ public sealed class DesktopInput : IInputSource
         }
 
         state.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
-        state.ScreenWidth = Raylib.GetScreenWidth();
-        state.ScreenHeight = Raylib.GetScreenHeight();
         state.Touches = null;
 
         _typed.Clear();
@@ -50,6 +49,22 @@ public sealed class DesktopInput : IInputSource
             _lastTyped = _typed.ToString();
             state.Text = _lastTyped;
         }
+    }
+
+    /// <summary>
+    /// The engine's one screen size is the window's render size (see <c>DesktopWindow.Frame</c>); where a scaled
+    /// desktop makes that differ from raylib's screen coordinates, the pointer is brought into the same pixels.
+    /// </summary>
+    private static System.Numerics.Vector2 ToRenderPixels(System.Numerics.Vector2 mouse)
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (sw <= 0 || sh <= 0 || (sw == rw && sh == rh))
+        {
+            return mouse;
+        }
+
+        return new System.Numerics.Vector2(mouse.X * rw / sw, mouse.Y * rh / sh);
     }
 
     private static (Key, KeyboardKey)[] BuildMap()

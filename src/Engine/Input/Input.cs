@@ -33,9 +33,6 @@ public static class Input
     /// <summary>The on-screen or keyboard joystick; adds to the Horizontal and Vertical axes.</summary>
     public static Vector2 VirtualJoystick { get; set; }
 
-    public static int ScreenWidth => Current.ScreenWidth;
-    public static int ScreenHeight => Current.ScreenHeight;
-
     public static Vector2 MousePosition => Current.MousePosition;
     public static Vector2 MouseDelta => _mouseDelta;
     public static float MouseWheel => Current.Wheel;

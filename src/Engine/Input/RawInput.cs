@@ -4,7 +4,8 @@ namespace Fossilon.Engine;
 
 /// <summary>
 /// The device state a source reports each frame: mouse, wheel, keys and, for real touch screens or tests,
-/// explicit touches. The engine derives edges, emulated touches and axes from it.
+/// explicit touches. The engine derives edges, emulated touches and axes from it. Positions are in the pixels
+/// of <see cref="Graphics.ScreenSize"/>; the screen's size itself is not input and lives there alone.
 /// </summary>
 public sealed class RawInput
 {
@@ -18,9 +19,6 @@ public sealed class RawInput
 
     /// <summary>When set, these touches are used as they are instead of the mouse emulation.</summary>
     public List<Touch>? Touches;
-
-    public int ScreenWidth = 720;
-    public int ScreenHeight = 1280;
 
     /// <summary>Typed characters this frame (text fields).</summary>
     public string Text = "";
@@ -42,7 +40,6 @@ public sealed class RawInput
             Touches.Clear();
             Touches.AddRange(o.Touches);
         }
-        ScreenWidth = o.ScreenWidth; ScreenHeight = o.ScreenHeight;
         Text = o.Text;
     }
 

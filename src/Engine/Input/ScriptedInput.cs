@@ -14,12 +14,6 @@ public sealed class ScriptedInput : IInputSource
     private List<Touch>? _touches;
     private bool _touchesOnce;
 
-    public ScriptedInput(int screenWidth = 720, int screenHeight = 1280)
-    {
-        _state.ScreenWidth = screenWidth;
-        _state.ScreenHeight = screenHeight;
-    }
-
     public Vector2 MousePosition
     {
         get => _state.MousePosition;
@@ -29,11 +23,11 @@ public sealed class ScriptedInput : IInputSource
     public bool LeftButton { get => _state.LeftButton; set => _state.LeftButton = value; }
     public bool RightButton { get => _state.RightButton; set => _state.RightButton = value; }
 
-    public void SetScreen(int width, int height)
-    {
-        _state.ScreenWidth = width;
-        _state.ScreenHeight = height;
-    }
+    /// <summary>
+    /// Resizes the screen at once: cameras, capture, the interface and hit tests all read the one size in
+    /// <see cref="Graphics.ScreenSize"/>, as they do when the desktop window is resized.
+    /// </summary>
+    public void SetScreen(int width, int height) => Graphics.SetScreenSize(width, height);
 
     public void SetKey(Key key, bool down) => _state.Keys[(int)key] = down;
 
@@ -64,8 +58,6 @@ public sealed class ScriptedInput : IInputSource
         state.RightButton = _state.RightButton;
         state.MiddleButton = _state.MiddleButton;
         Array.Copy(_state.Keys, state.Keys, state.Keys.Length);
-        state.ScreenWidth = _state.ScreenWidth;
-        state.ScreenHeight = _state.ScreenHeight;
         state.Wheel = _wheel;
         state.Text = _text;
         state.Touches = _touches is null ? null : new List<Touch>(_touches);

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Fossilon.Engine;
 
 /// <summary>
-/// The active drawing device and the window's size in pixels. The desktop backend installs its
-/// device and updates the size every frame; tests and tools run on the headless device with a
-/// portrait 720 x 1280 screen unless they set another.
+/// The active drawing device and the window's size in pixels. The size is held here alone: cameras,
+/// capture, the interface's canvases and hit tests and the pointer's coordinates all use it. The
+/// desktop backend installs its device and updates the size every frame from the window; tests and
+/// tools run on the headless device with a portrait 720 x 1280 screen unless they set another.
 /// </summary>
 public static class Graphics
 {

@@ -8,20 +8,32 @@ namespace Fossilon.Engine.UI;
 /// </summary>
 public static class UiSpace
 {
-    /// <summary>Window size in pixels, as the input source reports it each frame.</summary>
-    public static Vector2 ScreenSize => new(Math.Max(1, Input.ScreenWidth), Math.Max(1, Input.ScreenHeight));
+    private static bool _dirty = true;
+    private static Vector2 _laidOutFor;
+
+    /// <summary>Window size in pixels: the one size cameras and capture use too (<see cref="Graphics.ScreenSize"/>).</summary>
+    public static Vector2 ScreenSize => Graphics.ScreenSize;
 
     public static Vector2 WorldToScreen(Vector3 world) => new(world.X, ScreenSize.Y - world.Y);
 
     public static Vector3 ScreenToWorld(Vector2 screen) => new(screen.X, ScreenSize.Y - screen.Y, 0f);
 
     /// <summary>Set when the hierarchy of an interface changed; the event system lays out before hit tests then.</summary>
-    internal static bool LayoutDirty { get; private set; } = true;
+    /// <remarks>A resize counts as a change: a hit test right after it must not see the old layout.</remarks>
+    internal static bool LayoutDirty => _dirty || _laidOutFor != Graphics.ScreenSize;
 
-    internal static void MarkLayoutDirty() => LayoutDirty = true;
+    internal static void MarkLayoutDirty() => _dirty = true;
 
-    internal static void ClearLayoutDirty() => LayoutDirty = false;
+    internal static void ClearLayoutDirty()
+    {
+        _dirty = false;
+        _laidOutFor = Graphics.ScreenSize;
+    }
 
     [StaticReset]
-    private static void Reset() => LayoutDirty = true;
+    private static void Reset()
+    {
+        _dirty = true;
+        _laidOutFor = default;
+    }
 }

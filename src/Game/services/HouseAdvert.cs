@@ -14,11 +14,14 @@ public sealed class HouseAdvert : Behaviour
     public SceneObject? panel;
     public Button? closeButton;
     public Text? countText;
-    public SceneObject? countDisc;
+
+    /// <summary>The count's badge: it sits over the close button, so it must go away with the count.</summary>
+    public SceneObject? countBadge;
 
     [NonSerialized] private Action? _closed;
     [NonSerialized] private float _openedAt;
     [NonSerialized] private IAdvertService? _service;
+    [NonSerialized] private bool _bound;
 
     public bool IsShowing => panel && panel!.ActiveSelf;
 
@@ -28,6 +31,14 @@ public sealed class HouseAdvert : Behaviour
     {
         _service = PlatformServices.Adverts;
         _service.InterstitialRequested += Show;
+    }
+
+    // Not at creation: the advert is added to its object before its close button is built and assigned.
+    protected override void OnStart()
+    {
+        if (_bound || !closeButton) return;
+        _bound = true;
+        closeButton!.OnClick.AddListener(Close);
     }
 
     protected override void OnDestroy()
@@ -67,10 +78,11 @@ public sealed class HouseAdvert : Behaviour
     {
         var left = CloseAfterSeconds - (Time.UnscaledNow - _openedAt);
         if (closeButton) closeButton!.SceneObject.SetActive(left <= 0);
-        if (countDisc) countDisc!.SetActive(left > 0);
+        if (countBadge) countBadge!.SetActive(left > 0);
         if (countText)
         {
-            countText!.Value = ((int)MathF.Ceiling(MathF.Max(left, 0))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            countText!.SceneObject.SetActive(left > 0);
+            countText.Value = ((int)MathF.Ceiling(MathF.Max(left, 0))).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -95,12 +107,11 @@ public sealed class HouseAdvert : Behaviour
         AppUi.Label(tag, "Label", "Advert", 34, UiTheme.Text);
 
         var close = AppUi.Placed("Close", panel, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
-        advert.closeButton = AppUi.RoundButton(close, new Color(0, 0, 0, 0.45f), IconKind.Close, advert.Close);
+        advert.closeButton = AppUi.RoundButton(close, new Color(0, 0, 0, 0.45f), IconKind.Close, () => { });
         var count = AppUi.Placed("Count", panel, new Vector2(1, 1), new Vector2(110, 110), new Vector2(-30, -30));
-        // The count only shows the wait: it must never take the click meant for the close button under it.
-        AppUi.Fill(count, new Color(0, 0, 0, 0.45f), AppUi.Disc(count.SizeDelta.X), sliced: true).RaycastTarget = false;
-        advert.countDisc = count.SceneObject;
+        AppUi.Fill(count, new Color(0, 0, 0, 0.45f), AppUi.Disc(count.SizeDelta.X), sliced: true);
         advert.countText = AppUi.Label(count, "Text", "3", 52, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
+        advert.countBadge = count.SceneObject;
         advert.panel = panel.SceneObject;
         panel.SceneObject.AddComponent<KeyScope>().OnBack = advert.Close;
         panel.SceneObject.SetActive(false);

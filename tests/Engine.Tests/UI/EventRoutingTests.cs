@@ -194,4 +194,18 @@ public sealed class EventRoutingTests : UiTestBase
         Frames(1);
         Assert.Equal("scroll 2", outerRec.Events[^1]);
     }
+
+    [Fact]
+    public void A_resize_moves_anchored_elements_for_the_very_next_hit_test()
+    {
+        var corner = Element("Corner", _canvas.RectTransform!, Vector2.One, Vector2.One, new Vector2(-200, -200), Vector2.Zero);
+        Add<Image>(corner);
+        Frames(1);
+        var wide = new Vector2(1900, 100); // top-right corner of a 2000-wide window, off a 1080-wide one
+        Assert.Null(EventSystem.RaycastAt(wide));
+
+        InputScript.SetScreen(2000, 1000);
+        Assert.Equal(new Vector2(2000, 1000), Graphics.ScreenSize);
+        Assert.Same(corner.SceneObject, EventSystem.RaycastAt(wide)!.SceneObject);
+    }
 }

@@ -100,13 +100,7 @@ public sealed class KeyboardOwnershipTests : GameTestBase
 
     private static int OpenPopups => UIPopupManager.Instance!.Transform.ChildCount;
 
-    private void Hold(Key key, int frames)
-    {
-        InputScript.SetKey(key, true);
-        Frames(frames);
-        InputScript.SetKey(key, false);
-        Frames(1);
-    }
+    private void Hold(Key key, int frames) => PressKey(key, holdFrames: frames);
 
     private static Func<bool> Open(string overlay)
     {

@@ -88,7 +88,7 @@ public sealed class LaunchInstallFailsTests() : LaunchTestBase("install-fails")
         Assert.True(check.popupInstallAR!.ActiveSelf);
 
         Shown.Clear();
-        check.OnInstallButtonPressed();
+        TapOn(check.installButton!);
         Assert.False(check.popupInstallAR.ActiveSelf);
         UntilSettled();
         Assert.Equal(["Attempting install...", "The software update failed, or you declined the update."], Shown);
@@ -101,7 +101,7 @@ public sealed class LaunchInstallFailsTests() : LaunchTestBase("install-fails")
     {
         var check = Launch();
         UntilSettled();
-        check.ContinueWithoutAr();
+        TapOn(check.skipButton!);
         Seconds(0.6f);
 
         Assert.False(CheckSupport.IsSupportAR);

@@ -20,7 +20,7 @@ public sealed class PopupTests : GameTestBase
         var first = UIPopupYesNo.Open("First?", () => second = UIPopupYesNo.Open("Second?", null, null), null)!;
         Frames(2);
 
-        InputScript.Tap(((RectTransform)first.buttonYes!.Transform).ScreenCenter);
+        TapOn(first.buttonYes!);
         Frames(2);
 
         Assert.False(first);
@@ -36,17 +36,13 @@ public sealed class PopupTests : GameTestBase
         var yes = 0;
         var popup = UIPopupYesNo.Open2Option("Pick one", () => yes++, null)!;
         Frames(2);
-        popup.OnClickButtonNo();
-        Frames(1);
+        TapOn(popup.buttonNo!);
         Assert.False(popup);
 
         var no = 0;
         var other = UIPopupYesNo.Open("Esc?", () => yes++, () => no++)!;
         Frames(2);
-        InputScript.SetKey(Key.Escape, true);
-        Frames(1);
-        InputScript.SetKey(Key.Escape, false);
-        Frames(1);
+        PressKey(Key.Escape);
         Assert.False(other);
         Assert.Equal((0, 1), (yes, no));
         Assert.Equal("Start", Scenes.ActiveSceneName);
@@ -148,13 +144,7 @@ public sealed class AnimatedPopupTests : GameTestBase
 
 public sealed class EscapeTests : GameTestBase
 {
-    private void Escape()
-    {
-        InputScript.SetKey(Key.Escape, true);
-        Frames(1);
-        InputScript.SetKey(Key.Escape, false);
-        Frames(1);
-    }
+    private void Escape() => PressKey(Key.Escape);
 
     private static int OpenPopups => UIPopupManager.Instance!.Transform.ChildCount;
 

@@ -14,7 +14,7 @@ public sealed class StartMenuTests : GameTestBase
 
     private void Press(string name)
     {
-        InputScript.Tap(((RectTransform)Card(name).Transform).ScreenCenter);
+        TapOn(Card(name));
         Frames(12);
     }
 
@@ -43,10 +43,10 @@ public sealed class StartMenuTests : GameTestBase
     {
         LoadScene("Start");
         var puzzle = Card("ButtonPuzzle");
-        InputScript.Tap(((RectTransform)Card("ButtonBattle").Transform).ScreenCenter);
+        TapOn(Card("ButtonBattle"));
         Assert.All(Scenes.FindObjectsOfType<AnimatedButton>(), b => Assert.False(b.interactable));
 
-        InputScript.Tap(((RectTransform)puzzle.Transform).ScreenCenter);
+        TapOn(puzzle);
         Frames(12);
         Assert.Equal("Battle", Scenes.ActiveSceneName);
     }
@@ -67,7 +67,7 @@ public sealed class StartMenuTests : GameTestBase
         LoadScene("Launch");
         Seconds(2f);
         Assert.True(CheckSupport.IsSupportAR);
-        Scenes.FindObjectOfType<SceneStart>()!.TestARGyro();
+        TapOn(SceneObject.Find("ButtonARGyro")!);
         Seconds(0.6f);
 
         Assert.False(CheckSupport.IsSupportAR);
@@ -80,10 +80,8 @@ public sealed class StartMenuTests : GameTestBase
     {
         SceneManagers.SwitchScene(TypeNameScene.Battle);
         Frames(2);
-        InputScript.SetKey(Key.Escape, true);
+        PressKey(Key.Escape);
         Frames(1);
-        InputScript.SetKey(Key.Escape, false);
-        Frames(2);
         Assert.Equal("Start", Scenes.ActiveSceneName);
     }
 

@@ -69,7 +69,7 @@ public abstract class PuzzleBoardHarness : GameTestBase
 
     /// <summary>Grabs a piece at its centre and drags it so its centre ends at <paramref name="target"/> (x, y).</summary>
     protected void DragPiece(Transform piece, Vector3 target, int frames = 8) =>
-        InputScript.Drag(Screen(piece.Position), Screen(target), frames);
+        DragWorld(piece.Position, target, frames);
 
     protected static bool IsGrouped(Transform piece) => JuntarPiezaEuro.IsInGroup(piece);
 

@@ -36,6 +36,8 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
     public void Start_builds_the_board_then_scatters_it_below_at_distinct_depths_and_only_then_allows_dragging()
     {
         OpenPuzzle();
+        // The start event is only recorded once the analytics kit has answered on its thread.
+        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => MyFireBaseAnalytics.IsCanUseFireBase));
         Click(Main.normal);
         Click(Main.play);
         JuntarPiezaEuro board = Main.nuevoPuzzle!;
@@ -187,7 +189,7 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
         Vector3 world = Cam.ScreenToWorldPoint(new Vector3(button, 10f));
         piece.Position = new Vector3(world.X, world.Y, -0.5f);
         Frames(1);
-        InputScript.Tap(button);
+        Click(Main.buttonCloseGame);
         Assert.True(Main.panelAskQuitGame!.ActiveInHierarchy);
         Assert.False(Main.moverPiezas!.estaSeleccionado);
         Assert.Equal(new Vector2(world.X, world.Y), new Vector2(piece.Position.X, piece.Position.Y));

@@ -104,10 +104,9 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
             Assert.Equal(("Select a PNG image", "image/png"), (title, mime));
             answer(null);
         };
-        Main.shop!.Show();
-        Main.shop.OnSelectSpecial();
+        PickFromGallery();
         Frames(2);
-        Assert.True(Main.shop.SceneObject.ActiveInHierarchy);
+        Assert.True(Main.shop!.SceneObject.ActiveInHierarchy);
         Assert.Same(before, Main.CurrentTexture);
         Assert.Contains("Info: Permission result: Granted", LogLines());
         Assert.Contains("Info: Image path: ", LogLines());
@@ -125,13 +124,12 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         OpenPuzzle();
         Texture2D? before = Main.CurrentTexture;
         _gallery.ShowChooser = (_, _, answer) => answer(path);
-        Main.shop!.Show();
-        Main.shop.OnSelectSpecial();
+        PickFromGallery();
         Frames(2);
 
         Assert.Contains("Warning: Couldn 't load texture from " + path, LogLines());
         Assert.Same(before, Main.CurrentTexture);
-        Assert.False(Main.shop.SceneObject.ActiveInHierarchy);
+        Assert.False(Main.shop!.SceneObject.ActiveInHierarchy);
         Assert.Contains(reason, Main.shop.lastToast, StringComparison.Ordinal);
         UIPopupMessageManager? toasts = Scenes.FindObjectOfType<UIPopupMessageManager>();
         if (toasts) Assert.Contains(toasts!.GetComponentsInChildren<Text>(), t => t.Value == Main.shop.lastToast);
@@ -147,11 +145,10 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         File.WriteAllBytes(path, ImageEncoder.EncodePng(new RawImage(2048, 1536, rgba)));
         OpenPuzzle();
         _gallery.ShowChooser = (_, _, answer) => answer(path);
-        Main.shop!.Show();
-        Main.shop.OnSelectSpecial();
+        PickFromGallery();
         Frames(2);
         Assert.Equal((768, 768), (Main.CurrentTexture!.Width, Main.CurrentTexture.Height));
-        Assert.False(Main.shop.SceneObject.ActiveInHierarchy);
+        Assert.False(Main.shop!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -182,16 +179,22 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         Assert.False(PictureChooser.Open);
 
         // Esc answers "nothing chosen" and leaves the picker beneath it alone.
-        Main.shop!.Show();
+        Click(Main.buttonPickImage);
         PictureChooser.Show("Select a PNG image", "image/png", p => answered = p, _folder);
         Frames(1);
-        InputScript.SetKey(Key.Escape, true);
-        Frames(1);
-        InputScript.SetKey(Key.Escape, false);
-        Frames(1);
+        PressKey(Key.Escape);
         Assert.Null(answered);
         Assert.False(PictureChooser.Open);
-        Assert.True(Main.shop.SceneObject.ActiveInHierarchy);
+        Assert.True(Main.shop!.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Opens the picture picker with its button and taps the gallery entry at the head of the list.</summary>
+    private void PickFromGallery()
+    {
+        Click(Main.buttonPickImage);
+        UIShopItemPuzzle special = Main.shop!.scroll!.Content!.GetChild(0).SceneObject.GetComponent<UIShopItemPuzzle>()!;
+        Assert.True(special.isSpecial);
+        Click(special.btnViewAds);
     }
 
     private static Button Row(PictureChooser chooser, string name)

@@ -17,12 +17,11 @@ public abstract class PuzzleSceneHarness : GameTestBase
         Frames(2);
     }
 
+    /// <summary>Taps the button where a player sees it (it must be on top there).</summary>
     protected void Click(Button? button)
     {
-        Assert.True(button && button!.SceneObject.ActiveInHierarchy, "the button to click is not on screen");
-        UiSystem.LayoutAll();
-        Rect r = ((RectTransform)button!.Transform).GetScreenRect();
-        InputScript.Tap(r.Center);
+        Assert.True(button, "the button to click does not exist");
+        TapOn(button!);
     }
 
     /// <summary>A snapshot of the captured log lines (background threads may log while a test reads).</summary>
@@ -64,7 +63,7 @@ public abstract class PuzzleSceneHarness : GameTestBase
             (int row, int column) = PuzzleBoardTemplates.ParsePieceName(piece.SceneObject.Name);
             Vector3 grab = hit.Point - piece.Position;
             Vector3 target = board.posicionInicial[column, row] + new Vector3(grab.X, grab.Y, 0);
-            InputScript.Drag(press, Screen(target), frames: 6);
+            DragWorld(wanted.Transform.Position, target, frames: 6);
             moves++;
         }
 

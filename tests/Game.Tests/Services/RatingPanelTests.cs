@@ -40,15 +40,15 @@ public sealed class RatingPanelTests : GameTestBase
     {
         var panel = OpenPanel();
         Assert.False(panel.buttonRate!.Interactable);
-        panel.ItemClick(2);
+        TapOn(panel.listButtonStar[2]);
         Assert.True(panel.buttonRate.Interactable);
         Assert.Equal(3, panel.listImageStar.Count(s => s.SceneObject.ActiveSelf));
-        panel.Rate();
+        TapOn(panel.buttonRate);
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Empty(_links.Opened);
 
         panel = OpenPanel();
-        panel.ItemClick(3);
+        TapOn(panel.listButtonStar[3]);
         Assert.Equal([ButtonRate.StorePageUrl], _links.Opened);
         Assert.True(panel.popupThanks!.ActiveSelf);
         Assert.False(panel.popupRate!.ActiveSelf);
@@ -62,7 +62,7 @@ public sealed class RatingPanelTests : GameTestBase
         panel.SceneObject.SetActive(true);
         Frames(1);
         Assert.All(panel.listImageStar, s => Assert.True(s.SceneObject.ActiveSelf));
-        panel.ItemClick(4);
+        TapOn(panel.listButtonStar[4]);
         Assert.Empty(_links.Opened);
         Seconds(0.25f);
         Assert.All(panel.listImageStar, s => Assert.False(s.SceneObject.ActiveSelf));
@@ -72,10 +72,10 @@ public sealed class RatingPanelTests : GameTestBase
     public void Link_buttons_open_their_addresses_from_the_settings()
     {
         PlatformServices.Settings.Set("storeAndroid", "https://example.org/dev");
-        var go = new SceneObject("Links");
-        go.AddComponent<ButtonRate>().OnClickedRate();
-        go.AddComponent<ButtonOtherGame>().OnClickedOtherGame();
-        go.AddComponent<ButtonLike>().FnLikeUs();
+        LoadScene("Start"); // the menu's buttons read the settings when they are built
+        TapOn(SceneObject.Find("ButtonRate")!);
+        TapOn(SceneObject.Find("ButtonOtherGame")!);
+        TapOn(SceneObject.Find("ButtonLike")!);
         EngineLoop.StepSeconds(1.1f);
 
         Assert.Equal(
@@ -97,14 +97,7 @@ public sealed class RatingPanelTests : GameTestBase
 
         Seconds(3.05f);
         Assert.True(advert.closeButton.SceneObject.ActiveSelf);
-        // The player clicks the cross: the count disc that stood there must not take the click.
-        var at = ((Fossilon.Engine.UI.RectTransform)advert.closeButton.Transform).ScreenCenter;
-        InputScript.MousePosition = at;
-        Frames(1);
-        InputScript.LeftButton = true;
-        Frames(1);
-        InputScript.LeftButton = false;
-        Frames(1);
+        TapOn(advert.closeButton);
         Assert.False(advert.IsShowing);
         Assert.Equal(1, closed);
         Assert.True(PlatformServices.Adverts.IsRewardedVideoReady);

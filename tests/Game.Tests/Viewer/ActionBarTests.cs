@@ -11,6 +11,7 @@ public sealed class ActionBarTests : GameTestBase
     {
         var canvas = UiKit.Canvas();
         var bar = UiKit.Rect(canvas.Transform, "Bar", new Vector2(1000, 200));
+        bar.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 20; // side by side, as in the viewer
         var template = UiKit.Button(canvas.Transform, "ButtonTemplate", new Vector2(300, 120));
         template.SceneObject.SetActive(false);
         var controls = bar.SceneObject.AddComponent<ButtonControlsAnimation>();
@@ -33,8 +34,8 @@ public sealed class ActionBarTests : GameTestBase
 
         var raised = new List<TypeAction>();
         ButtonControlsAnimation.OnDinoAction += raised.Add;
-        bar.GetChild(0).SceneObject.GetComponent<Button>()!.Press();
-        bar.GetChild(1).SceneObject.GetComponent<Button>()!.Press();
+        TapOn(bar.GetChild(0).SceneObject.GetComponent<Button>()!);
+        TapOn(bar.GetChild(1).SceneObject.GetComponent<Button>()!);
         Assert.Equal(new[] { TypeAction.Walk, TypeAction.Attack }, raised);
 
         // A newer dinosaur's table replaces the bar; a disabled bar no longer listens.

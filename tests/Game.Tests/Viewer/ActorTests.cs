@@ -22,13 +22,13 @@ public sealed class ActorTests : ViewerSceneTestBase
         var agent = dino.GetComponent<NavAgent>()!;
         Assert.True(EngineLoop.StepUntil(() => follower.IsMove == TypeMove.Move && agent.RemainingDistance > 5f, 600), "wandering starts");
         Assert.Equal(3.5f, agent.Speed);
-        ButtonControlsAnimationTestHooks.Press(TypeAction.Run);
+        TapAction("Run");
         Assert.Equal(6f, agent.Speed);
         Assert.Equal(TypeMove.Move, follower.IsMove);
         Assert.Equal(TypeAction.Run, dino.GetComponent<ModelControlerPlay>()!.currentAction);
         Seconds(1.5f);
         Assert.True(dino.GetComponentInChildren<ClipPlayer>()!.IsPlaying("Run"));
-        ButtonControlsAnimationTestHooks.Press(TypeAction.Walk);
+        TapAction("Walk");
         Assert.Equal(3.5f, agent.Speed);
         Assert.Contains("Info: Move", Logs);
     }
@@ -40,7 +40,7 @@ public sealed class ActorTests : ViewerSceneTestBase
         // Attack while walking between wander points (no wander pause is pending then).
         var agent = dino.GetComponent<NavAgent>()!;
         Assert.True(EngineLoop.StepUntil(() => follower.IsMove == TypeMove.Move && agent.RemainingDistance > 5f, 600), "wandering starts");
-        ButtonControlsAnimationTestHooks.Press(TypeAction.Attack);
+        TapAction("Attack");
         Assert.Equal(TypeMove.NoMove, follower.IsMove);
         Assert.Contains("Info: NoMove", Logs);
         var player = dino.GetComponentInChildren<ClipPlayer>()!;
@@ -73,23 +73,19 @@ public sealed class ActorTests : ViewerSceneTestBase
         // On the dinosaur itself (not "Plane100"): nothing.
         var markersBefore = Markers().Length;
         // On the interface (the picker button over the scene): nothing.
-        var pickerButton = (Fossilon.Engine.UI.RectTransform)SceneObject.Find("ButtonPicker")!.Transform;
-        Assert.True(RayCastExtend.IsPointerOverUIObject(pickerButton.ScreenCenter));
-        InputScript.Tap(pickerButton.ScreenCenter);
+        var pickerAt = TapOn(SceneObject.Find("ButtonPicker")!);
+        Assert.True(RayCastExtend.IsPointerOverUIObject(pickerAt));
         Assert.Equal(markersBefore, Markers().Length);
         // That tap opened the picker; Esc closes it again.
         var picker = SceneObject.Find("PanelShopDino")!;
         Assert.True(picker.ActiveSelf);
-        InputScript.SetKey(Key.Escape, true);
-        Frames(1);
-        InputScript.SetKey(Key.Escape, false);
-        Frames(1);
+        PressKey(Key.Escape);
         Assert.False(picker.ActiveSelf);
-        InputScript.Tap(ScreenOf(dino.Transform.Find("center")!.Position));
+        TapWorld(dino.Transform.Find("center")!.Position);
         Assert.Equal(markersBefore, Markers().Length);
 
-        (at, ground) = GroundAt(dino, 0);
-        InputScript.Tap(at);
+        (_, ground) = GroundAt(dino, 0);
+        TapWorld(ground);
         var first = tapToMove.focusObj!;
         Assert.NotNull(first);
         Assert.Equal(follower.target, first.Transform);
@@ -97,7 +93,7 @@ public sealed class ActorTests : ViewerSceneTestBase
         Assert.Equal(ground.X, first.Transform.Position.X, 0);
         Assert.Equal(0.05f, first.Transform.Position.Y, 2);
 
-        InputScript.Tap(GroundAt(dino, 1).Screen);
+        TapWorld(GroundAt(dino, 1).Point);
         Assert.False(first.IsAlive);
         Assert.Single(Markers());
         Assert.Equal(follower.target, tapToMove.focusObj!.Transform);
@@ -134,7 +130,7 @@ public sealed class ActorTests : ViewerSceneTestBase
         var (_, dino, _) = Enter();
         Assert.Equal(ModeGameControllers.ANIMATION, DataManagers.CheckIsUseTapToMove());
         Frames(2);
-        InputScript.Tap(GroundAt(dino, 0).Screen);
+        TapWorld(GroundAt(dino, 0).Point);
         Assert.Empty(Markers());
     }
 
@@ -176,22 +172,6 @@ public sealed class ActorTests : ViewerSceneTestBase
         Assert.Equal(TypeMove.Stand, afterStand);
     }
 
-    /// <summary>Where the screen point meets the ground (the test fails if it does not).</summary>
-    /// <summary>A screen point that sees open ground at least 2 m from the dinosaur (left side first, or right side).</summary>
-    private static (Vector2 Screen, Vector3 Point) GroundAt(SceneObject dino, int side)
-    {
-        for (var y = 1200; y >= 300; y -= 50)
-            for (var k = 0; k < 13; k++)
-            {
-                var x = side == 0 ? 40 + k * 50 : 680 - k * 50;
-                var screen = new Vector2(x, y);
-                if (RayCastExtend.IsPointerOverUIObject(screen) || !Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), out var hit, 100f)) continue;
-                if (hit.Collider.Name == "Ground" && Vector3.Distance(hit.Point, dino.Transform.Position) > 2f) return (screen, hit.Point);
-            }
-        Assert.Fail("no open ground in view");
-        return default;
-    }
-
     [Fact]
     public void A_pteranodon_wanders_on_without_pausing_while_others_stand_between_points()
     {
@@ -221,14 +201,4 @@ public sealed class ActorTests : ViewerSceneTestBase
 
     private static SceneObject[] Markers() =>
         Scenes.FindObjectsOfType<ParticleSystem>().Where(p => p.Name.Contains("FocusHere", StringComparison.Ordinal)).Select(p => p.SceneObject).ToArray();
-}
-
-internal static class ButtonControlsAnimationTestHooks
-{
-    public static void Press(TypeAction action)
-    {
-        var bar = new SceneObject("bar").AddComponent<ButtonControlsAnimation>();
-        bar.Action(action);
-        EngineObject.DestroyImmediate(bar.SceneObject);
-    }
 }

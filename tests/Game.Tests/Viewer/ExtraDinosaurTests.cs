@@ -6,46 +6,29 @@ namespace Fossilon.Game.Tests.Viewer;
 
 public sealed class ExtraDinosaurTests : ViewerSceneTestBase
 {
-    /// <summary>The add-more button, its list and a cancel button, wired to the scene's placement tool.</summary>
-    private (LoadButtonAddMoreDino Button, TapToAddMoreDino Tool, UIPanelShopDinoAddMore Shop, Button Cancel) MakeAddMore()
+    /// <summary>The viewer's add-more button with its list, the placement tool and the tool's cancel button.</summary>
+    private static (LoadButtonAddMoreDino Button, TapToAddMoreDino Tool, UIPanelShopDinoAddMore Shop, Button Cancel) AddMore()
     {
-        var manager = C3DModeManager.Instance!;
-        var tool = manager.addMoreTool!;
-        var canvas = UiKit.Canvas();
-        var cancel = UiKit.Button(canvas.Transform, "Cancel", new Vector2(200, 100));
-        ((RectTransform)cancel.Transform).AnchoredPosition = new Vector2(0, -700);
-        cancel.SceneObject.SetActive(false);
-        tool.buttonCancel = cancel;
-        var shopRoot = UiKit.Rect(canvas.Transform, "ShopAddMore", new Vector2(1000, 1500));
-        shopRoot.SceneObject.SetActive(false);
-        var grid = UiKit.Rect(shopRoot, "Grid", new Vector2(1000, 1500));
-        var cardButton = UiKit.Button(canvas.Transform, "Card", new Vector2(400, 300));
-        cardButton.SceneObject.SetActive(false);
-        var card = cardButton.SceneObject.AddComponent<UIShopDinoItem>();
-        card.button = cardButton;
-        var shop = shopRoot.SceneObject.AddComponent<UIPanelShopDinoAddMore>();
-        shop.templateUIRankItem = card;
-        shop.contenList = grid;
+        var button = Scenes.FindObjectOfType<LoadButtonAddMoreDino>()!;
+        var tool = C3DModeManager.Instance!.addMoreTool!;
+        Assert.Same(tool, button.tapToAddMoreDino);
+        return (button, tool, button.shopObject!, tool.buttonCancel!);
+    }
 
-        var buttonObject = UiKit.Rect(canvas.Transform, "ButtonAddMore", new Vector2(150, 150)).SceneObject;
-        buttonObject.SetActive(false);
-        buttonObject.AddComponent<Image>();
-        buttonObject.AddComponent<CanvasGroup>();
-        var button = buttonObject.AddComponent<LoadButtonAddMoreDino>();
-        button.myButton = buttonObject.AddComponent<AnimatedButton>();
-        button.textcount1 = UiKit.Rect(buttonObject.Transform, "Count1", new Vector2(100, 50)).SceneObject.AddComponent<Text>();
-        button.textcount2 = UiKit.Rect(buttonObject.Transform, "Count2", new Vector2(100, 50)).SceneObject.AddComponent<Text>();
-        button.tapToAddMoreDino = tool;
-        button.shopObject = shop;
-        var other = UiKit.Rect(canvas.Transform, "OtherButtons", new Vector2(10, 10)).SceneObject;
-        button.listObjectNeedHide.Add(other);
-        buttonObject.SetActive(true);
-        Frames(1);
-        return (button, tool, shop, cancel);
+    /// <summary>Opens the figure list with the add-more button and taps the card of one dinosaur.</summary>
+    private void ChooseFigure(LoadButtonAddMoreDino button, UIPanelShopDinoAddMore shop, int index)
+    {
+        TapOn(button.myButton!);
+        Seconds(0.15f);
+        Assert.True(shop.SceneObject.ActiveSelf, "the add-more button opens the figure list");
+        var card = shop.listObj[index].button!;
+        var scroll = card.SceneObject.GetComponentInParent<ScrollRect>();
+        if (scroll) ScrollIntoView(scroll!, card);
+        TapOn(card);
     }
 
     /// <summary>A screen point on open ground away from the dinosaur and the figures.</summary>
-    private static Vector2 OpenGround(int attempt)
+    private static (Vector2 Screen, Vector3 Point) OpenGround(int attempt)
     {
         var manager = C3DModeManager.Instance!;
         for (var y = 1200 - attempt * 40; y >= 400; y -= 60)
@@ -53,7 +36,7 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
             {
                 var s = new Vector2(x, y);
                 if (RayCastExtend.IsPointerOverUIObject(s) || !Physics.Raycast(Camera.Main!.ScreenPointToRay(s), out var hit, 100f)) continue;
-                if (hit.Collider.Name == "Ground" && Vector3.Distance(hit.Point, manager.saveDino!.Transform.Position) > 3f) return s;
+                if (hit.Collider.Name == "Ground" && Vector3.Distance(hit.Point, manager.saveDino!.Transform.Position) > 3f) return (s, hit.Point);
             }
         Assert.Fail("no open ground in view");
         return default;
@@ -63,36 +46,32 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
     public void Four_figures_are_placed_and_the_fifth_is_refused_with_the_max_look()
     {
         LoadScene("S_3DMode");
-        var (button, tool, shop, _) = MakeAddMore();
+        var (button, tool, shop, _) = AddMore();
         var hub = DataManagers.Instance!;
         Assert.Equal(4, hub.maxAddDinoCount);
-        Assert.Equal("0/4", button.textcount1!.Value);
 
         for (var i = 0; i < 4; i++)
         {
-            button.myButton!.Press();
-            Seconds(0.15f);
-            Assert.True(shop.SceneObject.ActiveSelf);
-            shop.listObj[i].Click();
+            Assert.Equal($"{i}/4", button.textcount1!.Value);
+            ChooseFigure(button, shop, i);
             Assert.Equal(i, hub.CurrentIndexDinoAddMore);
             Assert.True(tool.SceneObject.ActiveSelf);
             Assert.True(hub.IsActiveAddMore);
             Assert.False(button.listObjectNeedHide[0].ActiveSelf);
-            InputScript.Tap(OpenGround(i));
+            TapWorld(OpenGround(i).Point);
             Assert.Equal(i + 1, tool.CountDino);
             Assert.False(tool.SceneObject.ActiveSelf);
             Assert.True(button.listObjectNeedHide[0].ActiveSelf);
             Seconds(0.6f);
         }
         Assert.True(tool.IsMax);
-        Assert.Equal("4/4", button.textcount1!.Value);
         Assert.Equal("<Size=35>Max</size>\n<Size=28>4/4</size>", button.textcount2!.Value);
         Assert.False(button.myButton!.interactable);
         Assert.Equal(0.6f, button.GetComponent<CanvasGroup>()!.Alpha);
 
         // Even with the tool forced open, a fifth never appears.
         tool.SceneObject.SetActive(true);
-        InputScript.Tap(OpenGround(0));
+        TapWorld(OpenGround(0).Point);
         Assert.Equal(4, tool.CountDino);
 
         // The main dinosaur keeps wandering around them.
@@ -115,23 +94,20 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
     public void The_placement_stays_active_for_half_a_second_after_it_ends_and_taps_on_the_interface_or_with_two_fingers_place_nothing()
     {
         LoadScene("S_3DMode");
-        var (button, tool, shop, cancel) = MakeAddMore();
+        var (button, tool, shop, cancel) = AddMore();
         var hub = DataManagers.Instance!;
-        button.myButton!.Press();
-            Seconds(0.15f);
-        shop.listObj[1].Click();
+        ChooseFigure(button, shop, 1);
         Assert.True(cancel.SceneObject.ActiveSelf);
 
         // Two fingers, then a press on the cancel button's spot... the cancel button is the interface.
-        var ground = OpenGround(0);
+        var ground = OpenGround(0).Screen;
         InputScript.SetTouchesOnce(new Touch(0, TouchPhase.Began, ground, Vector2.Zero), new Touch(1, TouchPhase.Began, ground + new Vector2(80, 0), Vector2.Zero));
         InputScript.LeftButton = true;
         Frames(1);
         InputScript.LeftButton = false;
         Frames(1);
         Assert.Equal(0, tool.CountDino);
-        var cancelAt = ((RectTransform)cancel.Transform).ScreenCenter;
-        InputScript.Tap(cancelAt);
+        TapOn(cancel);
         Assert.Equal(0, tool.CountDino);
         Assert.False(tool.SceneObject.ActiveSelf); // the press was the cancel button's
         Assert.True(hub.IsActiveAddMore);
@@ -140,16 +116,34 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
         Seconds(0.1f);
         Assert.False(hub.IsActiveAddMore);
 
-        button.myButton!.Press();
-            Seconds(0.15f);
-        shop.listObj[1].Click();
-        InputScript.Tap(OpenGround(0));
+        ChooseFigure(button, shop, 1);
+        TapWorld(OpenGround(0).Point);
         Assert.Equal(1, tool.CountDino);
         Assert.True(hub.IsActiveAddMore);
         Seconds(0.45f);
         Assert.True(hub.IsActiveAddMore);
         Seconds(0.1f);
         Assert.False(hub.IsActiveAddMore);
+    }
+
+    private static CheckFlyDinoDie? InPlainSight(FlockVolume volume, out Vector3 aim)
+    {
+        var cam = Camera.Main!;
+        var screen = Graphics.ScreenSize;
+        foreach (var agent in volume.Agents)
+        {
+            var flyer = agent.GetComponentInChildren<CheckFlyDinoDie>();
+            if (flyer == null) continue;
+            aim = flyer!.Transform.Position + new Vector3(0, 0.5f * 0.5f, 0);
+            var p = cam.WorldToScreenPoint(aim);
+            var at = new Vector2(p.X, p.Y);
+            if (p.Z <= 0 || at.X < 20 || at.Y < 20 || at.X > screen.X - 20 || at.Y > screen.Y - 20) continue;
+            if (RayCastExtend.IsPointerOverUIObject(at)) continue;
+            if (Physics.Raycast(cam.ScreenPointToRay(at), out var hit, 100f) && hit.Collider.Transform.IsChildOf(agent.Transform))
+                return flyer;
+        }
+        aim = default;
+        return null;
     }
 
     [Fact]
@@ -164,13 +158,13 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
         Seconds(1f);
         Assert.Equal(FlyDinoFlock.Size, volume.Agents.Count);
 
-        var victim = volume.Agents[0].GetComponentInChildren<CheckFlyDinoDie>()!;
-        var collider = victim.GetComponents<SphereCollider>().First(c => c.Enabled);
-        Assert.True(collider.Raycast(new Ray(Camera.Main!.Transform.Position, victim.Transform.Position + new Vector3(0, 0.5f * 0.5f, 0) - Camera.Main.Transform.Position), out var hit, 200f));
-        flock.CheckHit(hit, Vector3.UnitZ);
-        Frames(1);
+        // Wait until some flyer is in plain sight (on screen, nothing in front of it), then tap it.
+        CheckFlyDinoDie? victim = null;
+        Vector3 aim = default;
+        Assert.True(EngineLoop.StepUntil(() => (victim = InPlainSight(volume, out aim)) != null, 600), "a flyer comes into view");
+        TapWorld(aim);
         Assert.Equal(FlyDinoFlock.Size, volume.Agents.Count);
-        Assert.Null(victim.Transform.Parent);
+        Assert.Null(victim!.Transform.Parent);
         Assert.NotNull(victim.GetComponent<Rigidbody>());
         var startY = victim.Transform.Position.Y;
         Frames(4);

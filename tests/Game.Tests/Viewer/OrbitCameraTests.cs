@@ -79,17 +79,9 @@ public sealed class OrbitCameraTests : GameTestBase
     {
         var (orbit, _, _) = MakeRig();
         Frames(1);
-        for (var i = 0; i < 50; i++)
-        {
-            InputScript.Scroll(-1);
-            Frames(1);
-        }
+        for (var i = 0; i < 50; i++) Wheel(-1);
         Assert.Equal(orbit.maxDistance, orbit.Distance);
-        for (var i = 0; i < 80; i++)
-        {
-            InputScript.Scroll(1);
-            Frames(1);
-        }
+        for (var i = 0; i < 80; i++) Wheel(1);
         Assert.Equal(orbit.minDistance, orbit.Distance);
     }
 }

@@ -45,6 +45,17 @@ public sealed class PickerTests : ViewerSceneTestBase
         Assert.Same(Catalogue.ListDinoData[3].spriteImage, shop.listObj[3].iconDino!.Sprite);
     }
 
+    /// <summary>Opens the picker from its button on the viewer's screen and scrolls to the card of one dinosaur.</summary>
+    private (UIPanelShopDino Shop, Button Card) OpenPickerAt(int index)
+    {
+        TapOn(SceneObject.Find("ButtonPicker")!);
+        var shop = Scenes.FindObjectOfType<UIPanelShopDino>();
+        Assert.True(shop != null, "the picker button opens the picker");
+        var card = shop!.listObj[index].button!;
+        ScrollIntoView(shop.scroll!, card);
+        return (shop, card);
+    }
+
     [Fact]
     public void Picking_the_shown_dinosaur_only_closes_and_another_replaces_it_in_place_with_the_3D_event()
     {
@@ -52,21 +63,22 @@ public sealed class PickerTests : ViewerSceneTestBase
         Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => MyFireBaseAnalytics.IsCanUseFireBase));
         var manager = C3DModeManager.Instance!;
         var shown = manager.saveDino!;
-        var shop = MakePanel();
 
-        shop.listObj[7].Click();
+        var (shop, tyrannosaur) = OpenPickerAt(7);
+        TapOn(tyrannosaur);
         Assert.False(shop.SceneObject.ActiveSelf);
         Assert.Same(shown, manager.saveDino);
         Assert.DoesNotContain(Logs, l => l.StartsWith("Info: Click button dino", StringComparison.Ordinal));
 
         Seconds(2f);
+        var (_, stegosaurus) = OpenPickerAt(2);
         var place = shown.Transform.Position;
-        shop.SceneObject.SetActive(true);
-        shop.listObj[2].Click();
+        TapOn(stegosaurus);
         Assert.False(shown.IsAlive);
         var next = manager.saveDino!;
         Assert.Equal("Dino.Stegosaurus(Clone)", next.Name);
-        Assert.Equal(place, next.Transform.Position);
+        // In place: where the wandering dinosaur stood when the tap ended (one frame of walking at most).
+        Assert.True(Vector3.Distance(place, next.Transform.Position) < 0.1f, $"{next.Transform.Position} is not where {place} was");
         Assert.Equal(2, DataManagers.Instance!.CurrentIndex);
         Assert.Equal(next.Transform.Find("center"), Camera.Main!.GetComponent<ThirdPersonCamera>()!.target);
         Assert.Contains("Info: Click button dino = Dino.Stegosaurus", Logs);

@@ -12,7 +12,7 @@ public sealed class RoadOfOneTapTests : ViewerSceneTestBase
     {
         LoadScene("Start");
         var menuButton = Scenes.FindObjectsOfType<AnimatedButton>().First(b => b.Name == "Button3DMode");
-        menuButton.Press();
+        TapOn(menuButton);
         Assert.True(EngineLoop.StepUntil(() => Scenes.ActiveSceneName == "S_3DMode" && C3DModeManager.Instance, 600), "the 3D viewer opens");
         Frames(3);
 
@@ -26,8 +26,7 @@ public sealed class RoadOfOneTapTests : ViewerSceneTestBase
         var bar = manager.groupButtonAnimation!.GetComponent<ButtonControlsAnimation>()!;
         var labels = bar.parentTransform!.Children.Select(c => c.SceneObject.GetComponentInChildren<Text>()!.Value).ToArray();
         Assert.Equal(new[] { " Walk", " Attack", " Run", " Die" }, labels);
-        var attack = bar.parentTransform!.Children.First(c => c.SceneObject.GetComponentInChildren<Text>()!.Value == " Attack").SceneObject.GetComponent<Button>()!;
-        InputScript.Tap(((RectTransform)attack.Transform).ScreenCenter);
+        TapAction("Attack");
 
         var follower = dino.GetComponent<TransformFollower>()!;
         var player = dino.GetComponentInChildren<ClipPlayer>()!;
@@ -37,8 +36,7 @@ public sealed class RoadOfOneTapTests : ViewerSceneTestBase
         Assert.True(player.IsPlaying("Idle"));
         Assert.Equal(TypeMove.Stand, follower.IsMove);
 
-        var home = (RectTransform)SceneObject.Find("ButtonHome")!.Transform;
-        InputScript.Tap(home.ScreenCenter);
+        TapOn(SceneObject.Find("ButtonHome")!);
         Frames(3);
         Assert.Equal("Start", Scenes.ActiveSceneName);
     }

@@ -37,14 +37,13 @@ public sealed class HudToggleTests : ViewerSceneTestBase
         var icon = fly.btnFlyDino!.Transform.Find("Icon")!.SceneObject.GetComponent<Fossilon.Engine.UI.Image>()!;
         var off = bg.Color;
 
-        Fossilon.Engine.UI.UiSystem.LayoutAll();
-        InputScript.Tap(((Fossilon.Engine.UI.RectTransform)fly.btnFlyDino.Transform).ScreenCenter);
+        TapOn(fly.btnFlyDino);
         Frames(2);
         Assert.True(fly.isActive);
         Assert.Equal(Fossilon.Engine.UI.UiTheme.Accent, bg.Color);
         Assert.True(MathF.Abs(Luma(bg.Color) - Luma(icon.Color)) > 0.25f, "the icon must stand out from the active disc");
 
-        InputScript.Tap(((Fossilon.Engine.UI.RectTransform)fly.btnFlyDino.Transform).ScreenCenter);
+        TapOn(fly.btnFlyDino);
         Frames(2);
         Assert.False(fly.isActive);
         Assert.Equal(off, bg.Color);
@@ -59,8 +58,7 @@ public sealed class HudToggleTests : ViewerSceneTestBase
         Assert.Same(bar.spBgSoundOn, bar.imageBgSound!.Sprite);
         Assert.NotSame(bar.spBgSoundOn, bar.spBgSoundOff);
 
-        Fossilon.Engine.UI.UiSystem.LayoutAll();
-        InputScript.Tap(((Fossilon.Engine.UI.RectTransform)bar.btnSound!.Transform).ScreenCenter);
+        TapOn(bar.btnSound!);
         Frames(2);
         Assert.False(DataManagers.IsSound);
         Assert.Same(bar.spSoundOff, bar.imageSound!.Sprite);

@@ -108,6 +108,39 @@ public abstract class ViewerSceneTestBase : GameTestBase
         base.Dispose();
     }
 
+    /// <summary>A screen point that sees open ground at least 2 m from the dinosaur (left side first, or right side).</summary>
+    protected static (Vector2 Screen, Vector3 Point) GroundAt(SceneObject dino, int side)
+    {
+        for (var y = 1200; y >= 300; y -= 50)
+            for (var k = 0; k < 13; k++)
+            {
+                var x = side == 0 ? 40 + k * 50 : 680 - k * 50;
+                var screen = new Vector2(x, y);
+                if (RayCastExtend.IsPointerOverUIObject(screen) || !Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), out var hit, 100f)) continue;
+                if (hit.Collider.Name == "Ground" && Vector3.Distance(hit.Point, dino.Transform.Position) > 2f) return (screen, hit.Point);
+            }
+        Assert.Fail("no open ground in view");
+        return default;
+    }
+
+    /// <summary>Taps the viewer's action-bar button whose label reads <paramref name="label"/> (" Attack" reads "Attack").</summary>
+    protected Fossilon.Engine.UI.Button TapAction(string label)
+    {
+        var group = C3DModeManager.Instance!.groupButtonAnimation!;
+        var bar = group.GetComponent<ButtonControlsAnimation>()!;
+        var button = bar.parentTransform!.Children
+            .Select(c => c.SceneObject)
+            .FirstOrDefault(b =>
+            {
+                var text = b.GetComponentInChildren<Fossilon.Engine.UI.Text>();
+                return text != null && text.Value.Trim() == label;
+            });
+        Assert.True(button != null, $"the action bar has no '{label}' button");
+        var tapped = button!.GetComponent<Fossilon.Engine.UI.Button>()!;
+        TapOn(tapped);
+        return tapped;
+    }
+
     /// <summary>The screen point where the main camera sees a world point (top-left origin).</summary>
     protected static Vector2 ScreenOf(Vector3 world)
     {

@@ -46,10 +46,7 @@ public sealed class EffectAndViewerTests : GameTestBase
         Seconds(5.5f);
         Assert.NotEqual(before, table.Rotation);
         Assert.NotEqual(first, viewer.CurrentClipName);
-        InputScript.SetKey(Key.Right, true);
-        Frames(1);
-        InputScript.SetKey(Key.Right, false);
-        Frames(1);
+        PressKey(Key.Right);
         Assert.Equal(DinoRoster.FlagshipIndex + 1, viewer.ShownIndex);
         DinoTemplates.ResetForTests();
     }

@@ -27,7 +27,7 @@ public sealed class UiGallerySceneTests : GameTestBase
             Assert.True(r.XMin >= screen.XMin && r.YMin >= screen.YMin && r.XMax <= screen.XMax && r.YMax <= screen.YMax, $"{c.SceneObject.Name} at {r} leaves {w}x{h}");
         }
 
-        InputScript.Tap(Find("Button Play").ScreenCenter);
+        TapOn(Find("Button Play"));
         Assert.Equal("Play clicked", Status().Value);
 
         // The slider drives the health bar and its label.
@@ -36,12 +36,12 @@ public sealed class UiGallerySceneTests : GameTestBase
         Assert.Equal("Health: 20", SceneObject.Find("Gallery Canvas/Cards/Card Bars, slider, toggles/Content/Health/Label")!.GetComponent<Text>()!.Value);
 
         // The disabled button ignores taps.
-        InputScript.Tap(Find("Button Locked").ScreenCenter);
+        TapOn(Find("Button Locked"));
         Assert.Equal("Play clicked", Status().Value);
 
         // The sound button flips its icon.
         var sound = Find("Sound");
-        InputScript.Tap(sound.ScreenCenter);
+        TapOn(sound);
         Assert.Equal(IconKind.SoundOff, sound.SceneObject.GetComponentInChildren<IconImage>()!.Icon);
         Assert.DoesNotContain(Logs, l => l.StartsWith("Error", StringComparison.Ordinal));
     }

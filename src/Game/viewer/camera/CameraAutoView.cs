@@ -7,7 +7,7 @@ public class CameraAutoView : Behaviour
     {
         var cam = GetComponent<Camera>();
         if (!cam) return;
-        float w = Input.ScreenWidth, h = Input.ScreenHeight;
+        float w = Graphics.ScreenWidth, h = Graphics.ScreenHeight;
         if (w <= 0) return;
         if (h / w >= 1.8f) cam!.OrthographicSize = h / w * 5f / 1.7777778f;
     }

@@ -22,8 +22,8 @@ public class CameraFitObject : Behaviour
         var cam = Camera.Main;
         if (!cam || !meshFilter) return;
         var size = meshFilter!.Bounds.Size;
-        if (Input.ScreenHeight <= 0 || size.Y <= 0) return;
-        var a = Input.ScreenWidth / (float)Input.ScreenHeight;
+        if (Graphics.ScreenHeight <= 0 || size.Y <= 0) return;
+        var a = Graphics.ScreenWidth / (float)Graphics.ScreenHeight;
         var b = size.X / size.Y;
         cam!.OrthographicSize = a >= b ? size.Y / 2f : b / a * size.Y / 2f + 0.2f;
     }

@@ -65,7 +65,7 @@ public class TapToAddMoreDino : Behaviour
         if (isARMode)
         {
             if (IsMax) return;
-            CheckRay(new Vector2(Input.ScreenWidth / 2, Input.ScreenHeight / 2), CreateTempTemplateARMode);
+            CheckRay(new Vector2(Graphics.ScreenWidth / 2, Graphics.ScreenHeight / 2), CreateTempTemplateARMode);
             return;
         }
         if (!Input.GetMouseButtonDown(0) || IsPointerOverUIObject()) return;

@@ -29,6 +29,8 @@ public static class ModeCard
         var shadow = titleRt.SceneObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.35f);
         shadow.EffectDistance = new Vector2(0, -3);
+        // One line: a long title shrinks instead of wrapping against the top of the card.
+        titleText.Wrap = false;
         titleText.BestFit = true;
         titleText.BestFitMinSize = 30;
         titleText.BestFitMaxSize = 46;

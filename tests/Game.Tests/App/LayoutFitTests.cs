@@ -20,7 +20,8 @@ public sealed class LayoutFitTests : GameTestBase
     // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second").
     private static readonly string[] Opened =
     [
-        "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore",
+        "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
+        "S_3DMode>ButtonSetting>Button Manual", "S_3DMode>ButtonSetting>Button Tap to move",
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
     ];
 

@@ -165,7 +165,8 @@ public static class ViewerHud
         var countShadow = count.SceneObject.AddComponent<Shadow>();
         countShadow.EffectColor = UiTheme.TextShadow;
         countShadow.EffectDistance = new Vector2(0, -3);
-        var tutorial = HudParts.Pill(root, "TutorialAddMore", "Tap the ground to place your figure", new Vector2(0.5f, 0.5f), new Vector2(860, 110), new Vector2(0, 520), TextStyle.Body);
+        // Hung from the top, under the dinosaur's name: the middle of a landscape window is where the ground is.
+        var tutorial = HudParts.Pill(root, "TutorialAddMore", "Tap the ground to place your figure", new Vector2(0.5f, 1f), new Vector2(860, 110), new Vector2(0, -340), TextStyle.Body);
         tutorial.Transform.Parent!.SceneObject.SetActive(false);
 
         var cancel = Ui.Button(root, "Cancel", IconKind.Close, ButtonStyle.Danger, new Vector2(420, 130), "ButtonCancelAddMore");

@@ -1,5 +1,6 @@
 using Fossilon.Engine;
 using Fossilon.Engine.UI;
+using Fossilon.Platform;
 
 namespace Fossilon.Game.Tests.App;
 
@@ -12,6 +13,9 @@ namespace Fossilon.Game.Tests.App;
 public sealed class LayoutFitTests : GameTestBase
 {
     private const string Showcase = "showcase:";
+
+    // The launch screen with its install question up: the AR service says an install is needed and it fails.
+    private const string LaunchAskingToInstall = "Launch, AR install failed";
 
     private static readonly (int Width, int Height)[] Windows = [(720, 1280), (1280, 720), (1920, 1080)];
 
@@ -49,6 +53,7 @@ public sealed class LayoutFitTests : GameTestBase
         }
         names.AddRange(Overlays.Select(o => Showcase + o));
         names.AddRange(Opened);
+        names.Add(LaunchAskingToInstall);
 
         var data = new TheoryData<string, int, int>();
         foreach (var name in names)
@@ -66,6 +71,13 @@ public sealed class LayoutFitTests : GameTestBase
             AppOptions.Current = AppOptions.Parse(["--headless", "--data-dir", DataDir, "--seed", "1234", "--showcase", screen[Showcase.Length..]]);
             AppShowcase.Reset();
             Scenes.Load("Start");
+        }
+        else if (screen == LaunchAskingToInstall)
+        {
+            PlatformServices.Ar = new DesktopArAvailability(ArStandInMode.InstallFails);
+            Scenes.Load("Launch");
+            Seconds(3f);
+            Assert.True(CheckSupport.Instance!.popupInstallAR!.ActiveInHierarchy, "the install question is not up");
         }
         else
         {

@@ -12,7 +12,8 @@ namespace Fossilon.Game.Tests.App;
 /// selectable (button, toggle, slider), scroll view or pointer handler, drawn (some graphic of it has alpha
 /// above zero after its canvas groups), able to take the pointer (a raycast-target graphic on it or below it,
 /// no canvas group above letting the pointer through) and not fully clipped by a mask. Its rectangle is clipped
-/// to the masks above it, so rows of a scroll view count only where they show.</item>
+/// to the masks above it, so rows of a scroll view count only where they show. A button switched to
+/// non-interactable still counts: it is drawn where it is and takes its place on screen.</item>
 /// <item>Not overlaps: a control nested in another (a button in a scroll view), two parts of one selectable
 /// (pieces stacked inside the same button), and a control that covers the whole window (a popup's backdrop:
 /// it sits under its popup on purpose).</item>

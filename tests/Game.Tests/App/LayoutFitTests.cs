@@ -21,12 +21,14 @@ public sealed class LayoutFitTests : GameTestBase
 
     private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
 
-    // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second").
+    // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second"); a step
+    // "~N" lets N seconds of play pass instead (the timed puzzle running out).
     private static readonly string[] Opened =
     [
         "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
         "S_3DMode>ButtonSetting>Button Manual", "S_3DMode>ButtonSetting>Button Tap to move",
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
+        "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
     ];
 
     public static TheoryData<string, int, int> Screens()
@@ -83,10 +85,11 @@ public sealed class LayoutFitTests : GameTestBase
         {
             var steps = screen.Split('>');
             Scenes.Load(steps[0]);
-            foreach (var control in steps.Skip(1))
+            foreach (var step in steps.Skip(1))
             {
                 Seconds(1.2f);
-                TapControl(control);
+                if (step.StartsWith('~')) EngineLoop.StepSeconds(float.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture), 0.1f);
+                else TapControl(step);
             }
         }
         // Long enough for opening tweens to settle, short of the toasts' and the launch screen's timers.

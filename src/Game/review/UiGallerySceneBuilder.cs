@@ -164,7 +164,7 @@ public sealed class UiGallerySceneBuilder : IGameScene
         var hit = Line(c, "-25  <color=#8CFF3C>+150</color>", TextStyle.Heading, new Vector2(0, -178), 84, new Color(1f, 0.3f, 0.24f));
         hit.RectTransform!.SetOffsets(new Vector2(120, -220), new Vector2(0, -136));
         hit.Alignment = TextAnchor.MiddleRight;
-        hit.FontSize = 52;
+        hit.FontSize = 50;
         hit.Wrap = false;
         var outline = hit.SceneObject.AddComponent<Outline>();
         outline.EffectColor = Color.FromBytes(111, 2, 2, 128);
@@ -173,6 +173,8 @@ public sealed class UiGallerySceneBuilder : IGameScene
         caption.RectTransform!.AnchorMin = Vector2.Zero;
         caption.RectTransform.SetOffsets(new Vector2(0, 0), new Vector2(0, -222));
         caption.Alignment = TextAnchor.UpperLeft;
+        // Two lines have to fit the room left under the hit numbers.
+        caption.FontSize = 26;
     }
 
     private static Text Line(RectTransform parent, string text, TextStyle style, Vector2 top, float height, Color color)
@@ -318,6 +320,7 @@ public sealed class UiGallerySceneBuilder : IGameScene
         var msg = Ui.Label(prt, "Keep it in the album", TextStyle.Caption, UiTheme.TextDark, TextAnchor.UpperCenter);
         msg.RectTransform!.SetOffsets(new Vector2(16, 0), new Vector2(-16, -76));
         msg.Wrap = false;
+        msg.FontSize = 32;
         var yes = Ui.Button(prt, "Yes", null, ButtonStyle.Primary, new Vector2(150, 70));
         yes.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(-84, 18));
         yes.OnClick.AddListener(() => status.Value = "Yes");
@@ -331,6 +334,7 @@ public sealed class UiGallerySceneBuilder : IGameScene
         ti.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(18, 0));
         var tt = Ui.Label(toast.RectTransform!, "Saved to gallery", TextStyle.Caption, UiTheme.Text, TextAnchor.MiddleLeft);
         tt.Wrap = false;
+        tt.FontSize = 30;
         tt.RectTransform!.SetOffsets(new Vector2(70, 0), new Vector2(-10, 0));
     }
 }

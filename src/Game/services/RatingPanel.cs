@@ -13,7 +13,8 @@ public static class RatingPanel
         AppUi.Fill(root, new Color(0, 0, 0, 0.62f));
         var panel = root.SceneObject.AddComponent<PanelAppRating>();
 
-        var rate = AppUi.Placed("PopupRate", root, new Vector2(0.5f, 0.5f), new Vector2(900, 720), Vector2.Zero);
+        // Tall enough for a gap between the stars and the buttons; still inside a landscape window's 1080 units.
+        var rate = AppUi.Placed("PopupRate", root, new Vector2(0.5f, 0.5f), new Vector2(900, 780), Vector2.Zero);
         AppUi.Panel(rate, UiTheme.Text, 52);
         PopIn(rate);
         AppUi.Icon(rate, "trex", UiTheme.Panel, new Vector2(0.5f, 1), 260, new Vector2(0, -10));

@@ -29,6 +29,8 @@ public static class ModeCard
         var shadow = titleRt.SceneObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.35f);
         shadow.EffectDistance = new Vector2(0, -3);
+        // One line: a long title shrinks instead of wrapping against the top of the card.
+        titleText.Wrap = false;
         titleText.BestFit = true;
         titleText.BestFitMinSize = 30;
         titleText.BestFitMaxSize = 46;
@@ -37,7 +39,11 @@ public static class ModeCard
         lineRt.AnchorMin = new Vector2(0, 0);
         lineRt.AnchorMax = new Vector2(1, 0.5f);
         lineRt.SetOffsets(new Vector2(196, 22), new Vector2(-20, -8));
-        AppUi.Label(lineRt, line, 32, new Color(1, 1, 1, 0.85f), TextAnchor.UpperLeft);
+        var lineText = AppUi.Label(lineRt, line, 32, new Color(1, 1, 1, 0.85f), TextAnchor.UpperLeft);
+        // A longer line shrinks to keep to two lines on the narrower portrait card.
+        lineText.BestFit = true;
+        lineText.BestFitMinSize = 24;
+        lineText.BestFitMaxSize = 32;
 
         var button = rt.SceneObject.AddComponent<AnimatedButton>();
         button.onClick.Add(onClick);

@@ -36,9 +36,9 @@ public static class DinoCardTemplate
     /// <summary>A two-column grid list in a scroll view inside a popup panel; returns the grid (the cards' parent).</summary>
     public static RectTransform Grid(RectTransform panel, out ScrollRect scroll)
     {
-        var size = panel.Size;
-        scroll = Ui.ScrollList(panel, new Vector2(size.X - 40, size.Y - 40), out var content);
-        ((RectTransform)scroll.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(size.X - 40, size.Y - 40), Vector2.Zero);
+        scroll = Ui.ScrollList(panel, panel.Size - new Vector2(40, 40), out var content);
+        // Stretched, so the list follows a panel that fits its height to the window.
+        ((RectTransform)scroll.Transform).Stretch(20f);
         // Under the title strip: the grid's 300 of top padding clears it, and cards scroll beneath it.
         scroll.Transform.SetSiblingIndex(0);
         foreach (var layout in content.GetComponents<LayoutGroup>()) EngineObject.DestroyImmediate(layout);

@@ -5,6 +5,9 @@ using Fossilon.Engine.UI;
 /// <summary>Small building blocks the viewer's interface shares: icon pictures, pills, labelled icon buttons.</summary>
 public static class HudParts
 {
+    private const float PortraitHeight = 1920f;
+    private const float LandscapeRoom = 960f;
+
     public static Sprite IconSprite(IconKind kind) => Icons.Get(kind, 128);
 
     /// <summary>An image showing an icon as a plain sprite (so sprite swaps work on it).</summary>
@@ -58,6 +61,15 @@ public static class HudParts
         root = Ui.Stretch(canvas, name);
         Ui.Backdrop(root);
         var panel = Ui.Panel(root, "Panel", size);
+        if (size.Y > LandscapeRoom)
+        {
+            // Too tall for a landscape window's 1080 units: keep the share of the window height it has in portrait.
+            var share = size.Y / PortraitHeight;
+            var rt = panel.RectTransform!;
+            rt.AnchorMin = new Vector2(0.5f, 0.5f - (share / 2));
+            rt.AnchorMax = new Vector2(0.5f, 0.5f + (share / 2));
+            rt.SizeDelta = new Vector2(size.X, 0);
+        }
         // A title strip over the top of the panel: lists scroll underneath it.
         var strip = Ui.Panel(panel.Transform, "TitleStrip", new Vector2(size.X, 190), UiTheme.PanelDark, UiTheme.PanelRadius, shadow: false);
         strip.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(size.X, 190), Vector2.Zero);

@@ -49,9 +49,12 @@ public static class ViewerHud
         var modePanel = BuildModePanel(root, feature);
         settingButton.OnClick.AddListener(() => modePanel.SceneObject.SetActive(true));
 
-        // Right column: picker, add more, flock.
+        // Right column: picker, add more, flock. Its top follows the window height so that it clears the name in
+        // portrait and, in a landscape window's 1080 units, the control-mode button above and the action-bar toggle below.
         var column = Ui.Box(safe, "RightColumn", new Vector2(160, 700));
-        column.Place(new Vector2(1f, 0.5f), new Vector2(160, 700), new Vector2(0, 120));
+        column.Place(new Vector2(1f, 0.857f), new Vector2(160, 700), new Vector2(0, -44));
+        column.Pivot = new Vector2(1f, 1f);
+        column.AnchoredPosition = new Vector2(0, -44);
         var pickerButton = HudParts.RoundButton(column, IconKind.Dinosaur, "ButtonPicker", out _, 140f);
         ((RectTransform)pickerButton.Transform).Place(new Vector2(0.5f, 1f), new Vector2(140, 140), Vector2.Zero);
         HudParts.Caption(pickerButton.Transform, "Dinos");
@@ -165,7 +168,8 @@ public static class ViewerHud
         var countShadow = count.SceneObject.AddComponent<Shadow>();
         countShadow.EffectColor = UiTheme.TextShadow;
         countShadow.EffectDistance = new Vector2(0, -3);
-        var tutorial = HudParts.Pill(root, "TutorialAddMore", "Tap the ground to place your figure", new Vector2(0.5f, 0.5f), new Vector2(860, 110), new Vector2(0, 520), TextStyle.Body);
+        // Hung from the top, under the dinosaur's name: the middle of a landscape window is where the ground is.
+        var tutorial = HudParts.Pill(root, "TutorialAddMore", "Tap the ground to place your figure", new Vector2(0.5f, 1f), new Vector2(860, 110), new Vector2(0, -340), TextStyle.Body);
         tutorial.Transform.Parent!.SceneObject.SetActive(false);
 
         var cancel = Ui.Button(root, "Cancel", IconKind.Close, ButtonStyle.Danger, new Vector2(420, 130), "ButtonCancelAddMore");
@@ -187,9 +191,14 @@ public static class ViewerHud
 
     private static (SceneObject Group, SceneObject Toggle) BuildActionBar(RectTransform safe)
     {
+        // The bar runs along the bottom up to the show/hide toggle at the right, whatever the window's width.
         var group = Ui.Box(safe, "GroupButtonAnimation", new Vector2(900, 170));
-        group.Place(new Vector2(0f, 0f), new Vector2(900, 170), new Vector2(0, 20));
+        group.AnchorMin = Vector2.Zero;
+        group.AnchorMax = new Vector2(1f, 0f);
+        group.Pivot = Vector2.Zero;
+        group.SetOffsets(new Vector2(0, 20), new Vector2(-150, 190));
         var scroll = Ui.ScrollList(group, new Vector2(900, 170), out var content, vertical: false, name: "ActionScroll");
+        ((RectTransform)scroll.Transform).Stretch();
         var back = scroll.GetComponent<Image>();
         if (back) back!.Color = new Color(0.05f, 0.14f, 0.10f, 0.55f);
         var controls = group.SceneObject.AddComponent<ButtonControlsAnimation>();

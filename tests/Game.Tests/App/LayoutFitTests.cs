@@ -1,0 +1,115 @@
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+using Fossilon.Platform;
+
+namespace Fossilon.Game.Tests.App;
+
+/// <summary>
+/// Every screen the game can show, in portrait, landscape and full-HD windows: no two reachable controls
+/// overlap, nothing reaches outside the window and no text overflows its box (rules in <see cref="LayoutProbe"/>).
+/// A screen is each registered scene as it opens, each overlay the start menu's showcase opens over it, and the
+/// panels the viewer and the puzzle open on a tap.
+/// </summary>
+public sealed class LayoutFitTests : GameTestBase
+{
+    private const string Showcase = "showcase:";
+
+    // The launch screen with its install question up: the AR service says an install is needed and it fails.
+    private const string LaunchAskingToInstall = "Launch, AR install failed";
+
+    private static readonly (int Width, int Height)[] Windows = [(720, 1280), (1280, 720), (1920, 1080)];
+
+    private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
+
+    // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second"); a step
+    // "~N" lets N seconds of play pass instead (the timed puzzle running out).
+    private static readonly string[] Opened =
+    [
+        "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
+        "S_3DMode>ButtonSetting>Button Manual", "S_3DMode>ButtonSetting>Button Tap to move",
+        "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
+        "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
+    ];
+
+    public static TheoryData<string, int, int> Screens()
+    {
+        // The registry is what the game itself offers, so a new scene is checked without touching this list.
+        var dataDir = Path.Combine(Path.GetTempPath(), "fossilon-layout-" + Guid.NewGuid().ToString("N"));
+        var names = new List<string>();
+        try
+        {
+            EngineLoop.ResetForTests(clearSceneRegistry: true);
+            GameEntry.Initialize(AppOptions.Parse(["--headless", "--data-dir", dataDir]));
+            names.AddRange(Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
+        }
+        finally
+        {
+            EngineLoop.ResetForTests(clearSceneRegistry: true);
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        names.AddRange(Overlays.Select(o => Showcase + o));
+        names.AddRange(Opened);
+        names.Add(LaunchAskingToInstall);
+
+        var data = new TheoryData<string, int, int>();
+        foreach (var name in names)
+            foreach (var (w, h) in Windows) data.Add(name, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Controls_and_texts_fit_the_window(string screen, int width, int height)
+    {
+        InputScript.SetScreen(width, height);
+        if (screen.StartsWith(Showcase, StringComparison.Ordinal))
+        {
+            AppOptions.Current = AppOptions.Parse(["--headless", "--data-dir", DataDir, "--seed", "1234", "--showcase", screen[Showcase.Length..]]);
+            AppShowcase.Reset();
+            Scenes.Load("Start");
+        }
+        else if (screen == LaunchAskingToInstall)
+        {
+            PlatformServices.Ar = new DesktopArAvailability(ArStandInMode.InstallFails);
+            Scenes.Load("Launch");
+            Seconds(3f);
+            Assert.True(CheckSupport.Instance!.popupInstallAR!.ActiveInHierarchy, "the install question is not up");
+        }
+        else
+        {
+            var steps = screen.Split('>');
+            Scenes.Load(steps[0]);
+            foreach (var step in steps.Skip(1))
+            {
+                Seconds(1.2f);
+                if (step.StartsWith('~')) EngineLoop.StepSeconds(float.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture), 0.1f);
+                else TapControl(step);
+            }
+        }
+        // Long enough for opening tweens to settle, short of the toasts' and the launch screen's timers.
+        Seconds(1.2f);
+
+        var problems = LayoutProbe.Inspect();
+        Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
+    }
+
+    /// <summary>Taps the middle of the named control on screen, as a player would; the tap must reach it.</summary>
+    private void TapControl(string name)
+    {
+        UiSystem.LayoutAll();
+        var target = UiSystem.CanvasesTopFirst
+            .SelectMany(c => c.SceneObject.GetComponentsInChildren<RectTransform>(false))
+            .FirstOrDefault(rt => rt.SceneObject.Name == name && rt.SceneObject.ActiveInHierarchy);
+        Assert.True(target is not null, $"no control named {name} on screen");
+        var point = target!.GetScreenRect().Center;
+        var hit = EventSystem.RaycastAt(point);
+        Assert.True(hit is not null && (ReferenceEquals(hit.Transform, target) || hit.Transform.IsChildOf(target)), $"a tap on {name} does not reach it");
+        InputScript.Tap(point);
+    }
+}

@@ -23,7 +23,7 @@ public sealed partial class RaylibRenderer
         canvas.End();
     }
 
-    private void ClearWindow(Color color)
+    private static void ClearWindow(Color color)
     {
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -269,7 +269,7 @@ public sealed partial class RaylibRenderer
         _hasFit = true;
     }
 
-    private void BeginShadowTarget(ShadowMap map)
+    private static void BeginShadowTarget(ShadowMap map)
     {
         Rlgl.EnableFramebuffer(map.FramebufferId);
         Rlgl.Viewport(0, 0, map.Size, map.Size);

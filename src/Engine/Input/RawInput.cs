@@ -9,19 +9,25 @@ namespace Fossilon.Engine;
 /// </summary>
 public sealed class RawInput
 {
-    public Vector2 MousePosition;
-    public bool LeftButton, RightButton, MiddleButton;
+    public Vector2 MousePosition { get; set; }
+
+    public bool LeftButton { get; set; }
+
+    public bool RightButton { get; set; }
+
+    public bool MiddleButton { get; set; }
 
     /// <summary>Wheel notches this frame (positive = away from the user).</summary>
-    public float Wheel;
+    public float Wheel { get; set; }
 
-    public readonly bool[] Keys = new bool[(int)Key.Count];
+    /// <summary>Held keys, indexed by <see cref="Key"/>.</summary>
+    public bool[] Keys { get; } = new bool[(int)Key.Count];
 
     /// <summary>When set, these touches are used as they are instead of the mouse emulation.</summary>
-    public List<Touch>? Touches;
+    public List<Touch>? Touches { get; set; }
 
     /// <summary>Typed characters this frame (text fields).</summary>
-    public string Text = "";
+    public string Text { get; set; } = "";
 
     public void CopyFrom(RawInput o)
     {

@@ -13,7 +13,7 @@ namespace Fossilon.Engine;
 /// queries. Main thread only; steps run single-threaded so the filters need no locking.
 /// Recreated by <see cref="EngineLoop.ResetForTests"/>.
 /// </summary>
-internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
 {
     private static PhysicsWorld? _instance;
 
@@ -45,7 +45,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     [StaticReset]
     private static void Reset()
     {
-        _instance?._world.Dispose();
+        _instance?.Dispose();
         _instance = null;
     }
 
@@ -62,6 +62,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     }
 
     public JWorld World => _world;
+
+    /// <summary>Frees the simulation; the engine reset does it before it makes the next world.</summary>
+    public void Dispose() => _world.Dispose();
     public int ColliderCount => _colliders.Count;
     public IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -276,13 +279,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             if (c.IsActiveAndEnabled) Attach(c);
     }
 
-    public void ApplyMass(Rigidbody rb)
+    public static void ApplyMass(Rigidbody rb)
     {
         if (rb.Body is not { } b || rb.IsKinematic) return;
         b.SetMassInertia(rb.Mass);
     }
 
-    public void ApplyMotionType(Rigidbody rb)
+    public static void ApplyMotionType(Rigidbody rb)
     {
         if (rb.Body is not { } b) return;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -290,7 +293,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         b.SetActivationState(true);
     }
 
-    public void ApplyDamping(Rigidbody rb)
+    public static void ApplyDamping(Rigidbody rb)
     {
         if (rb.Body is not { } b) return;
         // Jitter damps by a factor per step; turn drag per second into that factor at the fixed rate.
@@ -298,7 +301,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         b.Damping = (Math.Clamp(1f - MathF.Exp(-rb.Drag * dt), 0f, 1f), Math.Clamp(1f - MathF.Exp(-rb.AngularDrag * dt), 0f, 1f));
     }
 
-    public void ApplyConstraints(Rigidbody rb)
+    public static void ApplyConstraints(Rigidbody rb)
     {
         if (rb.Body is not { } b) return;
         var c = rb.Constraints;
@@ -314,7 +317,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         b.AngularVelocity = rb.Masked(b.AngularVelocity.ToV(), RigidbodyConstraints.FreezeRotationX).ToJ();
     }
 
-    public void TeleportFromTransform(Rigidbody rb)
+    public static void TeleportFromTransform(Rigidbody rb)
     {
         if (rb.Body is not { } b) return;
         var t = rb.Transform;

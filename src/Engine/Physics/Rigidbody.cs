@@ -43,7 +43,7 @@ public sealed class Rigidbody : Behaviour
                 return;
             }
             _mass = value;
-            PhysicsWorld.Instance.ApplyMass(this);
+            PhysicsWorld.ApplyMass(this);
         }
     }
 
@@ -56,27 +56,27 @@ public sealed class Rigidbody : Behaviour
     public bool IsKinematic
     {
         get => _isKinematic;
-        set { _isKinematic = value; PhysicsWorld.Instance.ApplyMotionType(this); }
+        set { _isKinematic = value; PhysicsWorld.ApplyMotionType(this); }
     }
 
     /// <summary>Axes the body may not move along or turn about; freezing also drops the velocity on them.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
-        set { _constraints = value; PhysicsWorld.Instance.ApplyConstraints(this); }
+        set { _constraints = value; PhysicsWorld.ApplyConstraints(this); }
     }
 
     /// <summary>Linear damping per second (0 = none).</summary>
     public float Drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); PhysicsWorld.Instance.ApplyDamping(this); }
+        set { _drag = MathF.Max(0f, value); PhysicsWorld.ApplyDamping(this); }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); PhysicsWorld.Instance.ApplyDamping(this); }
+        set { _angularDrag = MathF.Max(0f, value); PhysicsWorld.ApplyDamping(this); }
     }
 
     /// <summary>Sweeps fast bodies (projectiles) so they cannot pass through thin colliders between steps.</summary>
@@ -143,13 +143,13 @@ public sealed class Rigidbody : Behaviour
     public void MovePosition(Vector3 p)
     {
         Transform.Position = p;
-        PhysicsWorld.Instance.TeleportFromTransform(this);
+        PhysicsWorld.TeleportFromTransform(this);
     }
 
     public void MoveRotation(Quaternion q)
     {
         Transform.Rotation = q;
-        PhysicsWorld.Instance.TeleportFromTransform(this);
+        PhysicsWorld.TeleportFromTransform(this);
     }
 
     internal Vector3 StoredVelocity => _velocity;

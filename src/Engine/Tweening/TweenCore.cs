@@ -439,7 +439,7 @@ internal sealed class TweenCore
 
     private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
-    private void Call<T>(Action<T>? setter, T value)
+    private static void Call<T>(Action<T>? setter, T value)
     {
         try
         {

@@ -9,7 +9,8 @@ namespace Fossilon.Engine.UI;
 public sealed class KeyScope : Behaviour
 {
     /// <summary>What Esc does while this scope owns the keyboard (null: Esc is left to the scope's own code).</summary>
-    [NonSerialized] public Action? OnBack;
+    [field: NonSerialized]
+    public Action? OnBack { get; set; }
 
     protected internal override void OnEnable() => Keyboard.Register(this);
 

@@ -91,16 +91,23 @@ public sealed partial class DesktopArSession : IArSession
 
     public void Begin()
     {
-        if (_room is { IsAlive: true }) return;
+        // A scene built in the background while the old one still runs gets a room of its own.
+        var planeRoot = new SceneObject("AR Planes");
+        if (_room is { IsAlive: true } running && running.Root.Scene == planeRoot.Scene)
+        {
+            EngineObject.DestroyImmediate(planeRoot);
+            return;
+        }
         if (_availability is not null && _availability.State is ArAvailabilityState.Unsupported or ArAvailabilityState.NeedsInstall)
         {
+            EngineObject.DestroyImmediate(planeRoot);
             State = ArSessionState.Unsupported;
             Log.Warning("AR session cannot start: AR is not available on this device (--ar).");
             return;
         }
         DropScene();
         _room = SimulatedRoom.Build(_textures);
-        _planeRoot = new SceneObject("AR Planes");
+        _planeRoot = planeRoot;
         _device.Reset();
         _detection = true;
         PlanesVisible = true;

@@ -255,6 +255,27 @@ public sealed class ArSessionTests : PlatformSceneTestBase
         Assert.NotEmpty(_session.Planes);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_that_starts_the_session_while_loading_gets_its_own_room(bool inBackground)
+    {
+        Scenes.Register("ArTestScene", _ => PlatformServices.ArSession.Begin());
+        Seconds(2f);
+        var oldRoom = _session.Room!.Root;
+        if (inBackground) Scenes.LoadAsync("ArTestScene");
+        else Scenes.Load("ArTestScene");
+        Frames(3);
+
+        Assert.False(oldRoom.IsAlive);
+        Assert.True(_session.Room!.IsAlive);
+        Assert.Equal("ArTestScene", _session.Room.Root.Scene!.Name);
+        Assert.Single(Scenes.FindObjectsOfType<Camera>(), c => c.SceneObject.Name == "Room Camera");
+        Assert.Empty(_session.Planes);
+        Seconds(2f);
+        Assert.NotEmpty(_session.Planes);
+    }
+
     private static Vector2 Screen(Camera camera, Vector3 world)
     {
         var s = camera.WorldToScreenPoint(world);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 using Fossilon.Platform.Ar;
+using Fossilon.Platform.DeviceCamera;
 using Fossilon.Platform.Room;
 
 namespace Fossilon.Desktop.Tests;
@@ -60,6 +62,33 @@ public sealed class ArRoomRenderTests
         Texture2D hidden = CaptureNextFrame();
         float without = Pixels.MeanLuma(hidden, new Vector2(probe.X, probe.Y));
         Assert.True(withPlane > without + 10f, $"plane {withPlane:0} vs bare floor {without:0}");
+    }
+
+    [Fact]
+    public void RoomCameraPictureShownInARawImageIsUprightAndMatchesTheRoomItself()
+    {
+        var device = new SimulatedDevice();
+        Texture2D direct = _w.RenderScene(() => device.Apply(SimulatedRoom.Build(new RoomTextures()).Camera.Transform), frames: 3);
+
+        var cameras = new DesktopDeviceCameras(CameraSourceMode.Sim);
+        Texture2D shown = _w.RenderScene(() =>
+        {
+            var feed = cameras.StartFirstCamera(WindowFixture.Width, WindowFixture.Height, 30)!;
+            var canvas = Ui.Canvas("Background");
+            var picture = Ui.Stretch(canvas.Transform, "Camera Picture").SceneObject.AddComponent<RawImage>();
+            picture.Texture = feed.Texture;
+            picture.UvRect = feed.VideoVerticallyMirrored ? new Rect(1, 0, -1, 1) : new Rect(0, 0, 1, 1);
+        }, frames: 3);
+        RenderTests.SaveShot(shown, "ar-room-as-camera-picture.png");
+        cameras.StopAll();
+
+        // Floor at the bottom, wall at the top, and the same picture as the room drawn straight to the window.
+        Color32 bottom = Pixels.AtScreen(shown, new Vector2(240, 700)), top = Pixels.AtScreen(shown, new Vector2(240, 40));
+        Assert.True(bottom.r > bottom.b + 40, $"bottom should be the wooden floor, got {bottom}");
+        Assert.True(Math.Abs(top.r - top.b) < 40, $"top should be the painted wall, got {top}");
+        double diff = 0;
+        for (int i = 0; i < shown.Pixels.Length; i += 7) diff += Math.Abs(Pixels.Luma(shown.Pixels[i]) - Pixels.Luma(direct.Pixels[i]));
+        Assert.True(diff / (shown.Pixels.Length / 7) < 12, $"mean difference {diff / (shown.Pixels.Length / 7):0.0}");
     }
 
     private Texture2D CaptureNextFrame()

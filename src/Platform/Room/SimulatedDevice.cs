@@ -6,7 +6,7 @@ namespace Fossilon.Platform.Room;
 
 /// <summary>
 /// The phone as the player holds it in the simulated room: a position and a heading (yaw) and tilt (pitch).
-/// Mouse drag turns it (a drag that starts on an interface element is the interface's), W/S walk forward and
+/// Mouse drag turns it (a drag that starts on an interface element is the interface's, Ctrl + drag is the pinch), W/S walk forward and
 /// back, A/D step sideways, Q lowers it and E raises it. It starts at standing eye height looking slightly down
 /// towards the sofa, and stays inside the walls. Moves are scaled by real (unscaled) time: the player keeps
 /// moving the phone when the game pauses.
@@ -72,7 +72,8 @@ public sealed class SimulatedDevice
     /// <summary>Reads this frame's input.</summary>
     public void Update(float realDeltaSeconds)
     {
-        if (Input.GetMouseButtonDown(0)) _dragging = !EventSystem.IsPointerOverUI();
+        // Ctrl + drag is the pinch, not a turn.
+        if (Input.GetMouseButtonDown(0)) _dragging = !Input.ControlHeld && !EventSystem.IsPointerOverUI();
         if (!Input.GetMouseButton(0)) _dragging = false;
         if (_dragging && !Input.GetMouseButtonDown(0))
         {

@@ -86,7 +86,8 @@ public sealed class DesktopGyroscope : IGyroscope
         RotationRate = Vector3.Zero;
         if (!Supported || !Enabled) return;
         var before = Attitude;
-        if (Input.GetMouseButtonDown(0)) _dragging = !EventSystem.IsPointerOverUI();
+        // Ctrl + drag is the pinch, not a turn.
+        if (Input.GetMouseButtonDown(0)) _dragging = !Input.ControlHeld && !EventSystem.IsPointerOverUI();
         if (!Input.GetMouseButton(0)) _dragging = false;
         var right = 0f;
         var up = 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 using Fossilon.Platform;
 using Fossilon.Platform.Ar;
 using Fossilon.Platform.Room;
@@ -237,6 +238,22 @@ public sealed class ArSessionTests : PlatformSceneTestBase
         Seconds(6f);
         InputScript.SetKey(Key.W, false);
         Assert.True(_session.DevicePose.Position.X < SimulatedRoom.InteriorMax.X, $"walked through the wall to {_session.DevicePose.Position}");
+    }
+
+    [Theory]
+    [InlineData("open screen", true)]
+    [InlineData("a button", false)]
+    [InlineData("ctrl held", false)]
+    public void Only_a_plain_drag_off_the_interface_turns_the_phone(string start, bool turns)
+    {
+        var canvas = Ui.Canvas("Hud");
+        Ui.Button(canvas.Transform, "Start", size: new Vector2(400, 200));
+        Frames(1);
+        var from = start == "a button" ? ScreenCentre : new Vector2(100, 200);
+        InputScript.SetKey(Key.LeftControl, start == "ctrl held");
+        InputScript.Drag(from, from + new Vector2(200, 0), frames: 10);
+        InputScript.SetKey(Key.LeftControl, false);
+        Assert.Equal(turns ? 200 * SimulatedDevice.DegreesPerPixel : 0f, _session.Device.Yaw, 2);
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public sealed partial class DesktopArSession
     private Material PlaneMaterial()
     {
         if (_planeMaterial) return _planeMaterial!;
-        _planeTexture = new Texture2D(32, 32) { Name = "AR Plane Dots", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
+        _planeTexture = new Texture2D(32, 32) { Name = "AR Plane Dots", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Bilinear };
         for (var y = 0; y < 32; y++)
         {
             for (var x = 0; x < 32; x++)

@@ -132,9 +132,10 @@ public sealed class RoomTextures
 
     private static float Edge(float f, float width) => MathEx.Clamp01(MathF.Min(f, 1f - f) / width);
 
+    /// <summary>Bilinear without mip levels: trilinear filtering doubles the fill cost on software GL.</summary>
     private static Texture2D Make(string name, int width, int height, Func<float, float, Color> shade)
     {
-        var tex = new Texture2D(width, height) { Name = name, WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
+        var tex = new Texture2D(width, height) { Name = name, WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Bilinear };
         var px = tex.Pixels;
         for (var y = 0; y < height; y++)
         {

@@ -37,7 +37,8 @@ public sealed class ArPlane
     /// <summary>At <see cref="Center"/>, with up along the plane's normal.</summary>
     public ArPose Pose => new(Center, Quaternion.Identity);
 
-    public static Vector3 Normal => Vector3.UnitY;
+    /// <summary>Every plane here is horizontal and faces up.</summary>
+    public Vector3 Normal => Vector3.UnitY;
 
     /// <summary>Width (along x) and depth (along z) of the outline's bounding rectangle.</summary>
     public Vector2 Size { get; private set; }

@@ -32,8 +32,9 @@ public sealed class DesktopDeviceCameras : IDeviceCameras
         Mode = mode;
         _orientation = orientation ?? (() => null);
         _permissionDenied = permissionDenied;
-        FfmpegPath = ffmpegPath ?? FindOnPath("ffmpeg") ?? "ffmpeg";
-        var haveFfmpeg = ffmpegPath is not null || FindOnPath("ffmpeg") is not null;
+        var found = ffmpegPath ?? FindOnPath("ffmpeg");
+        FfmpegPath = found ?? "ffmpeg";
+        var haveFfmpeg = found is not null;
         if (mode == CameraSourceMode.None) return;
         if (mode != CameraSourceMode.Sim)
         {

@@ -1,5 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Fossilon.Engine;
+using Fossilon.Platform.Ar;
+using Fossilon.Platform.DeviceCamera;
+using Fossilon.Platform.Sensors;
 
 namespace Fossilon.Platform;
 
@@ -21,6 +24,9 @@ public static class PlatformServices
     public static RemoteConfigKit RemoteConfig { get; set; }
     public static INotificationService Notifications { get; set; }
     public static ILinkOpener Links { get; set; }
+    public static IArSession ArSession { get; set; }
+    public static IGyroscope Gyroscope { get; set; }
+    public static IDeviceCameras Cameras { get; set; }
 
     /// <summary>The application's version string.</summary>
     public static string AppVersion { get; set; }
@@ -38,14 +44,19 @@ public static class PlatformServices
         RemoteConfig = new RemoteConfigKit(Settings.Get("remoteConfigUrl"), dataDir);
         Notifications = new DesktopNotifications(dataDir, new DbusNotificationSink());
         Links = new DesktopLinkOpener();
+        ArSession = new DesktopArSession(Ar);
+        Gyroscope = new DesktopGyroscope(ParseGyroSupported(options.GyroMode ?? Settings.Get("gyro")));
+        Cameras = CreateCameras(options);
         EngineLoop.AddSystem(Pump);
     }
 
     /// <summary>Services with no data folder (nothing persisted), as before <see cref="Initialize"/>; replaced fakes are dropped.</summary>
     [StaticReset]
-    [MemberNotNull(nameof(Settings), nameof(Ar), nameof(Adverts), nameof(Analytics), nameof(RemoteConfig), nameof(Notifications), nameof(Links), nameof(AppVersion))]
+    [MemberNotNull(nameof(Settings), nameof(Ar), nameof(Adverts), nameof(Analytics), nameof(RemoteConfig), nameof(Notifications), nameof(Links), nameof(ArSession), nameof(Gyroscope), nameof(Cameras), nameof(AppVersion))]
     private static void Reset()
     {
+        // A running webcam feed owns an ffmpeg process and a reader thread: end them with the services.
+        if (Cameras is DesktopDeviceCameras running) running.StopAll();
         DataDir = null;
         Settings = new();
         Ar = new DesktopArAvailability(ArStandInMode.Supported);
@@ -54,10 +65,41 @@ public static class PlatformServices
         RemoteConfig = new RemoteConfigKit(null, null);
         Notifications = new DesktopNotifications(null, new DbusNotificationSink());
         Links = new DesktopLinkOpener();
+        ArSession = new DesktopArSession();
+        Gyroscope = new DesktopGyroscope(supported: true);
+        Cameras = new DesktopDeviceCameras(CameraSourceMode.Sim);
         AppVersion = "1.0.0";
     }
 
-    /// <summary>Per-frame work of the services: the AR check's progress and due notifications.</summary>
+    /// <summary>Reads the --gyro option: "none" is a device without a gyroscope; absent or "on" has one.</summary>
+    public static bool ParseGyroSupported(string? text)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case null or "" or "on": return true;
+            case "none": return false;
+            default:
+                Log.Warning($"--gyro '{text}' is not one of on, none; the device has a gyroscope");
+                return true;
+        }
+    }
+
+    private static DesktopDeviceCameras CreateCameras(AppOptions options)
+    {
+        var cameras = new DesktopDeviceCameras(
+            DesktopDeviceCameras.ParseMode(options.CameraMode ?? Settings.Get("camera")),
+            Settings.Get("ffmpegPath"),
+            orientation: () => Gyroscope.Supported && Gyroscope.Enabled ? DesktopGyroscope.ViewRotation(Gyroscope.Attitude) : null,
+            permissionDenied: string.Equals(Settings.Get("cameraPermission"), "denied", StringComparison.OrdinalIgnoreCase));
+        if (int.TryParse(Settings.Get("cameraRotation"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var rotation))
+        {
+            cameras.WebcamRotation = rotation;
+        }
+        cameras.WebcamVerticallyMirrored = string.Equals(Settings.Get("cameraVerticallyMirrored"), "true", StringComparison.OrdinalIgnoreCase);
+        return cameras;
+    }
+
+    /// <summary>Per-frame work of the services: the AR check's progress, the AR session, the gyroscope, camera frames and due notifications.</summary>
     private sealed class PlatformPump : IEngineSystem
     {
         private double _nextNotificationCheck;
@@ -69,6 +111,10 @@ public static class PlatformServices
         public void Run()
         {
             Ar.Update(Time.UnscaledDeltaTime);
+            // Sensors and the AR device read this frame's input before the game's per-frame steps read them.
+            Gyroscope.Update(Time.UnscaledDeltaTime);
+            ArSession.Update(Time.UnscaledDeltaTime);
+            Cameras.Update();
             // The clock restarts at 0 in a fresh engine run (tests).
             if (Time.UnscaledNowPrecise + 1.0 < _nextNotificationCheck) _nextNotificationCheck = 0;
             if (Time.UnscaledNowPrecise < _nextNotificationCheck) return;

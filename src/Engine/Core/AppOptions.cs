@@ -23,6 +23,8 @@ public sealed class AppOptions
         new("seed", "N", "seed of the game's random source"),
         new("data-dir", "DIR", "folder for saves, settings, logs and caches (default $XDG_DATA_HOME/fossilon or ~/.local/share/fossilon)"),
         new("ar", "MODE", "AR availability stand-in: supported | unsupported | needs-install | install-fails"),
+        new("gyro", "none", "a device without a gyroscope (default: one turned by mouse drag and the arrow keys)"),
+        new("camera", "SOURCE", "device camera: sim (the simulated room) | webcam (/dev/video* through ffmpeg) | none (default: a webcam when one exists and ffmpeg is installed, else the room)"),
         new("frames", "N", "stop after N frames"),
         new("screenshot", "PATH", "write a PNG of the window after --frames N (default 60)"),
         new("headless", null, "run real frames with no window (fixed step), for tools and tests"),
@@ -45,6 +47,8 @@ public sealed class AppOptions
     public string? Screenshot => Get("screenshot");
     public string? DataDir => Get("data-dir");
     public string? ArMode => Get("ar");
+    public string? GyroMode => Get("gyro");
+    public string? CameraMode => Get("camera");
     public (int Width, int Height)? Window => ParseSize(Get("window"));
 
     /// <summary>Problems found while parsing, one line each.</summary>

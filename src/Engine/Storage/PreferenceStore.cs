@@ -35,6 +35,7 @@ public sealed class PreferenceStore : IDisposable
         JournalMode = opened.JournalMode;
         SynchronousLevel = opened.SynchronousLevel;
         MovedAsideTo = opened.MovedAsideTo;
+        Notice = opened.Notice;
         if (opened.Connection != null)
         {
             _writer = new StoreWriter(opened.Connection, Path.GetFileName(filePath) ?? "store");
@@ -56,6 +57,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
 
+    /// <summary>
+    /// What the player should be told once about this store (changes cannot be saved this run: the disk is full,
+    /// the folder is read-only); empty when all is well. <see cref="TakeNotice"/> hands it out a single time.
+    /// </summary>
+    public string Notice { get; private set; }
+
     internal string JournalMode { get; }
 
     internal long SynchronousLevel { get; }
@@ -68,6 +75,14 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>A store that is never written anywhere (tests, tools, and the state before a data folder is chosen).</summary>
     public static PreferenceStore InMemory() =>
         new(null, new StoreOpenResult(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, readOnly: false));
+
+    /// <summary>The notice, once: later calls give an empty text (the game shows it as a toast and never again).</summary>
+    public string TakeNotice()
+    {
+        var notice = Notice;
+        Notice = "";
+        return notice;
+    }
 
     public bool HasKey(string key) => key != null && _values.ContainsKey(key);
 

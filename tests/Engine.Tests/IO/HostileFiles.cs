@@ -14,7 +14,7 @@ internal static class HostileFiles
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = Process.Start("mkfifo", path))
+                using (var mkfifo = Process.Start("mkfifo", [path]))
                 {
                     mkfifo.WaitForExit();
                 }

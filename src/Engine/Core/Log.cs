@@ -10,8 +10,18 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _filePath;
     private static readonly Queue<(LogLevel Level, string Text)> RecentLines = new();
     private const int RecentCapacity = 256;
+
+    /// <summary>The log file lines go to, or null before one is open (a failure that early opens one itself).</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate) return _file == null ? null : _filePath;
+        }
+    }
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? Message;
@@ -68,6 +78,7 @@ public static class Log
                 _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _filePath = Path.GetFullPath(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -23,6 +23,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly StoreWriter? _writer;
     private readonly List<string> _errorScratch = [];
     private readonly bool _openedReadOnly;
+    private string _notice = "";
+    private bool _noticeTaken;
     private bool _clearAll;
     private bool _disposed;
     private long _lastTicket;
@@ -61,7 +63,13 @@ public sealed class PreferenceStore : IDisposable
     /// What the player should be told once about this store (changes cannot be saved this run: the disk is full,
     /// the folder is read-only); empty when all is well. <see cref="TakeNotice"/> hands it out a single time.
     /// </summary>
-    public string Notice { get; private set; }
+    public string Notice
+    {
+        get => _notice.Length == 0 && !_noticeTaken && _writer != null && _writer.IsReadOnly
+            ? "Progress cannot be saved this session: the save folder is read-only."
+            : _notice;
+        private set => _notice = value;
+    }
 
     internal string JournalMode { get; }
 
@@ -81,6 +89,7 @@ public sealed class PreferenceStore : IDisposable
     {
         var notice = Notice;
         Notice = "";
+        _noticeTaken |= notice.Length > 0;
         return notice;
     }
 

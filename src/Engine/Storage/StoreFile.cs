@@ -42,7 +42,7 @@ internal static class StoreFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return Unsaved($"cannot create the folder of {path} ({e.Message}); settings will not be saved this run", Because(e), values: null);
+            return Unsaved($"cannot create the folder of {path} ({e.Message}); settings will not be saved this run", Because(e, path), values: null);
         }
 
         var notRegular = NotRegularEntry(path);
@@ -179,13 +179,27 @@ internal static class StoreFile
     }
 
     /// <summary>What the player is told a write failure means.</summary>
-    private static string Because(Exception e) => e switch
+    private static string Because(Exception e, string path) => DiskIsFull(path) ? "the disk is full" : e switch
     {
         SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
         SqliteException { SqliteErrorCode: SqliteReadOnly or SqlitePermission or SqliteCannotOpen } or UnauthorizedAccessException => "the save folder is read-only",
         IOException when e.HResult == 28 || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
         _ => "the save folder cannot be written",
     };
+
+    /// <summary>SQLite reports a full disk met while sizing its -shm as a plain I/O error; the free space tells them apart.</summary>
+    private static bool DiskIsFull(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            return !string.IsNullOrEmpty(folder) && Directory.Exists(folder) && new DriveInfo(folder).AvailableFreeSpace == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>An empty file is a new database to SQLite; only a file with bytes in it has anything to check.</summary>
     private static bool HasContent(string path)
@@ -284,6 +298,12 @@ internal static class StoreFile
             connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
 
+            // SQLite quietly opens a file it may not write read-only; that is a store that cannot save, not a writable one.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
+            }
+
             // Neither setting can be given in the connection string; both are asked for and read back.
             // WAL keeps every committed transaction across a killed process, and NORMAL skips the fsync on
             // commit: a power cut may roll back the last commits but never corrupts the file.
@@ -311,7 +331,7 @@ internal static class StoreFile
             journal = "";
             synchronous = -1;
             error = e.Message;
-            cause = Because(e);
+            cause = Because(e, path);
             return null;
         }
     }

@@ -97,7 +97,11 @@ public sealed class RemoteConfigKit
                 return await Http.GetStringAsync(uri).ConfigureAwait(false);
             throw new RemoteConfigException($"unsupported address '{_source}'");
         }
-        var bytes = await SafeFile.ReadAllBytesAsync(path, SafeFile.DefaultMaxBytes).ConfigureAwait(false);
+        if (!SafeFile.TryReadAllBytes(path, SafeFile.DefaultMaxBytes, out var bytes, out var error))
+        {
+            Log.Warning($"Remote configuration cannot be read: {error} The defaults stay in force.");
+            throw new RemoteConfigException(error);
+        }
         using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return await reader.ReadToEndAsync().ConfigureAwait(false);
     }

@@ -8,6 +8,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         AppOptions? options = null;
+        // A background thread's failure ends the process too: it goes to the log file before that happens.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Fossilon stopped: {e.ExceptionObject}");
         try
         {
             // The dinosaur review tool renders in software and needs no window or engine start.

@@ -75,6 +75,8 @@ public sealed class DesktopAdverts : IAdvertService
         try
         {
             var tmp = _file + ".tmp";
+            // Writing opens the name: whatever stands there (a pipe would block) is replaced, not opened.
+            File.Delete(tmp);
             File.WriteAllText(tmp, _consent == true ? "{\"consent\":true}" : "{\"consent\":false}");
             File.Move(tmp, _file, overwrite: true);
         }

@@ -144,6 +144,8 @@ public sealed class DesktopNotifications : INotificationService
             string json;
             lock (_gate) json = JsonSerializer.Serialize(_pending);
             var tmp = _file + ".tmp";
+            // Writing opens the name: whatever stands there (a pipe would block) is replaced, not opened.
+            File.Delete(tmp);
             File.WriteAllText(tmp, json);
             File.Move(tmp, _file, overwrite: true);
         }

@@ -77,6 +77,12 @@ public static class Log
             {
                 _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                // Opening a pipe for writing waits for a reader forever: only a plain file (or none) is opened.
+                if ((File.Exists(path) || Directory.Exists(path)) && IO.SafeFile.CheckRegular(path) is { } why)
+                {
+                    throw new IOException(why);
+                }
+
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 _filePath = Path.GetFullPath(path);
             }

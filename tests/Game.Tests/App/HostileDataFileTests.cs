@@ -1,6 +1,7 @@
 using System.Text;
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
+using Fossilon.Platform;
 using Microsoft.Data.Sqlite;
 
 namespace Fossilon.Game.Tests.App;
@@ -145,6 +146,33 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
         return manager.GetComponentsInChildren<UIPopupMessage>().Select(t => t.text!.Value).ToArray();
     }
 
+    // Files the game writes: opening a pipe for writing waits for a reader, so these must be refused too.
+    [Theory]
+    [InlineData("fossilon.log")]
+    [InlineData("analytics.jsonl")]
+    [InlineData("device-id")]
+    [InlineData("adverts.json.tmp")]
+    [InlineData("notifications.json.tmp")]
+    public void A_pipe_in_place_of_a_file_the_game_writes_does_not_block_the_start(string file)
+    {
+        SavePlayerValues();
+        var path = Path.Combine(DataDir, file);
+        HostileEntries.Make("fifo", path);
+        File.Delete(Path.Combine(DataDir, "adverts.json"));
+
+        var blocked = StartWithHangGuard(path, () =>
+        {
+            // Writes the start did not make on its own: the schedule and an analytics event.
+            PlatformServices.Notifications.CancelAllNotifications();
+            MyFireBaseAnalytics.LogEvent("hostile_check");
+            Frames(2);
+        });
+
+        Assert.False(blocked, $"the game blocked on {file}");
+        Assert.Equal("Start", Scenes.ActiveSceneName);
+        Assert.Equal(1234, Prefs.GetInt("gold"));
+    }
+
     private void SavePlayerValues()
     {
         Prefs.SetInt("gold", 1234);
@@ -158,10 +186,10 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
     }
 
     /// <summary>
-    /// Restarts and opens the menu. Should anything block on the file, a watchdog opens the pipe from the other
-    /// end after a generous wait so the test fails instead of hanging; true when it had to.
+    /// Restarts and opens the menu. Should anything block on the file, a watchdog opens the pipe after a generous
+    /// wait so the test fails instead of hanging; true when it had to.
     /// </summary>
-    private bool StartWithHangGuard(string path)
+    private bool StartWithHangGuard(string path, Action? then = null)
     {
         var done = new ManualResetEventSlim();
         var blocked = false;
@@ -171,7 +199,8 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
             blocked = true;
             try
             {
-                using var writer = new FileStream(path, FileMode.Open, FileAccess.Write);
+                // Read-write: on Linux that open never waits, and it releases a reader or a writer stuck on the pipe.
+                using var both = new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -182,6 +211,7 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
         {
             Restart();
             Launch();
+            then?.Invoke();
         }
         finally
         {

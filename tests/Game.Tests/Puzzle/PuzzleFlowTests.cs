@@ -36,6 +36,8 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
     public void Start_builds_the_board_then_scatters_it_below_at_distinct_depths_and_only_then_allows_dragging()
     {
         OpenPuzzle();
+        // The analytics kit gets ready on a background thread; the start event is only sent once it is.
+        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => MyFireBaseAnalytics.IsCanUseFireBase));
         Click(Main.normal);
         Click(Main.play);
         JuntarPiezaEuro board = Main.nuevoPuzzle!;

@@ -128,7 +128,15 @@ public sealed class DesktopNotifications : INotificationService
         if (item.ValueKind != JsonValueKind.Object) return null;
         try
         {
-            return item.Deserialize<PendingNotification>();
+            var read = item.Deserialize<PendingNotification>();
+            if (read is null) return null;
+            // A member written as null would reach the notification service as null: the texts are never null.
+            read.Title ??= "";
+            read.Body ??= "";
+            read.Group ??= "";
+            read.SmallIcon ??= "";
+            read.LargeIcon ??= "";
+            return read;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {

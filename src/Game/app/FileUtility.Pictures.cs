@@ -20,9 +20,17 @@ public sealed partial class FileUtility
                 Log.Warning("Can't save texture: " + full + "\nReason: format is not supported");
                 return;
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Log.Info("Save Path = " + full);
-        File.WriteAllBytes(full, bytes);
+        if (!CanWriteTo(full)) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Log.Info("Save Path = " + full);
+            File.WriteAllBytes(full, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot write {full}: {e.Message}");
+        }
     }
 
     /// <summary>Loads a picture (cached by path); PNG and JPEG are decoded with the size guards of the image loader.</summary>

@@ -171,7 +171,7 @@ public sealed partial class FileUtility : Behaviour
     public static void WriteAllText(string filePath, string contents)
     {
         var full = ResolveInside(filePath);
-        if (full is null) return;
+        if (full is null || !CanWriteTo(full)) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -181,6 +181,15 @@ public sealed partial class FileUtility : Behaviour
         {
             Log.Warning($"Cannot write {full}: {e.Message}");
         }
+    }
+
+    /// <summary>False (with a warning) when something other than a regular file stands at the path: opening a pipe for writing waits forever.</summary>
+    internal static bool CanWriteTo(string full)
+    {
+        var there = File.Exists(full) || Directory.Exists(full) || new FileInfo(full).LinkTarget is not null;
+        if (!there || SafeFile.CheckRegular(full) is not { } why) return true;
+        Log.Warning($"Cannot write {why}");
+        return false;
     }
 
     public static void SaveAsJson(string filePath, object contents) => WriteAllText(filePath, JsonRecords.ToJson(contents));

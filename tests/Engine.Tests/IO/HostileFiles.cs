@@ -24,7 +24,7 @@ internal static class HostileFiles
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "device":
-                // No mknod in tests: a link to the null device stands in, and the path itself is read when it is given as is.
+                // Making a device node needs privileges tests may not have; a link to the null device is the same read.
                 File.CreateSymbolicLink(path, "/dev/null");
                 break;
             case "folder":

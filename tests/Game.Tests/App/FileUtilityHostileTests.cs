@@ -20,7 +20,7 @@ public sealed class FileUtilityHostileTests : GameTestBase
     // Links out of the folder are refused by the path check before anything is opened; read directly they are refused by kind.
     [InlineData("device link", "File path refused", "character device")]
     [InlineData("link loop", "File path refused", "loops")]
-    public void A_picture_that_is_not_a_regular_file_fails_at_once_with_a_clear_message_and_is_never_retried(string kind, string loadSays, string readSays)
+    public async Task A_picture_that_is_not_a_regular_file_fails_at_once_with_a_clear_message_and_is_never_retried(string kind, string loadSays, string readSays)
     {
         var full = Path.Combine(UserData, "pics", "p.png");
         HostileEntries.Make(kind, full);
@@ -42,6 +42,14 @@ public sealed class FileUtilityHostileTests : GameTestBase
         Assert.True(BackgroundWait.FramesUntil(() => request is not null));
         Assert.Contains(readSays, request!.Error, StringComparison.Ordinal);
         Assert.DoesNotContain(Logs, l => l.Contains("time out", StringComparison.Ordinal));
+
+        // Writing over it is refused too (opening a pipe for writing would wait for a reader forever).
+        var picture = Picture(2);
+        await Task.Run(() =>
+        {
+            FileUtility.WriteAllText("pics/p.png", "x");
+            FileUtility.SaveTexture2D(picture, "pics/p.png");
+        }).WaitAsync(TimeSpan.FromSeconds(20));
     }
 
     [Fact]

@@ -7,9 +7,24 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // The dinosaur review tool renders in software and needs no window or engine start.
-        if (ModelSheetTool.TryRun(args, out var sheetCode)) return sheetCode;
-        var options = AppOptions.Parse(args);
+        AppOptions? options = null;
+        // A background thread's failure ends the process too: it goes to the log file before that happens.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Fossilon stopped: {e.ExceptionObject}");
+        try
+        {
+            // The dinosaur review tool renders in software and needs no window or engine start.
+            if (ModelSheetTool.TryRun(args, out var sheetCode)) return sheetCode;
+            options = AppOptions.Parse(args);
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            return StartupFailure.Report(e, options, showWindow: options is { Headless: false, Help: false });
+        }
+    }
+
+    private static int Run(AppOptions options)
+    {
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);

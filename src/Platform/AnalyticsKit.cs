@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
+using Fossilon.Engine.IO;
 
 namespace Fossilon.Platform;
 
@@ -53,6 +54,8 @@ public sealed class AnalyticsKit
         try
         {
             Directory.CreateDirectory(_dataDir);
+            var file = Path.Combine(_dataDir, FileName);
+            if (Exists(file) && SafeFile.CheckRegular(file) is not null) return DependencyStatus.UnavailablePermission;
             using (new FileStream(Path.Combine(_dataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
             {
             }
@@ -63,6 +66,8 @@ public sealed class AnalyticsKit
             return DependencyStatus.UnavailablePermission;
         }
     });
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     /// <summary>A stable identifier of this installation (kept in the data folder).</summary>
     public string DeviceId
@@ -75,11 +80,13 @@ public sealed class AnalyticsKit
                 var path = Path.Combine(_dataDir, DeviceIdFile);
                 try
                 {
-                    if (File.Exists(path))
+                    if (File.Exists(path) && SafeFile.TryReadAllText(path, 4096, out var text, out _))
                     {
-                        var id = File.ReadAllText(path).Trim();
+                        var id = text.Trim();
                         if (id.Length > 0) return id;
                     }
+                    // Something that is not a small plain file stands there: the id lives for this run only.
+                    if (Exists(path) && SafeFile.CheckRegular(path) is not null) return "desktop";
                     var made = Guid.NewGuid().ToString("N");
                     AtomicFile.WriteAllText(path, made);
                     return made;
@@ -118,6 +125,8 @@ public sealed class AnalyticsKit
             if (file is null) return;
             try
             {
+                // Appending opens for writing, which waits forever on a pipe left in the file's place.
+                if (Exists(file) && SafeFile.CheckRegular(file) is { } why) throw new IOException(why);
                 File.AppendAllText(file, line + "\n", Utf8NoBom);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
+using Fossilon.Engine.Json;
 
 namespace Fossilon.Platform;
 
@@ -63,17 +64,10 @@ public sealed class DesktopAdverts : IAdvertService
 
     private void Load()
     {
-        if (_file is null || !File.Exists(_file)) return;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(_file));
-            if (doc.RootElement.TryGetProperty("consent", out var c) && c.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                _consent = c.GetBoolean();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Advert consent file {_file} cannot be read ({e.Message}); asking again.");
-        }
+        if (_file is null) return;
+        using var doc = JsonDocuments.ReadFile(_file, JsonValueKind.Object, "Advert consent file", "asking again");
+        if (doc is not null && doc.RootElement.TryGetProperty("consent", out var c) && c.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            _consent = c.GetBoolean();
     }
 
     private void Save()

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
+using Fossilon.Engine.Json;
 
 namespace Fossilon.Platform;
 
@@ -109,17 +110,38 @@ public sealed class DesktopNotifications : INotificationService
 
     private void Load()
     {
-        if (_file is null || !File.Exists(_file)) return;
+        if (_file is null) return;
+        using var doc = JsonDocuments.ReadFile(_file, JsonValueKind.Array, "Notification schedule", "starting empty");
+        if (doc is null) return;
+        var skipped = 0;
+        foreach (var item in doc.RootElement.EnumerateArray())
+        {
+            var read = ReadItem(item);
+            if (read is null) skipped++;
+            else _pending.Add(read);
+        }
+        if (skipped > 0) Log.Warning($"Notification schedule {_file}: {skipped} item(s) could not be read and were dropped.");
+        if (_pending.Count > 0) _nextId = (int)Math.Min((long)_pending.Max(p => p.Id) + 1, int.MaxValue);
+    }
+
+    private static PendingNotification? ReadItem(JsonElement item)
+    {
+        if (item.ValueKind != JsonValueKind.Object) return null;
         try
         {
-            var items = JsonSerializer.Deserialize<List<PendingNotification>>(File.ReadAllText(_file));
-            if (items is null) return;
-            _pending.AddRange(items.Where(i => i is not null));
-            if (_pending.Count > 0) _nextId = _pending.Max(p => p.Id) + 1;
+            var read = item.Deserialize<PendingNotification>();
+            if (read is null) return null;
+            // A member written as null would reach the notification service as null: the texts are never null.
+            read.Title ??= "";
+            read.Body ??= "";
+            read.Group ??= "";
+            read.SmallIcon ??= "";
+            read.LargeIcon ??= "";
+            return read;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            Log.Warning($"Notification schedule {_file} cannot be read ({e.Message}); starting empty.");
+            return null;
         }
     }
 

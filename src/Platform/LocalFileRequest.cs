@@ -1,13 +1,20 @@
 using Fossilon.Engine;
+using Fossilon.Engine.Imaging;
+using Fossilon.Engine.IO;
 
 namespace Fossilon.Platform;
 
 /// <summary>
-/// A read of a local file addressed as "file://..." on a background thread; polled from the frame loop.
-/// Only file addresses are read.
+/// A read of a local file on a pool thread, polled from the frame loop. The file is read through
+/// <see cref="SafeFile"/>: regular files only (a pipe or device fails at once instead of holding a thread),
+/// capped in size. A "file:" address is decoded as an address; a path is read exactly as written, so a '#',
+/// '%' or '?' in a file name never changes which file is read.
 /// </summary>
 public sealed class LocalFileRequest : IDisposable
 {
+    /// <summary>The size cap when the caller names none: the largest picture the game accepts.</summary>
+    public const long DefaultMaxBytes = ImageLimits.MaxFileBytes;
+
     private readonly Task<byte[]> _read;
 
     private LocalFileRequest(string url, Task<byte[]> read)
@@ -32,13 +39,25 @@ public sealed class LocalFileRequest : IDisposable
     [StaticReset]
     private static void ResetStatics() => ReaderOverride = null;
 
-    public static LocalFileRequest Start(string url)
+    /// <summary>Reads the file a "file://" address names.</summary>
+    public static LocalFileRequest Start(string url, long maxBytes = DefaultMaxBytes)
     {
         if (ReaderOverride is { } reader) return new LocalFileRequest(url, reader(url));
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
-            return new LocalFileRequest(url, Task.FromException<byte[]>(new IOException($"not a local file address: {url}")));
-        return new LocalFileRequest(url, Task.Run(() => File.ReadAllBytesAsync(uri.LocalPath)));
+        if (!url.StartsWith("file:", StringComparison.OrdinalIgnoreCase) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
+            return Failed(url, $"not a local file address: {url}");
+        return new LocalFileRequest(url, SafeFile.ReadAllBytesAsync(uri.LocalPath, maxBytes));
     }
+
+    /// <summary>Reads the file at a local path, taken exactly as written.</summary>
+    public static LocalFileRequest StartPath(string path, long maxBytes = DefaultMaxBytes)
+    {
+        if (ReaderOverride is { } reader) return new LocalFileRequest(path, reader(path));
+        return new LocalFileRequest(path, SafeFile.ReadAllBytesAsync(path, maxBytes));
+    }
+
+    /// <summary>A request that has already failed with <paramref name="error"/>.</summary>
+    public static LocalFileRequest Failed(string url, string error) =>
+        new(url, Task.FromException<byte[]>(new IOException(error)));
 
     public void Dispose()
     {

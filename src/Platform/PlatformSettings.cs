@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fossilon.Engine;
+using Fossilon.Engine.Json;
 
 namespace Fossilon.Platform;
 
@@ -41,27 +42,15 @@ public sealed class PlatformSettings
         else _values[key] = value;
     }
 
-    /// <summary>Reads the settings file of a data folder.</summary>
+    /// <summary>Reads the settings file of a data folder; anything but a readable JSON object gives the defaults and one warning.</summary>
     public static PlatformSettings Load(string dataDir)
     {
         var settings = new PlatformSettings { FilePath = Path.Combine(dataDir, FileName) };
-        if (!File.Exists(settings.FilePath)) return settings;
-        try
+        using var doc = JsonDocuments.ReadFile(settings.FilePath, JsonValueKind.Object, "Settings file", "using the defaults");
+        if (doc is null) return settings;
+        foreach (var p in doc.RootElement.EnumerateObject())
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(settings.FilePath));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"Settings file {settings.FilePath} is not a JSON object; using the defaults.");
-                return settings;
-            }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                settings._values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings file {settings.FilePath} cannot be read ({e.Message}); using the defaults.");
+            settings._values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
         }
         return settings;
     }

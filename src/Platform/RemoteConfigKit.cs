@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Fossilon.Engine;
+using Fossilon.Engine.IO;
+using Fossilon.Engine.Json;
 
 namespace Fossilon.Platform;
 
@@ -11,7 +13,7 @@ namespace Fossilon.Platform;
 /// </summary>
 public sealed class RemoteConfigKit
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(5) };
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(5), MaxResponseContentBufferSize = SafeFile.DefaultMaxBytes };
     private readonly object _gate = new();
     private readonly string? _source;
     private readonly string? _dataDir;
@@ -88,20 +90,43 @@ public sealed class RemoteConfigKit
     private async Task<string> ReadSourceAsync()
     {
         if (_source is null) throw new RemoteConfigException("no remoteConfigUrl setting");
-        if (Uri.TryCreate(_source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-            return await Http.GetStringAsync(uri).ConfigureAwait(false);
-        string path;
-        if (uri is not null && uri.IsFile) path = uri.LocalPath;
-        else if (uri is not null && !Path.IsPathRooted(_source)) throw new RemoteConfigException($"unsupported address '{_source}'");
-        else path = Path.IsPathRooted(_source) || _dataDir is null ? _source : Path.Combine(_dataDir, _source);
-        return await File.ReadAllTextAsync(path).ConfigureAwait(false);
+        var path = LocalPath(_source);
+        if (path is null)
+        {
+            if (Uri.TryCreate(_source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                return await Http.GetStringAsync(uri).ConfigureAwait(false);
+            throw new RemoteConfigException($"unsupported address '{_source}'");
+        }
+        if (!SafeFile.TryReadAllBytes(path, SafeFile.DefaultMaxBytes, out var bytes, out var error))
+        {
+            Log.Warning($"Remote configuration cannot be read: {error} The defaults stay in force.");
+            throw new RemoteConfigException(error);
+        }
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return await reader.ReadToEndAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The local file a source names, or null for a web address. A path is taken as it is written (a '#', '%' or
+    /// '?' in it is part of a file name); only a "file:" address is decoded as an address.
+    /// </summary>
+    private string? LocalPath(string source)
+    {
+        if (source.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+        {
+            if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && uri.IsFile) return uri.LocalPath;
+            throw new RemoteConfigException($"unsupported address '{source}'");
+        }
+        if (Path.IsPathRooted(source)) return source;
+        if (source.Contains("://", StringComparison.Ordinal)) return null;
+        return _dataDir is null ? source : Path.Combine(_dataDir, source);
     }
 
     /// <summary>One JSON object; string members keep their text, other members their JSON text.</summary>
-    private static Dictionary<string, string> Parse(string text)
+    private Dictionary<string, string> Parse(string text)
     {
-        using var doc = JsonDocument.Parse(text);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new RemoteConfigException("the document is not a JSON object");
+        using var doc = JsonDocuments.Parse(text, JsonValueKind.Object, $"Remote configuration from {_source}", "the defaults stay in force")
+                        ?? throw new RemoteConfigException("the document is not a usable JSON object");
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var p in doc.RootElement.EnumerateObject())
             map[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();

@@ -14,6 +14,7 @@ public abstract partial class GameTestBase : IDisposable
     protected readonly List<string> Logs = new();
     protected readonly string DataDir;
     private readonly Action<LogLevel, string> _logSink;
+    private readonly string[] _startArgs;
 
     protected GameTestBase(params string[] extraArgs)
     {
@@ -30,7 +31,17 @@ public abstract partial class GameTestBase : IDisposable
         Input.SetSource(InputScript);
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--seed", "1234" };
         args.AddRange(extraArgs);
-        GameEntry.Initialize(AppOptions.Parse(args));
+        _startArgs = args.ToArray();
+        GameEntry.Initialize(AppOptions.Parse(_startArgs));
+    }
+
+    /// <summary>Starts the game again on the same data folder, as the next launch would: files put there are read at start.</summary>
+    protected void Restart()
+    {
+        EngineLoop.ResetForTests(clearSceneRegistry: true);
+        GameRandom.Seed(1234);
+        Input.SetSource(InputScript);
+        GameEntry.Initialize(AppOptions.Parse(_startArgs));
     }
 
     protected static void Frames(int n = 1) => EngineLoop.Step(n);

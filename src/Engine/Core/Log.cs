@@ -10,8 +10,18 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _filePath;
     private static readonly Queue<(LogLevel Level, string Text)> RecentLines = new();
     private const int RecentCapacity = 256;
+
+    /// <summary>The log file lines go to, or null before one is open (a failure that early opens one itself).</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate) return _file == null ? null : _filePath;
+        }
+    }
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? Message;
@@ -67,7 +77,14 @@ public static class Log
             {
                 _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                // Opening a pipe for writing waits for a reader forever: only a plain file (or none) is opened.
+                if ((File.Exists(path) || Directory.Exists(path)) && IO.SafeFile.CheckRegular(path) is { } why)
+                {
+                    throw new IOException(why);
+                }
+
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _filePath = Path.GetFullPath(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -98,6 +115,7 @@ public static class Log
             RecentLines.Clear();
             _file?.Dispose();
             _file = null;
+            _filePath = null;
         }
     }
 }

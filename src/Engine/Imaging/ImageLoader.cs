@@ -1,3 +1,4 @@
+using Fossilon.Engine.IO;
 using StbImageSharp;
 
 namespace Fossilon.Engine.Imaging;
@@ -23,21 +24,25 @@ public static class ImageLoader
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!info.Exists && !Directory.Exists(path) && info.LinkTarget == null)
             {
                 return ImageLoadResult.Fail($"Picture \"{name}\" was not found.");
             }
 
-            if (info.Length > ImageLimits.MaxFileBytes)
+            if (info.Exists && info.LinkTarget == null && info.Length > ImageLimits.MaxFileBytes)
             {
                 return ImageLoadResult.Fail($"Picture \"{name}\" is {info.Length / (1024 * 1024)} MB; the largest accepted is {ImageLimits.MaxFileBytes / (1024 * 1024)} MB.");
             }
-
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             return ImageLoadResult.Fail($"Picture \"{name}\" could not be read: {e.Message}");
+        }
+
+        // Only a regular file is read, through links, non-blocking: a pipe, device or folder named .png is refused.
+        if (!SafeFile.TryReadAllBytes(path, ImageLimits.MaxFileBytes, out bytes, out string error))
+        {
+            return ImageLoadResult.Fail($"Picture \"{name}\" could not be opened: {error}");
         }
 
         return Decode(bytes, maxSize, name);

@@ -54,20 +54,37 @@ public static class JsonRecords
     public static object? FromJson(string? json, Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (string.IsNullOrWhiteSpace(json))
+        using var document = JsonDocuments.Parse(json, ExpectedRoot(type), $"JSON: the text for a {type.FullName}", "nothing is read");
+        if (document == null)
         {
-            Log.Warning($"JSON: empty text for a {type.FullName}.");
             return null;
         }
 
         try
         {
-            return JsonSerializer.Deserialize(json, type, _options);
+            return document.RootElement.Deserialize(type, _options);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Log.Error($"JSON: cannot read a {type.FullName}: {e.Message}");
+            Log.Warning($"JSON: cannot read a {type.FullName}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A record is an object and a collection a list; anything else (strings, numbers) may be any JSON value.</summary>
+    private static JsonValueKind ExpectedRoot(Type type)
+    {
+        var plain = Nullable.GetUnderlyingType(type) ?? type;
+        if (plain == typeof(string) || plain.IsPrimitive || plain.IsEnum || plain == typeof(decimal))
+        {
+            return JsonValueKind.Undefined;
+        }
+
+        if (plain.IsArray || (typeof(System.Collections.IEnumerable).IsAssignableFrom(plain) && !typeof(System.Collections.IDictionary).IsAssignableFrom(plain)))
+        {
+            return JsonValueKind.Array;
+        }
+
+        return JsonValueKind.Object;
     }
 }

@@ -23,6 +23,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly StoreWriter? _writer;
     private readonly List<string> _errorScratch = [];
     private readonly bool _openedReadOnly;
+    private string _notice = "";
+    private bool _noticeTaken;
     private bool _clearAll;
     private bool _disposed;
     private long _lastTicket;
@@ -35,6 +37,7 @@ public sealed class PreferenceStore : IDisposable
         JournalMode = opened.JournalMode;
         SynchronousLevel = opened.SynchronousLevel;
         MovedAsideTo = opened.MovedAsideTo;
+        Notice = opened.Notice;
         if (opened.Connection != null)
         {
             _writer = new StoreWriter(opened.Connection, Path.GetFileName(filePath) ?? "store");
@@ -56,11 +59,24 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
 
+    /// <summary>
+    /// What the player should be told once about this store (changes cannot be saved this run: the disk is full,
+    /// the folder is read-only); empty when all is well. <see cref="TakeNotice"/> hands it out a single time.
+    /// </summary>
+    public string Notice
+    {
+        get => _notice.Length == 0 && !_noticeTaken && _writer != null && _writer.IsReadOnly
+            ? "Progress cannot be saved this session: the save folder is read-only."
+            : _notice;
+        private set => _notice = value;
+    }
+
     internal string JournalMode { get; }
 
     internal long SynchronousLevel { get; }
 
-    internal string? MovedAsideTo { get; }
+    /// <summary>Where a damaged store file was kept aside at open (null when it opened sound).</summary>
+    public string? MovedAsideTo { get; }
 
     /// <summary>Opens (or creates) the store file at <paramref name="filePath"/>; a bad file is moved aside and the store starts empty.</summary>
     public static PreferenceStore Open(string filePath) => new(filePath, StoreFile.Open(filePath));
@@ -68,6 +84,15 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>A store that is never written anywhere (tests, tools, and the state before a data folder is chosen).</summary>
     public static PreferenceStore InMemory() =>
         new(null, new StoreOpenResult(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, readOnly: false));
+
+    /// <summary>The notice, once: later calls give an empty text (the game shows it as a toast and never again).</summary>
+    public string TakeNotice()
+    {
+        var notice = Notice;
+        Notice = "";
+        _noticeTaken |= notice.Length > 0;
+        return notice;
+    }
 
     public bool HasKey(string key) => key != null && _values.ContainsKey(key);
 

@@ -24,6 +24,9 @@ internal sealed class StoreOpenResult
 
     public long SynchronousLevel { get; init; } = -1;
 
+    /// <summary>What the player is told once when changes cannot be saved this run (full disk, read-only folder); empty otherwise.</summary>
+    public string Notice { get; init; } = "";
+
     /// <summary>Where a bad store was moved to, when one was.</summary>
     public string? MovedAsideTo { get; init; }
 }

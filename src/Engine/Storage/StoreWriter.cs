@@ -182,6 +182,15 @@ internal sealed class StoreWriter : IDisposable
         return ticket;
     }
 
+    /// <summary>How a value is kept in the value column (SQLite has no NaN: it is stored as NULL).</summary>
+    internal static object ColumnValue(PrefValue v) => v.Kind switch
+    {
+        PrefKind.Int => (long)v.Int,
+        PrefKind.Float when float.IsNaN(v.Float) => DBNull.Value,
+        PrefKind.Float => (double)v.Float,
+        _ => v.String ?? "",
+    };
+
     private bool Write()
     {
         if (_readOnly)
@@ -206,13 +215,7 @@ internal sealed class StoreWriter : IDisposable
                 {
                     _upsert.Parameters[0].Value = key;
                     _upsert.Parameters[1].Value = (long)v.Kind;
-                    _upsert.Parameters[2].Value = v.Kind switch
-                    {
-                        PrefKind.Int => (long)v.Int,
-                        PrefKind.Float when float.IsNaN(v.Float) => DBNull.Value,
-                        PrefKind.Float => (double)v.Float,
-                        _ => v.String ?? "",
-                    };
+                    _upsert.Parameters[2].Value = ColumnValue(v);
                     _upsert.ExecuteNonQuery();
                 }
                 else

@@ -1,5 +1,6 @@
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
+using Fossilon.Engine.IO;
 using Fossilon.Platform;
 
 public sealed partial class FileUtility
@@ -20,6 +21,7 @@ public sealed partial class FileUtility
                 Log.Warning("Can't save texture: " + full + "\nReason: format is not supported");
                 return;
         }
+        if (!CanWriteTo(full)) return;
         Log.Info("Save Path = " + full);
         try
         {
@@ -34,9 +36,9 @@ public sealed partial class FileUtility
     /// <summary>Loads a picture (cached by path); PNG and JPEG are decoded with the size guards of the image loader.</summary>
     public static void LoadTexture2D(string imagePath, Action<Texture2D?> onDone, Action<string>? onError = null)
     {
-        if (!FileExist(imagePath))
+        if (Unreadable(imagePath, "Image file is not found") is { } refused)
         {
-            onError?.Invoke("Image file is not found");
+            onError?.Invoke(refused);
             return;
         }
         if (!Instance) return;
@@ -85,9 +87,9 @@ public sealed partial class FileUtility
     /// <summary>Loads a sound (16-bit PCM WAV), cached by path like pictures.</summary>
     public static void LoadAudioClip(string audioPath, Action<AudioClip?> onDone, Action<string>? onError = null)
     {
-        if (!FileExist(audioPath))
+        if (Unreadable(audioPath, "Audio file is not found") is { } refused)
         {
-            onError?.Invoke("Audio file is not found");
+            onError?.Invoke(refused);
             return;
         }
         if (!Instance) return;
@@ -116,6 +118,18 @@ public sealed partial class FileUtility
                 }
             });
         }));
+    }
+
+    /// <summary>Why a file cannot be loaded (refused path, missing, or not a regular file), or null when it can.</summary>
+    private static string? Unreadable(string path, string missing)
+    {
+        var full = ResolveInside(path);
+        if (full is null) return "File path refused: " + path;
+        if (SafeFile.CheckRegular(full) is not { } why) return null;
+        var there = File.Exists(full) || Directory.Exists(full) || new FileInfo(full).LinkTarget is not null;
+        if (!there) return missing;
+        Log.Warning("Cannot load " + why);
+        return why;
     }
 
     /// <summary>Destroys every cached picture and sound at once; the entries stay.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Fossilon.Engine;
+using Fossilon.Engine.IO;
 using Fossilon.Engine.Json;
 using Fossilon.Engine.Storage;
 using Fossilon.Platform;
@@ -43,7 +44,11 @@ public sealed partial class FileUtility : Behaviour
 
     public static string GetFullPath(string shortPath) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", MasterDataPath, shortPath);
 
-    /// <summary>The full path of a relative path when it stays inside the master folder; otherwise null and a log line.</summary>
+    /// <summary>
+    /// The full path of a relative path when it stays inside the master folder; otherwise null and a log line.
+    /// Links are followed before the check (the folders on the way and the file itself), so a link placed in
+    /// the folder cannot lead a read or write outside it.
+    /// </summary>
     public static string? ResolveInside(string? shortPath)
     {
         if (string.IsNullOrEmpty(shortPath) || shortPath.Contains('\0'))
@@ -58,10 +63,48 @@ public sealed partial class FileUtility : Behaviour
             Log.Warning($"File path refused (outside the user data folder): '{shortPath}'");
             return null;
         }
+        var realMaster = RealPath(master);
+        var real = RealPath(full);
+        if (realMaster is null || real is null || !real.StartsWith(realMaster + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Warning(real is null
+                ? $"File path refused (a link on the way loops or cannot be followed): '{shortPath}'"
+                : $"File path refused (a link leads outside the user data folder): '{shortPath}'");
+            return null;
+        }
         return full;
     }
 
-    public static bool FileExist(string pathName) => ResolveInside(pathName) is { } full && File.Exists(full);
+    /// <summary>The path with every link on it followed; parts that do not exist yet are kept as written. Null for a loop.</summary>
+    internal static string? RealPath(string path, int depth = 0)
+    {
+        if (depth > 40) return null;
+        var root = Path.GetPathRoot(path) ?? "/";
+        var current = root;
+        foreach (var part in path[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(current, part);
+            try
+            {
+                if (new FileInfo(next).LinkTarget is { } target)
+                {
+                    var resolved = Path.GetFullPath(target, current);
+                    var real = RealPath(resolved, depth + 1);
+                    if (real is null) return null;
+                    next = real;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>A regular file is there (not a folder, pipe or device, after links).</summary>
+    public static bool FileExist(string pathName) => ResolveInside(pathName) is { } full && SafeFile.CheckRegular(full) is null;
 
     public static void EnsurePath(string path)
     {
@@ -75,10 +118,24 @@ public sealed partial class FileUtility : Behaviour
     {
         var source = ResolveInside(sourceFile);
         var dest = ResolveInside(destFile);
-        if (source is null || dest is null || !File.Exists(source)) return false;
-        Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
-        File.Copy(source, dest, overwrite: true);
-        return true;
+        if (source is null || dest is null) return false;
+        // Copying opens the source: a pipe there would block, a device would never end.
+        if (SafeFile.CheckRegular(source) is { } why)
+        {
+            if (File.Exists(source) || Directory.Exists(source)) Log.Warning($"Cannot copy {why}");
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
+            File.Copy(source, dest, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot copy {source} to {dest}: {e.Message}");
+            return false;
+        }
     }
 
     public static void RenameFile(string filePath, string newName)
@@ -99,25 +156,23 @@ public sealed partial class FileUtility : Behaviour
         File.Move(full, target);
     }
 
+    /// <summary>The file's text; empty when it is missing, not a regular file, larger than <see cref="MaxTextBytes"/> or unreadable (with a warning).</summary>
     public static string ReadAllText(string filePath)
     {
         var full = ResolveInside(filePath);
-        if (full is null || !File.Exists(full)) return "";
-        try
-        {
-            return File.ReadAllText(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Cannot read {full}: {e.Message}");
-            return "";
-        }
+        if (full is null || (!File.Exists(full) && !Directory.Exists(full))) return "";
+        if (SafeFile.TryReadAllText(full, MaxTextBytes, out var text, out var error)) return text;
+        Log.Warning($"Cannot read {error}");
+        return "";
     }
+
+    /// <summary>The largest text or JSON file read from the user data folder.</summary>
+    public const long MaxTextBytes = 16L * 1024 * 1024;
 
     public static void WriteAllText(string filePath, string contents)
     {
         var full = ResolveInside(filePath);
-        if (full is null) return;
+        if (full is null || !CanWriteTo(full)) return;
         try
         {
             AtomicFile.WriteAllText(full, contents);
@@ -126,6 +181,15 @@ public sealed partial class FileUtility : Behaviour
         {
             Log.Warning($"Cannot write {full}: {e.Message}");
         }
+    }
+
+    /// <summary>False (with a warning) when something other than a regular file stands at the path: opening a pipe for writing waits forever.</summary>
+    internal static bool CanWriteTo(string full)
+    {
+        var there = File.Exists(full) || Directory.Exists(full) || new FileInfo(full).LinkTarget is not null;
+        if (!there || SafeFile.CheckRegular(full) is not { } why) return true;
+        Log.Warning($"Cannot write {why}");
+        return false;
     }
 
     public static void SaveAsJson(string filePath, object contents) => WriteAllText(filePath, JsonRecords.ToJson(contents));
@@ -162,7 +226,15 @@ public sealed partial class FileUtility : Behaviour
         if (full is not null && File.Exists(full)) File.Delete(full);
     }
 
-    /// <summary>Reads a local file (a "file://" address or a path) with a 3-second time-out and endless retries.</summary>
+    /// <summary>How many times a read that takes longer than <see cref="TimeOutSeconds"/> is started before it is reported as failed.</summary>
+    public const int MaxAttempts = 3;
+
+    public const float TimeOutSeconds = 3f;
+
+    /// <summary>
+    /// Reads a local file with a 3-second time-out, retried up to <see cref="MaxAttempts"/> times. A text
+    /// containing "file://" is an address; anything else is a local path, read exactly as written.
+    /// </summary>
     public static void DownloadFile(string path, Action<LocalFileRequest> done)
     {
         if (!Instance)
@@ -170,13 +242,12 @@ public sealed partial class FileUtility : Behaviour
             Log.Warning("File Utility is not created; cannot read " + path);
             return;
         }
-        Instance!.StartRoutine(Instance._DownloadFile(path, done));
+        Instance!.StartRoutine(Instance._DownloadFile(path, done, 1));
     }
 
-    private IEnumerator _DownloadFile(string url, Action<LocalFileRequest> done)
+    private IEnumerator _DownloadFile(string path, Action<LocalFileRequest> done, int attempt)
     {
-        if (!url.Contains("file://", StringComparison.Ordinal)) url = "file://" + url;
-        var request = LocalFileRequest.Start(url);
+        var request = path.Contains("file://", StringComparison.Ordinal) ? LocalFileRequest.Start(path) : LocalFileRequest.StartPath(path);
         var elapsed = 0f;
         while (true)
         {
@@ -192,13 +263,20 @@ public sealed partial class FileUtility : Behaviour
                 }
                 yield break;
             }
-            if (elapsed >= 3f) break;
+            if (elapsed >= TimeOutSeconds) break;
             elapsed += Time.DeltaTime;
             yield return WaitEndOfFrame.Instance;
         }
-        Log.Warning("Warning: download time out, retry now.");
-        DownloadFile(url, done);
         request.Dispose();
+        if (attempt >= MaxAttempts)
+        {
+            var failed = LocalFileRequest.Failed(path, $"reading {path} timed out {MaxAttempts} times");
+            Log.Warning($"Warning: {failed.Error}; giving up.");
+            done(failed);
+            yield break;
+        }
+        Log.Warning("Warning: download time out, retry now.");
+        StartRoutine(_DownloadFile(path, done, attempt + 1));
     }
 
     /// <summary>Waits for another load of the same path, or claims the path (an empty entry) for the caller.</summary>

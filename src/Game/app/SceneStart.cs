@@ -20,6 +20,7 @@ public sealed partial class SceneStart : Behaviour
         versionText = "Version: " + PlatformServices.AppVersion;
         ShowVersion(versionText);
         AppShowcase.OnStartMenu();
+        SaveProblemNotice.ShowOnce();
         if (!_reportedStartup)
         {
             _reportedStartup = true;

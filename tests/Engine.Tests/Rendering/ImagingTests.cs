@@ -202,6 +202,24 @@ public sealed class ImagingTests
         Assert.Contains("not found", ImageLoader.LoadFile(path).Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("device link", "character device")]
+    [InlineData("folder", "folder")]
+    [InlineData("link loop", "loops")]
+    [InlineData("fifo", "named pipe")]
+    public async Task A_picture_name_on_something_that_is_not_a_file_is_refused_with_its_kind(string kind, string named)
+    {
+        using var folder = new Storage.TempFolder();
+        var path = folder.File("photo.png");
+        using var made = IO.HostileFiles.Make(kind, path);
+
+        var result = await Task.Run(() => ImageLoader.LoadFile(path, 512)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.False(result.Ok);
+        Assert.StartsWith("Picture \"photo.png\" could not be opened", result.Error, StringComparison.Ordinal);
+        Assert.Contains(named, result.Error, StringComparison.Ordinal);
+    }
+
     private static string ReadZ(byte[] b, ref int p)
     {
         int start = p;

@@ -99,7 +99,8 @@ public sealed class CorruptStoreTests : IDisposable
             Assert.Equal(2, store.GetInt("new"));
         }
 
-        Assert.Equal(1, log.Count(LogLevel.Error, "read-only"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "read-only"));
+        Assert.Equal(0, log.Count(LogLevel.Error, "Preference store"));
         Assert.Equal(before, File.ReadAllBytes(StorePath));
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*.corrupt-*"));
         using var again = PreferenceStore.Open(StorePath);
@@ -119,7 +120,9 @@ public sealed class CorruptStoreTests : IDisposable
         Assert.False(store.FlushAndWait());
         Assert.Equal(1, store.GetInt("a"));
         Assert.False(store.IsPersistent);
-        Assert.Equal(1, log.Count(LogLevel.Error, "Preference store"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "Preference store"));
+        Assert.Contains("cannot be saved", store.TakeNotice(), StringComparison.Ordinal);
+        Assert.Equal("", store.TakeNotice());
     }
 
     /// <summary>A sound, checkpointed store big enough to span several pages.</summary>

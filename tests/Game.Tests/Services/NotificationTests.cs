@@ -44,6 +44,20 @@ public sealed class NotificationTests : GameTestBase
     }
 
     [Fact]
+    public void Schedule_entries_that_cannot_be_read_are_dropped_one_by_one_and_the_good_ones_kept()
+    {
+        File.WriteAllText(Path.Combine(DataDir, DesktopNotifications.FileName),
+            """[1, "x", null, {"Id":"nine"}, {"Id":3,"Title":null,"DeliveryTimeUtc":"2026-01-01T00:00:00Z"}, {"Id":7,"Title":"Good"}]""");
+
+        var service = new DesktopNotifications(DataDir, new RecordingSink());
+
+        Assert.Equal([3, 7], service.Pending.Select(p => p.Id).Order());
+        Assert.Equal("", service.Pending.Single(p => p.Id == 3).Title);
+        Assert.Single(Logs, l => l.StartsWith("Warning: Notification schedule", StringComparison.Ordinal) && l.Contains("4 item(s)", StringComparison.Ordinal));
+        Assert.Equal(8, service.CreateNotification()!.Id);
+    }
+
+    [Fact]
     public void A_reminder_due_while_the_game_was_closed_is_delivered_at_the_next_start()
     {
         var sink = new RecordingSink();

@@ -27,6 +27,10 @@ internal static class StaticStateAllowList
             "Fossilon.Engine.UI.IconShapes.GemShinePoly", "Fossilon.Engine.UI.IconShapes.GemTopPoly", "Fossilon.Engine.UI.IconShapes.MountainPoly",
             "Fossilon.Engine.UI.IconShapes.PlayPoly", "Fossilon.Engine.UI.IconShapes.RoofPoly", "Fossilon.Engine.UI.IconShapes.SparkPoly",
             "Fossilon.Engine.UI.IconShapes.SpeakerPoly", "Fossilon.Engine.UI.IconShapes.StarOutlinePoly", "Fossilon.Engine.UI.IconShapes.StarPoly");
+        Allow("whether this system offers the native file-status call: probed once, the same for the whole process",
+            "Fossilon.Engine.IO.SafeFile._nativeState");
+        Allow("a fault seam that the one test using it sets and clears itself; a restart inside that test must keep it",
+            "Fossilon.Engine.Storage.StoreFaults.Open");
         Allow("the process's signal handlers, installed once by the host (tests never install them) and living as long as the process",
             "Fossilon.Engine.QuitSignals._registrations", "Fossilon.Engine.QuitSignals._received");
         Allow("scratch buffer: emptied or overwritten before each use, so it carries nothing from one call to the next",

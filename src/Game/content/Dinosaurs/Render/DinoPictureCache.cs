@@ -149,20 +149,16 @@ public sealed class DinoPictureCache
 
     private static byte[] ReadOrRender(string path, int size, Func<byte[]> render, string what)
     {
-        if (File.Exists(path))
+        if (File.Exists(path) || Directory.Exists(path))
         {
-            try
+            // Through the guarded loader: a pipe or device left at the cache path must not hang the warm-up.
+            var cached = Fossilon.Engine.Imaging.ImageLoader.LoadFile(path);
+            if (cached.Ok && cached.Image!.Width == size && cached.Image.Height == size)
             {
-                var img = ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-                if (img.Width == size && img.Height == size)
-                {
-                    return img.Data;
-                }
+                return cached.Image.Rgba;
             }
-            catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
-            {
-                Log.Warning($"cached {what} at {path} is unreadable, rendering it again: {e.Message}");
-            }
+
+            if (!cached.Ok) Log.Warning($"cached {what} at {path} is unreadable, rendering it again: {cached.Error}");
         }
 
         var rgba = render();

@@ -22,6 +22,8 @@ internal static class Program
             return 2;
         }
         if (options.Seed is { } seed) GameRandom.Seed(seed);
+        // The window keeps background work on worker threads; headless runs step it with the frames, exactly.
+        BackgroundWork.Threaded = !options.Headless;
 
         GameEntry.Initialize(options);
         var scene = options.Scene ?? GameEntry.FirstScene;

@@ -1,8 +1,10 @@
+using Fossilon.Engine;
+
 namespace Fossilon.Platform;
 
 /// <summary>
-/// A read of a local file addressed as "file://..." on a background thread; polled from the frame loop.
-/// Only file addresses are read.
+/// A read of a local file addressed as "file://..." as background work (<see cref="BackgroundWork"/>: the thread
+/// pool in the windowed game, a later frame when stepped); polled from the frame loop. Only file addresses are read.
 /// </summary>
 public sealed class LocalFileRequest : IDisposable
 {
@@ -32,7 +34,7 @@ public sealed class LocalFileRequest : IDisposable
         if (ReaderOverride is { } reader) return new LocalFileRequest(url, reader(url));
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
             return new LocalFileRequest(url, Task.FromException<byte[]>(new IOException($"not a local file address: {url}")));
-        return new LocalFileRequest(url, Task.Run(() => File.ReadAllBytesAsync(uri.LocalPath)));
+        return new LocalFileRequest(url, BackgroundWork.Run(() => File.ReadAllBytes(uri.LocalPath)));
     }
 
     public void Dispose()

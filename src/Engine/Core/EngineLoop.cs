@@ -51,7 +51,8 @@ public interface IRenderer
 /// <item>deferred destroys, dispatch-list compaction;</item>
 /// <item>pending scene loads (background stages, then an immediate load).</item>
 /// </list>
-/// Everything runs on the calling thread; background work hands results back through <see cref="MainThread"/>.
+/// Everything runs on the calling thread; background work hands results back through <see cref="BackgroundWork"/>
+/// (stepped jobs and answers, at the start of the frame) and <see cref="MainThread"/>.
 /// </summary>
 public static class EngineLoop
 {
@@ -103,6 +104,7 @@ public static class EngineLoop
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        BackgroundWork.Pump();
         MainThread.Drain();
         RunSystems(FramePhase.EarlyUpdate);
 
@@ -219,6 +221,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         MainThread.Reset();
+        BackgroundWork.Reset();
         _fixedAccumulator = 0;
         QuitRequested = false;
         IsPaused = false;

@@ -37,7 +37,10 @@ public static class BackgroundWork
         }
     }
 
-    /// <summary>Starts a job; the task completes with its result or its exception, never on the calling frame.</summary>
+    /// <summary>
+    /// Starts a job; the task completes with its result or its exception. Read it through <see cref="WhenDone{T}"/>,
+    /// whose step never runs on the calling frame. Stepped, the task completes only as frames run: never block on it.
+    /// </summary>
     public static Task<T> Run<T>(Func<T> work, double delaySeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(work);

@@ -38,6 +38,8 @@ internal static class Program
         }
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         QuitSignals.Install(TimeSpan.FromSeconds(5));
+        // The window keeps background work on worker threads; headless runs step it with the frames, exactly.
+        BackgroundWork.Threaded = !options.Headless;
 
         GameEntry.Initialize(options);
         var scene = options.Scene ?? GameEntry.FirstScene;

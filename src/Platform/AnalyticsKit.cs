@@ -7,9 +7,9 @@ using Fossilon.Engine.IO;
 namespace Fossilon.Platform;
 
 /// <summary>
-/// The desktop analytics kit. Its dependency check runs on a background thread (the data folder must be
-/// writable); events are appended as JSON lines to "analytics.jsonl" in the data folder, and posted to the
-/// endpoint named by the setting "analyticsEndpoint" when there is one. Thread-safe.
+/// The desktop analytics kit. Its dependency check is background work (the data folder must be writable);
+/// events are appended as JSON lines to "analytics.jsonl" in the data folder, and posted to the endpoint named
+/// by the setting "analyticsEndpoint" when there is one. Thread-safe.
 /// </summary>
 public sealed class AnalyticsKit
 {
@@ -46,10 +46,14 @@ public sealed class AnalyticsKit
     /// <summary>Extra time the check takes (tests make it long to observe the not-ready window).</summary>
     public TimeSpan CheckDelay { get; set; } = TimeSpan.Zero;
 
-    /// <summary>Checks the kit's dependencies on a background thread.</summary>
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(async () =>
+    /// <summary>
+    /// Checks the kit's dependencies as background work (<see cref="BackgroundWork"/>): on the thread pool in the
+    /// windowed game, at the start of a later frame in headless runs, so the answer lands on a known frame.
+    /// </summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => BackgroundWork.Run(CheckDependencies, CheckDelay.TotalSeconds);
+
+    private DependencyStatus CheckDependencies()
     {
-        if (CheckDelay > TimeSpan.Zero) await Task.Delay(CheckDelay).ConfigureAwait(false);
         if (_dataDir is null) return DependencyStatus.UnavailableMissing;
         try
         {
@@ -65,7 +69,7 @@ public sealed class AnalyticsKit
         {
             return DependencyStatus.UnavailablePermission;
         }
-    });
+    }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 

@@ -5,10 +5,11 @@ using Fossilon.Engine.IO;
 namespace Fossilon.Platform;
 
 /// <summary>
-/// A read of a local file on a pool thread, polled from the frame loop. The file is read through
-/// <see cref="SafeFile"/>: regular files only (a pipe or device fails at once instead of holding a thread),
-/// capped in size. A "file:" address is decoded as an address; a path is read exactly as written, so a '#',
-/// '%' or '?' in a file name never changes which file is read.
+/// A read of a local file as background work (<see cref="BackgroundWork"/>: the thread pool in the windowed game,
+/// a later frame when stepped), polled from the frame loop. The file is read through <see cref="SafeFile"/>: regular
+/// files only (a pipe or device fails at once instead of holding a thread), capped in size. A "file:" address is
+/// decoded as an address; a path is read exactly as written, so a '#', '%' or '?' in a file name never changes which
+/// file is read.
 /// </summary>
 public sealed class LocalFileRequest : IDisposable
 {
@@ -45,14 +46,14 @@ public sealed class LocalFileRequest : IDisposable
         if (ReaderOverride is { } reader) return new LocalFileRequest(url, reader(url));
         if (!url.StartsWith("file:", StringComparison.OrdinalIgnoreCase) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
             return Failed(url, $"not a local file address: {url}");
-        return new LocalFileRequest(url, SafeFile.ReadAllBytesAsync(uri.LocalPath, maxBytes));
+        return new LocalFileRequest(url, Read(uri.LocalPath, maxBytes));
     }
 
     /// <summary>Reads the file at a local path, taken exactly as written.</summary>
     public static LocalFileRequest StartPath(string path, long maxBytes = DefaultMaxBytes)
     {
         if (ReaderOverride is { } reader) return new LocalFileRequest(path, reader(path));
-        return new LocalFileRequest(path, SafeFile.ReadAllBytesAsync(path, maxBytes));
+        return new LocalFileRequest(path, Read(path, maxBytes));
     }
 
     /// <summary>A request that has already failed with <paramref name="error"/>.</summary>
@@ -62,4 +63,7 @@ public sealed class LocalFileRequest : IDisposable
     public void Dispose()
     {
     }
+
+    private static Task<byte[]> Read(string path, long maxBytes) => BackgroundWork.Run(() =>
+        SafeFile.TryReadAllBytes(path, maxBytes, out var bytes, out var error) ? bytes : throw new IOException(error));
 }

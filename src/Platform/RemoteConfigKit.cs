@@ -44,19 +44,27 @@ public sealed class RemoteConfigKit
         return Task.CompletedTask;
     }
 
-    /// <summary>Fetches on a background thread; the task faults when the fetch fails.</summary>
-    public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(async () =>
+    /// <summary>
+    /// Fetches as background work (<see cref="BackgroundWork"/>); the task faults when the fetch fails. The status
+    /// reads pending from this call until the answer.
+    /// </summary>
+    public Task FetchAsync(TimeSpan cacheExpiration)
     {
         lock (_gate) _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
+        return BackgroundWork.Run(Fetch);
+    }
+
+    private bool Fetch()
+    {
         try
         {
-            var text = await ReadSourceAsync().ConfigureAwait(false);
-            var values = Parse(text);
+            var values = Parse(ReadSource());
             lock (_gate)
             {
                 _fetched = values;
                 _info = new RemoteConfigInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, default, Clock.UtcNow);
             }
+            return true;
         }
         catch (Exception e) when (e is RemoteConfigException or HttpRequestException or TaskCanceledException or IOException
                                       or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
@@ -64,7 +72,7 @@ public sealed class RemoteConfigKit
             lock (_gate) _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
             throw new RemoteConfigException($"remote configuration fetch failed: {e.Message}", e);
         }
-    });
+    }
 
     /// <summary>Makes the last fetched values current; false when there was nothing new.</summary>
     public Task<bool> ActivateAsync()
@@ -87,14 +95,15 @@ public sealed class RemoteConfigKit
         }
     }
 
-    private async Task<string> ReadSourceAsync()
+    // Blocking reads: the work runs on a pool thread in the windowed game and inside a frame when stepped.
+    private string ReadSource()
     {
         if (_source is null) throw new RemoteConfigException("no remoteConfigUrl setting");
         var path = LocalPath(_source);
         if (path is null)
         {
             if (Uri.TryCreate(_source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-                return await Http.GetStringAsync(uri).ConfigureAwait(false);
+                return Http.GetStringAsync(uri).GetAwaiter().GetResult();
             throw new RemoteConfigException($"unsupported address '{_source}'");
         }
         if (!SafeFile.TryReadAllBytes(path, SafeFile.DefaultMaxBytes, out var bytes, out var error))
@@ -103,7 +112,7 @@ public sealed class RemoteConfigKit
             throw new RemoteConfigException(error);
         }
         using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return await reader.ReadToEndAsync().ConfigureAwait(false);
+        return reader.ReadToEnd();
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using Fossilon.Engine;
 namespace Fossilon.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class AudioTests
+public sealed class AudioTests : WindowTestBase
 {
     private readonly WindowFixture _w;
 

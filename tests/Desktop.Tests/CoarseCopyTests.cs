@@ -6,7 +6,7 @@ namespace Fossilon.Desktop.Tests;
 
 /// <summary>Skinned renderers' coarse copies: the shadow stand-in and the small-on-screen copy.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class CoarseCopyTests
+public sealed class CoarseCopyTests : WindowTestBase
 {
     private readonly WindowFixture _w;
 

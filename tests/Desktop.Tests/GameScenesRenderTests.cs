@@ -4,7 +4,7 @@ namespace Fossilon.Desktop.Tests;
 
 /// <summary>Every scene of the game opens in the real window and draws a picture, with no error logged.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class GameScenesRenderTests
+public sealed class GameScenesRenderTests : WindowTestBase
 {
     private readonly WindowFixture _window;
 

@@ -5,7 +5,7 @@ using Fossilon.Engine;
 namespace Fossilon.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class RenderTests
+public sealed class RenderTests : WindowTestBase
 {
     private readonly WindowFixture _w;
 

@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.TestSupport;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
@@ -15,6 +16,7 @@ public abstract partial class GameTestBase : IDisposable
     protected readonly string DataDir;
     private readonly Action<LogLevel, string> _logSink;
     private readonly string[] _startArgs;
+    private readonly ErrorGuard _errorGuard;
 
     protected GameTestBase(params string[] extraArgs)
     {
@@ -28,6 +30,7 @@ public abstract partial class GameTestBase : IDisposable
             lock (Logs) Logs.Add($"{level}: {text}");
         };
         Log.Message += _logSink;
+        _errorGuard = new ErrorGuard();
         Input.SetSource(InputScript);
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--seed", "1234" };
         args.AddRange(extraArgs);
@@ -67,5 +70,20 @@ public abstract partial class GameTestBase : IDisposable
         {
         }
         GC.SuppressFinalize(this);
+        VerifyErrors();
     }
+
+    #region Errors fail the test
+    /// <summary>
+    /// Declares an error line the test provokes on purpose (ordinal substring match). Any other error line logged
+    /// during the test, on any thread, fails it at the end, and so does a declared error that never came.
+    /// </summary>
+    protected void ExpectError(string fragment) => _errorGuard.Expect(fragment);
+
+    private void VerifyErrors()
+    {
+        _errorGuard.Detach();
+        _errorGuard.Verify();
+    }
+    #endregion
 }

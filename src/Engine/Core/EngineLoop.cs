@@ -53,7 +53,8 @@ public interface IRenderer
 /// <item>deferred destroys, dispatch-list compaction;</item>
 /// <item>pending scene loads (background stages, then an immediate load).</item>
 /// </list>
-/// Everything runs on the calling thread; background work hands results back through <see cref="MainThread"/>.
+/// Everything runs on the calling thread; background work hands results back through <see cref="BackgroundWork"/>
+/// (stepped jobs and answers, at the start of the frame) and <see cref="MainThread"/>.
 /// </summary>
 public static class EngineLoop
 {
@@ -102,6 +103,7 @@ public static class EngineLoop
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        BackgroundWork.Pump();
         MainThread.Drain();
         RunSystems(FramePhase.EarlyUpdate);
 

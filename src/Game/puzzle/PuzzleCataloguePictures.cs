@@ -24,6 +24,7 @@ public static class PuzzleCataloguePictures
         int[] order = Enumerable.Range(0, content.Count).OrderBy(i => i == DinoRoster.FlagshipIndex ? -1 : i).ToArray();
         // A few renders at a time, flagship first, leaving cores for the frame loop.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 3) };
+        var toFrame = BackgroundWork.Handoff();
         _ = Task.Run(() => Parallel.ForEach(order, options, i =>
             {
                 Texture2D rendered;
@@ -34,12 +35,12 @@ public static class PuzzleCataloguePictures
                 catch (Exception e)
                 {
                     string key = content.Species[i].Key;
-                    MainThread.Post(() => Log.Warning($"Puzzle picture of {key} failed: {e.Message}"));
+                    toFrame(() => Log.Warning($"Puzzle picture of {key} failed: {e.Message}"));
                     return;
                 }
 
                 Texture2D target = textures[i];
-                MainThread.Post(() =>
+                toFrame(() =>
                 {
                     if (!target || rendered.Width != target.Width || rendered.Height != target.Height) return;
                     target.SetPixels32(rendered.Pixels);

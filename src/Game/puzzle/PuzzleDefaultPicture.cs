@@ -36,12 +36,13 @@ public static class PuzzleDefaultPicture
         {
             _requested = true;
             var cache = new DinoPictureCache(DinoContent.Shared, DataFolder.Resolve(AppOptions.Current.DataDir));
+            var toFrame = BackgroundWork.Handoff();
             _ = Task.Run(() =>
             {
                 try
                 {
                     Texture2D rendered = cache.Picture(DinoRoster.FlagshipIndex);
-                    MainThread.Post(() =>
+                    toFrame(() =>
                     {
                         if (!picture || rendered.Width != picture.Width || rendered.Height != picture.Height) return;
                         picture.SetPixels32(rendered.Pixels);
@@ -50,7 +51,7 @@ public static class PuzzleDefaultPicture
                 }
                 catch (Exception e)
                 {
-                    MainThread.Post(() => Log.Warning("Default puzzle picture failed: " + e.Message));
+                    toFrame(() => Log.Warning("Default puzzle picture failed: " + e.Message));
                 }
             });
         }

@@ -2,8 +2,8 @@ using Fossilon.Engine;
 using Fossilon.Platform;
 
 /// <summary>
-/// Starts the analytics and remote-configuration kit: its dependency check is answered on a background thread;
-/// when the kit is available the ready events are raised on the main loop, once.
+/// Starts the analytics and remote-configuration kit: its dependency check is background work whose answer is
+/// handed to the frame loop; when the kit is available the ready events are raised there, once.
 /// </summary>
 public sealed class FireBaseCore : ServiceSingletonComponent<FireBaseCore>
 {
@@ -31,25 +31,21 @@ public sealed class FireBaseCore : ServiceSingletonComponent<FireBaseCore>
     public void LoadFirebase()
     {
         Log.Info("Analytics kit: checking its dependencies");
-        PlatformServices.Analytics.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        BackgroundWork.WhenDone(PlatformServices.Analytics.CheckAndFixDependenciesAsync(), task =>
         {
             var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
             dependencyStatusValue = (int)status;
-            if (status == DependencyStatus.Available)
-            {
-                isFirebaseInitialized = true;
-                MainThreadDispatcher.Enqueue(() =>
-                {
-                    Log.Info("Analytics kit: ready");
-                    OnFirebasePreInit?.Invoke();
-                    OnFirebaseInitSuccess?.Invoke();
-                });
-            }
-            else
+            if (status != DependencyStatus.Available)
             {
                 Log.Info($"Analytics kit: could not resolve all dependencies: {status}");
+                return;
             }
-        }, TaskScheduler.Default);
+
+            isFirebaseInitialized = true;
+            Log.Info("Analytics kit: ready");
+            OnFirebasePreInit?.Invoke();
+            OnFirebaseInitSuccess?.Invoke();
+        });
     }
 
     [StaticReset]

@@ -4,9 +4,9 @@ using Fossilon.Engine.Json;
 using Fossilon.Platform;
 
 /// <summary>
-/// The game's remote configuration: one document under "Dino_Config_Data" over a registered default. The fetch
-/// completes on a background thread, which only logs, reads the value and swaps <see cref="myConfig"/>; the
-/// completion event is raised on the main loop.
+/// The game's remote configuration: one document under "Dino_Config_Data" over a registered default. The fetch is
+/// background work; its answer is handed to the frame loop, which logs, reads the value, swaps
+/// <see cref="myConfig"/> and raises the completion event.
 /// </summary>
 public static class MyRemoteConfigManager
 {
@@ -15,7 +15,7 @@ public static class MyRemoteConfigManager
     private static Action? _onFetchComplete;
     private static volatile MyConfigGame? myConfig;
 
-    /// <summary>Raised on the main loop after every completed fetch; safe to join and leave from any thread.</summary>
+    /// <summary>Raised on the frame loop after every completed fetch; safe to join and leave from any thread.</summary>
     public static event Action? OnFetchComplete
     {
         add
@@ -56,7 +56,9 @@ public static class MyRemoteConfigManager
     public static Task FetchDataAsync()
     {
         Log.Info("Fetching data...");
-        return PlatformServices.RemoteConfig.FetchAsync(TimeSpan.Zero).ContinueWith(FetchComplete, TaskScheduler.Default);
+        var fetch = PlatformServices.RemoteConfig.FetchAsync(TimeSpan.Zero);
+        BackgroundWork.WhenDone(fetch, FetchComplete);
+        return fetch;
     }
 
     public static void FetchComplete(Task fetchTask)
@@ -91,7 +93,7 @@ public static class MyRemoteConfigManager
             if (parsed is not null) myConfig = parsed;
         }
 
-        MainThreadDispatcher.Enqueue(() => Volatile.Read(ref _onFetchComplete)?.Invoke());
+        Volatile.Read(ref _onFetchComplete)?.Invoke();
     }
 
     public static string GetStringValue(string key) => PlatformServices.RemoteConfig.GetValue(key).StringValue;

@@ -254,6 +254,7 @@ public sealed class LifecycleTests : EngineTestBase
     [Fact]
     public void Exceptions_in_hooks_are_logged_and_do_not_stop_the_frame()
     {
+        ExpectError("Throws.OnUpdate failed: System.InvalidOperationException: boom");
         var bad = new SceneObject("bad").AddComponent<Throws>();
         var good = Make("good");
         Frames(2);

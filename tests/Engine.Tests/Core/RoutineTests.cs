@@ -93,6 +93,7 @@ public sealed class RoutineTests : EngineTestBase
         var order = new List<string>();
         var inner = host.StartRoutine(Counted(order, "inner", 3));
         host.StartRoutine(WaitFor(inner, order));
+        ExpectError("Routine of Host failed");
         host.StartRoutine(ThrowsLater());
         Frames(5);
         Assert.Equal(new[] { "inner", "outer" }, order);

@@ -102,6 +102,7 @@ public sealed class SceneTests : EngineTestBase
     [Fact]
     public void Unknown_scene_is_logged_and_ignored()
     {
+        ExpectError("Scene 'Nowhere' is not registered");
         Scenes.Load("Nowhere");
         var op = Scenes.LoadAsync("Nowhere");
         Frames(1);

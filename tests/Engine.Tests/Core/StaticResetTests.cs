@@ -24,6 +24,7 @@ public sealed class StaticResetTests : EngineTestBase
     [Fact]
     public void AFailingResetIsLoggedAndTheOthersStillRun()
     {
+        ExpectError("armed to fail");
         Failing.Armed = true;
         Counter.Value = 5;
 

@@ -248,6 +248,7 @@ public sealed class TweenTests : EngineTestBase
     public void A_failing_callback_is_logged_and_the_frame_goes_on()
     {
         var t = NewTransform();
+        ExpectError("Tween callback failed: System.InvalidOperationException: boom");
         Tween.LocalMoveX(t, 1f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
         var chained = false;
         Tween.Delay(0.2f, () => chained = true);

@@ -105,6 +105,7 @@ public sealed class EventRoutingTests : UiTestBase
         button.OnClick.AddListener(() => calls.Add(1));
         Action second = () => calls.Add(2);
         button.OnClick.AddListener(second);
+        ExpectError("System.InvalidOperationException: boom");
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => calls.Add(3));
         Frames(1);

@@ -39,7 +39,7 @@ public sealed class FileUtilityHostileTests : GameTestBase
         // Read straight from its path, the file request refuses it on its pool thread just as fast.
         LocalFileRequest? request = null;
         FileUtility.DownloadFile(full, r => request = r);
-        Assert.True(BackgroundWait.FramesUntil(() => request is not null));
+        Assert.True(EngineLoop.StepUntil(() => request is not null, 300));
         Assert.Contains(readSays, request!.Error, StringComparison.Ordinal);
         Assert.DoesNotContain(Logs, l => l.Contains("time out", StringComparison.Ordinal));
 
@@ -92,7 +92,7 @@ public sealed class FileUtilityHostileTests : GameTestBase
         string? error = null;
 
         FileUtility.LoadTexture2D("pics/" + name, t => loaded = t, e => error = e);
-        Assert.True(BackgroundWait.FramesUntil(() => loaded is not null || error is not null));
+        Assert.True(EngineLoop.StepUntil(() => loaded is not null || error is not null, 300));
 
         Assert.Null(error);
         Assert.Equal(6, loaded!.Width);

@@ -114,7 +114,13 @@ public sealed class PictureFileTests : GameTestBase
         string? error = null;
         FileUtility.LoadTexture2D("pics/p.png", t => first = t, e => error = e);
         FileUtility.LoadTexture2D("pics/p.png", t => second = t, e => error = e);
-        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => first is not null && second is not null));
+        // The read is background work: it runs at the start of the next frame and the first caller has the picture
+        // at that frame's end; the second, waiting for the first, on the frame after.
+        Assert.Null(first);
+        Frames(1);
+        Assert.NotNull(first);
+        Assert.Null(second);
+        Frames(1);
 
         Assert.Null(error);
         Assert.Equal(4, first!.Width);

@@ -42,7 +42,7 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
         Assert.Equal("Start", Scenes.ActiveSceneName);
         Assert.Equal(1234, Prefs.GetInt("gold"));
         var name = file == RemoteFile ? "Remote configuration" : file;
-        Assert.True(BackgroundWait.FramesUntil(() => Mentions(name, file).Length > 0), $"no warning about {file}");
+        Assert.True(EngineLoop.StepUntil(() => Mentions(name, file).Length > 0, 300), $"no warning about {file}");
         var lines = Mentions(name, file);
         Assert.Single(lines);
         Assert.StartsWith("Warning: ", lines[0], StringComparison.Ordinal);
@@ -86,6 +86,8 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
     [InlineData("device link")]
     public void A_damaged_store_is_kept_aside_and_the_game_starts_from_defaults(string content)
     {
+        ExpectError("moving it aside and starting from defaults");
+        ExpectError("the damaged store was kept as");
         SavePlayerValues();
         Prefs.Close();
         var path = Path.Combine(DataDir, Prefs.FileName);

@@ -47,6 +47,7 @@ public sealed class SingletonTests : GameTestBase
     {
         foreach (var c in Scenes.FindObjectsOfType<FireBaseCore>()) EngineObject.DestroyImmediate(c);
         Logs.Clear();
+        ExpectError("FireBaseCoreis nothing");
 
         Assert.True(FireBaseCore.Instance == null);
         Assert.Contains("Error: FireBaseCoreis nothing", Logs);

@@ -7,6 +7,7 @@ public sealed class StartupFailureTests : GameTestBase
     [Fact]
     public void A_failure_before_the_log_is_open_is_written_to_the_log_of_the_data_folder_and_stderr()
     {
+        ExpectError("the store exploded");
         Log.CloseFile();
         var log = Path.Combine(DataDir, "fossilon.log");
         File.Delete(log);

@@ -36,8 +36,8 @@ public sealed class PuzzleFlowTests : PuzzleSceneHarness
     public void Start_builds_the_board_then_scatters_it_below_at_distinct_depths_and_only_then_allows_dragging()
     {
         OpenPuzzle();
-        // The start event is only recorded once the analytics kit has answered on its thread.
-        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => MyFireBaseAnalytics.IsCanUseFireBase));
+        // The start event is only recorded once the analytics kit has answered (a fixed frame when stepped).
+        Assert.True(EngineLoop.StepUntil(() => MyFireBaseAnalytics.IsCanUseFireBase, 300));
         Click(Main.normal);
         Click(Main.play);
         JuntarPiezaEuro board = Main.nuevoPuzzle!;

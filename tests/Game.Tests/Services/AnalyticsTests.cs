@@ -9,10 +9,47 @@ public sealed class AnalyticsTests : GameTestBase
 
     private string[] EventLines => File.Exists(EventFile) ? File.ReadAllLines(EventFile) : [];
 
+    /// <summary>The kit is asked on the first frame (its starter's first step) and answers at the start of the next.</summary>
     private static void UntilReady()
     {
-        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => MyFireBaseAnalytics.IsCanUseFireBase && FirebaseManager.Instance));
+        Assert.True(MyFireBaseAnalytics.IsCanUseFireBase && FirebaseManager.Instance, "the kit answers on the second frame");
+    }
+
+    [Fact]
+    public void The_dependency_check_answers_on_the_second_frame_and_an_event_before_it_is_dropped()
+    {
+        MyFireBaseAnalytics.LogEvent("Early");
+        Frames(1);
+        Assert.False(MyFireBaseAnalytics.IsCanUseFireBase);
+        Assert.Contains("Info: Analytics kit: checking its dependencies", Logs);
+        Assert.DoesNotContain("Info: Analytics kit: ready", Logs);
+        Frames(1);
+        Assert.True(MyFireBaseAnalytics.IsCanUseFireBase);
+        Assert.Contains("Info: Analytics kit: ready", Logs);
+        Assert.DoesNotContain(EventLines, l => l.Contains("\"Early\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_longer_check_answers_on_the_frame_its_delay_runs_out_on_the_engine_clock()
+    {
+        PlatformServices.Analytics.CheckDelay = TimeSpan.FromSeconds(0.49);
+        // Asked on frame 1 at 1/60 s, so due at 0.5067 s: frame 30 ends at 0.5 s, frame 31 at 0.5167 s.
+        Frames(30);
+        Assert.False(MyFireBaseAnalytics.IsCanUseFireBase);
+        Frames(1);
+        Assert.True(MyFireBaseAnalytics.IsCanUseFireBase);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_kit_stays_unavailable_and_events_are_dropped()
+    {
+        PlatformServices.Analytics = new AnalyticsKit(null);
         Frames(2);
+        Assert.False(MyFireBaseAnalytics.IsCanUseFireBase);
+        Assert.Equal(DependencyStatus.UnavailableMissing, FireBaseCore.Instance!.dependencyStatus);
+        Assert.Contains("Info: Analytics kit: could not resolve all dependencies: UnavailableMissing", Logs);
+        MyFireBaseAnalytics.LogEvent("Dropped");
+        Assert.DoesNotContain("Info: Log event Dropped", Logs);
     }
 
     [Fact]
@@ -39,7 +76,10 @@ public sealed class AnalyticsTests : GameTestBase
         MyRemoteConfigManager.OnFetchComplete += () => completed++;
         LoadScene("Start");
         UntilReady();
-        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => completed > 0));
+        // The fetch starts when the kit is ready (frame 2) and answers at the start of frame 3.
+        Assert.Equal(0, completed);
+        Frames(1);
+        Assert.Equal(1, completed);
 
         var config = MyRemoteConfigManager.MyConfig!.config;
         Assert.Equal(15f, config.distanceTimeToShowAd);
@@ -77,7 +117,10 @@ public sealed class RemoteDocumentTests : GameTestBase
         MyRemoteConfigManager.OnFetchComplete += () => completed++;
         MyRemoteConfigManager.InitializeFirebase(MyRemoteConfigManager.GetDefaultConfig());
         MyRemoteConfigManager.Featch();
-        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => completed > 0), string.Join("\n", Logs));
+        Assert.Equal(LastFetchStatus.Pending, PlatformServices.RemoteConfig.Info.LastFetchStatus);
+        Assert.Null(MyRemoteConfigManager.MyConfig);
+        Frames(1);
+        Assert.Equal(1, completed);
 
         var config = MyRemoteConfigManager.MyConfig!.config;
         Assert.Equal(30f, config.distanceTimeToShowAd);

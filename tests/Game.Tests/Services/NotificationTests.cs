@@ -72,7 +72,8 @@ public sealed class NotificationTests : GameTestBase
         next.DeliverDue(DateTime.UtcNow);
 
         Assert.Empty(next.Pending);
-        Assert.True(SpinWait.SpinUntil(() => { lock (sink.Shown) return sink.Shown.Count == 1; }, 2000));
+        // The recording sink answers at once, so the delivery has reached it when DeliverDue returns.
+        Assert.Equal(["Wake up!"], sink.Shown);
         Assert.Empty(new DesktopNotifications(DataDir, sink).Pending);
     }
 }

@@ -67,6 +67,7 @@ public sealed class ModelUtilityTests : GameTestBase
         Assert.Equal(Color.White, a.Material!.GetColor("_Color"));
 
         var orphan = new SceneObject("Lonely").AddComponent<MeshTransparentComponent>();
+        ExpectError("mainModel null at Lonelycharacter");
         orphan.SetRedTeam();
         Assert.Empty(orphan.renderers);
         Assert.Contains("Error: mainModel null at Lonelycharacter", Logs);

@@ -60,7 +60,7 @@ public sealed class PickerTests : ViewerSceneTestBase
     public void Picking_the_shown_dinosaur_only_closes_and_another_replaces_it_in_place_with_the_3D_event()
     {
         LoadScene("S_3DMode");
-        Assert.True(Fossilon.Game.Tests.App.BackgroundWait.FramesUntil(() => MyFireBaseAnalytics.IsCanUseFireBase));
+        Assert.True(MyFireBaseAnalytics.IsCanUseFireBase, "the analytics kit answers on the second frame");
         var manager = C3DModeManager.Instance!;
         var shown = manager.saveDino!;
 

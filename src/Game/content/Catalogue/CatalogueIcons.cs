@@ -5,7 +5,7 @@ using Fossilon.Engine.Storage;
 /// <summary>
 /// The catalogue's icons: each entry gets its sprite at once over a blank picture, and the rendered (or cached)
 /// icon is copied in on the frame loop when the background render finishes, so the catalogue loads without
-/// waiting for seventeen renders.
+/// waiting for seventeen renders. Headless runs keep the blank pictures.
 /// </summary>
 public static class CatalogueIcons
 {
@@ -19,9 +19,12 @@ public static class CatalogueIcons
             textures[i] = new Texture2D(size, size, new Color32(0, 0, 0, 0)) { Name = "Icon " + content.Species[i].Key };
             sprites[i] = new Sprite(textures[i], new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f)) { Name = content.Species[i].Key };
         }
+        // Headless runs draw nothing, so they never start the renders (their answers would land on arbitrary frames).
+        if (AppOptions.Current.Headless) return sprites;
         var cache = new DinoPictureCache(content, DataFolder.Resolve(AppOptions.Current.DataDir));
         // Flagship first: it is the one the first screen shows.
         var order = Enumerable.Range(0, content.Count).OrderBy(i => i == DinoRoster.FlagshipIndex ? -1 : i).ToArray();
+        var toFrame = BackgroundWork.Handoff();
         _ = Task.Run(() =>
         {
             foreach (var i in order)
@@ -33,11 +36,11 @@ public static class CatalogueIcons
                 }
                 catch (Exception e)
                 {
-                    MainThread.Post(() => Log.Warning($"Icon of {content.Species[i].Key} failed: {e.Message}"));
+                    toFrame(() => Log.Warning($"Icon of {content.Species[i].Key} failed: {e.Message}"));
                     continue;
                 }
                 var target = textures[i];
-                MainThread.Post(() =>
+                toFrame(() =>
                 {
                     if (!target || rendered.Width != target.Width || rendered.Height != target.Height) return;
                     target.SetPixels32(rendered.Pixels);

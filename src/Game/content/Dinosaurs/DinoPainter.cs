@@ -136,7 +136,10 @@ public static class DinoPainter
         var horn = skin.Keratin * (0.85f + 0.25f * DinoNoise.Value(p * 9f, 5));
         var display = Vector3.Lerp(skin.Display, skin.Display * 0.6f + skin.Pattern * 0.4f, PatternMask(d, p * 1.7f, mottle) * 0.8f);
         display *= 0.9f + 0.2f * mottle;
-        var col = body * (m.X + m.W) + horn * m.Y + display * m.Z;
+        var col = (body * m.X + horn * m.Y + display * m.Z) / MathF.Max(1e-4f, m.X + m.Y + m.Z);
+        // Teeth are small beside the skin around them: only where they dominate, or the lip turns pale.
+        var teeth = skin.Teeth * (0.92f + 0.1f * DinoNoise.Value(p * 20f, 7));
+        col = Vector3.Lerp(col, teeth, Smooth(0.45f, 0.75f, m.W));
 
         col = Mouth(col, p, n, marks, skin);
         col = Eye(col, p, marks.EyeLeft, marks.EyeRadius, skin.Eye);
@@ -199,7 +202,7 @@ public static class DinoPainter
             var length = 0.11f * DinoPainter.Smooth(0.25f, 0.45f, fw) * DinoPainter.Smooth(1.0f, 0.8f, fw);
             var below = lip + width * 0.6f - up;
             var inTooth = below > 0 && below < length * tooth ? 1f : 0f;
-            col = Vector3.Lerp(col, skin.Keratin * 1.08f, inTooth);
+            col = Vector3.Lerp(col, skin.Teeth, inTooth);
         }
 
         return col;

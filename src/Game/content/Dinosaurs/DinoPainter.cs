@@ -137,11 +137,7 @@ public static class DinoPainter
         var display = Vector3.Lerp(skin.Display, skin.Display * 0.6f + skin.Pattern * 0.4f, PatternMask(d, p * 1.7f, mottle) * 0.8f);
         display *= 0.9f + 0.2f * mottle;
         var col = (body * m.X + horn * m.Y + display * m.Z) / MathF.Max(1e-4f, m.X + m.Y + m.Z);
-        // Teeth are small beside the skin around them: only where they dominate, or the lip turns pale.
-        var teeth = skin.Teeth * (0.92f + 0.1f * DinoNoise.Value(p * 20f, 7));
-        col = Vector3.Lerp(col, teeth, Smooth(0.45f, 0.75f, m.W));
-
-        col = Mouth(col, p, n, marks, skin);
+        col = Mouth(col, p, n, marks, skin, m.W);
         col = Eye(col, p, marks.EyeLeft, marks.EyeRadius, skin.Eye);
         col = Eye(col, p, marks.EyeRight, marks.EyeRadius, skin.Eye);
         return col;
@@ -177,17 +173,25 @@ public static class DinoPainter
     }
 
     /// <summary>A dark lip line along each side of the head, with a row of teeth for meat eaters.</summary>
-    private static Vector3 Mouth(Vector3 col, Vector3 p, Vector3 n, DinoPaintMarks marks, DinoSkin skin)
+    private static Vector3 Mouth(Vector3 col, Vector3 p, Vector3 n, DinoPaintMarks marks, DinoSkin skin, float toothWeight)
     {
         var f = marks.Head;
         var q = p - f.Joint;
         var fw = Vector3.Dot(q, f.Forward) / f.Length;
+        var up = Vector3.Dot(q, f.Up) / f.Height;
+        if (toothWeight > 0.3f)
+        {
+            // Modelled teeth are small beside the snout around them: colour only what hangs below
+            // the lip line, or the whole jaw side turns pale.
+            var below = DinoPainter.Smooth(-0.3f + 0.08f * fw + 0.02f, -0.3f + 0.08f * fw - 0.03f, up);
+            col = Vector3.Lerp(col, skin.Teeth * (0.92f + 0.1f * DinoNoise.Value(p * 20f, 7)), Smooth(0.3f, 0.6f, toothWeight) * below);
+        }
+
         if (fw < 0.22f || fw > 1.05f || MathF.Abs(n.X) < 0.25f)
         {
             return col;
         }
 
-        var up = Vector3.Dot(q, f.Up) / f.Height;
         // The gape closes towards the snout; the line climbs a little at the front.
         var lip = -0.3f + 0.08f * fw;
         var reach = DinoPainter.Smooth(1.02f, 0.9f, fw) * DinoPainter.Smooth(0.22f, 0.32f, fw);

@@ -17,7 +17,7 @@ public sealed class DinoPictureCache
     public const int PictureSize = 1024;
 
     /// <summary>Bump when the generators change how a species looks.</summary>
-    public const int GeneratorVersion = 2;
+    public const int GeneratorVersion = 3;
 
     private readonly DinoContent _content;
     private readonly string _root;

@@ -209,9 +209,11 @@ public static partial class DinoShapeBuilder
             for (var u = chest - 0.5f; u <= hips + 3.2f; u += 0.45f)
             {
                 var (p, r, bone) = BackAt(back, u);
+                // Rooted inside the surface: the tail is rounder than the broad body.
+                var (wide, low) = u > hips ? (0.7f, 0.45f) : (d.TorsoWidth * 0.85f, 0.75f);
                 foreach (var sx in new[] { -1f, 1f })
                 {
-                    var q = p + new Vector3(sx * r * d.TorsoWidth * 0.85f, -r * 0.75f, 0);
+                    var q = p + new Vector3(sx * r * wide, -r * low, 0);
                     var len = d.SpikeLength * MathF.Min(1f, r / d.TorsoRadius + 0.3f);
                     c.Cone(bone, q, q + Vector3.Normalize(new Vector3(sx, 0.1f, -0.35f)) * len, len * 0.3f, len * 0.04f, len * 0.1f, DinoSurface.Keratin);
                 }

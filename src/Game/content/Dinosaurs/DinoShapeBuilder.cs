@@ -81,7 +81,7 @@ public static partial class DinoShapeBuilder
             var name = "Tail" + i;
             var t0 = (i - 1f) / DinoSkeletonBuilder.TailBones;
             var t1 = (float)i / DinoSkeletonBuilder.TailBones;
-            c.Cone(name, c.Head(name), c.Tail(name), TailRadiusAt(d, t0), TailRadiusAt(d, t1), d.TailRadius * 0.15f).WithSquash(flat);
+            c.Cone(name, c.Head(name), c.Tail(name), TailRadiusAt(d, t0), TailRadiusAt(d, t1), d.TailRadius * 0.3f).WithSquash(flat);
         }
     }
 

@@ -158,17 +158,20 @@ public sealed class DinosaurContentTests : GameTestBase
     [Fact]
     public void The_tyrannosaur_stands_on_muscled_thighs_that_bulge_past_its_flanks()
     {
+        // Measured against the height of the hip, so the proportions hold at any display scale.
         var model = Content.Model(DinoRoster.FlagshipIndex);
         var s = model.Skeleton;
-        float Girth(string bone) => Owned(model, bone).Max(v => DistanceToBone(v, s[s.IndexOf(bone)]));
+        var hip = s[s.IndexOf("Thigh_L")].Head;
+        var knee = s[s.IndexOf("Shin_L")].Head;
+        float Girth(string bone) => Owned(model, bone).Max(v => DistanceToBone(v, s[s.IndexOf(bone)])) / hip.Y;
         var thigh = Girth("Thigh_L");
         var shin = Girth("Shin_L");
+        Assert.True(thigh > 0.3f && shin > 0.11f, $"thigh girth {thigh:0.000}, shin {shin:0.000} of the hip height");
         Assert.True(thigh > shin * 1.6f, $"thigh {thigh:0.000} against shin {shin:0.000}");
 
-        var d = model.Description;
-        var flank = d.TorsoRadius * d.TorsoWidth * d.DisplayScale;
-        var outer = Owned(model, "Thigh_L").Max(v => -v.X);
-        Assert.True(outer > flank * 1.25f, $"thigh reaches x = {outer:0.000}, the flank {flank:0.000}");
+        // Below the belly, where the player sees it, the thigh stands well out from the body's midline.
+        var below = Owned(model, "Thigh_L").Where(v => v.Y < (hip.Y + knee.Y) * 0.5f).Max(v => -v.X) / hip.Y;
+        Assert.True(below > 0.33f, $"the lower thigh reaches only {below:0.000} of the hip height out");
     }
 
     [Fact]

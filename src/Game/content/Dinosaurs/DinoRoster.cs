@@ -114,7 +114,7 @@ public static class DinoRoster
         {
             Key = "Tyrannosaurus", TemplateName = "Dino.Tyrannosaurus", Length = 12.3f, MassKg = 8400,
             HipHeight = 3.1f, ShoulderHeight = 2.75f, TorsoLength = 2.6f, TorsoRadius = 0.92f, TorsoWidth = 0.72f,
-            NeckLength = 1.1f, NeckCarriage = 32, NeckRadius = 0.44f,
+            NeckLength = 1.3f, NeckCarriage = 42, NeckRadius = 0.44f,
             HeadLength = 1.6f, HeadHeight = 1.1f, HeadWidth = 0.9f, HeadShape = DinoHeadShape.Boxy, HeadPitch = 12, JawDepth = 0.42f,
             TailLength = 5.6f, TailRadius = 0.7f, TailTaper = 0.06f, TailDroop = 3,
             ThighRadius = 0.55f, ThighBulk = 1.45f, ThighShare = 0.42f, FootLength = 0.7f, ArmLength = 1.05f, ArmRadius = 0.13f,

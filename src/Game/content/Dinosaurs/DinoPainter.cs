@@ -124,6 +124,10 @@ public static class DinoPainter
 
         // Dark back, light belly: by facing, softened by mottling so the line is organic.
         var belly = Smooth(0.05f, -0.55f, n.Y + (mottle - 0.5f) * 0.35f);
+        // Legs below the belly line keep the flank's colour: the underside of a thigh that faces down
+        // at rest would otherwise flash pale whenever the leg swings back.
+        var bellyLine = MathF.Min(d.HipHeight, d.ShoulderHeight) - d.TorsoRadius * 1.1f;
+        belly *= 1f - 0.7f * Smooth(bellyLine, bellyLine - d.TorsoRadius * 0.4f, p.Y);
         var back = Smooth(0.35f, 0.95f, n.Y);
         var body = Vector3.Lerp(skin.Base, skin.Belly, belly) * (1f - 0.18f * back);
 

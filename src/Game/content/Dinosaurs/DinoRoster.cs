@@ -211,7 +211,7 @@ public static class DinoRoster
         new()
         {
             Key = "Plesiosaurus", TemplateName = "Dino.Plesiosaurus", Plan = DinoBodyPlan.Swimmer, Length = 6f, MassKg = 900,
-            HipHeight = 0.55f, ShoulderHeight = 0.58f, TorsoLength = 1.6f, TorsoRadius = 0.5f, TorsoWidth = 1.15f,
+            HipHeight = 0.585f, ShoulderHeight = 0.615f, TorsoLength = 1.6f, TorsoRadius = 0.5f, TorsoWidth = 1.15f,
             NeckLength = 2.2f, NeckCarriage = 28, NeckRadius = 0.14f,
             HeadLength = 0.45f, HeadHeight = 0.17f, HeadWidth = 0.15f, HeadShape = DinoHeadShape.Narrow, HeadPitch = 6,
             TailLength = 1.3f, TailRadius = 0.24f, TailTaper = 0.1f, TailDroop = 4,

@@ -105,11 +105,11 @@ public static partial class DinoShapeBuilder
             if (d.Plan == DinoBodyPlan.Swimmer)
             {
                 var r = d.ArmRadius;
-                var flat = new Vector3(1, 0.38f, 1);
+                var flat = new Vector3(1, 0.5f, 1);
                 c.Cone("Thigh" + sfx, hip, knee, r * 1.2f, r * 1.2f, r * 0.8f).WithSquash(flat);
                 c.Cone("Shin" + sfx, knee, ankle, r * 1.2f, r * 1.0f, r * 0.5f).WithSquash(flat);
                 c.Cone("Foot" + sfx, ankle, ball, r * 1.0f, r * 0.7f, r * 0.4f).WithSquash(flat);
-                c.Cone("Toe" + sfx, ball, c.Tail("Toe" + sfx), r * 0.7f, r * 0.2f, r * 0.4f).WithSquash(flat);
+                c.Cone("Toe" + sfx, ball, c.Tail("Toe" + sfx), r * 0.7f, r * 0.35f, r * 0.4f).WithSquash(flat);
                 continue;
             }
 
@@ -214,10 +214,11 @@ public static partial class DinoShapeBuilder
                 case DinoBodyPlan.Swimmer:
                 {
                     var r = d.ArmRadius;
-                    var flat = new Vector3(1, 0.38f, 1);
+                    var flat = new Vector3(1, 0.5f, 1);
                     c.Cone("UpperArm" + sfx, sh, el, r * 1.2f, r * 1.25f, r * 0.8f).WithSquash(flat);
                     c.Cone("Forearm" + sfx, el, wr, r * 1.25f, r * 1.0f, r * 0.5f).WithSquash(flat);
-                    c.Cone("Hand" + sfx, wr, tip, r * 1.0f, r * 0.25f, r * 0.5f).WithSquash(flat);
+                    // Thick enough at the tip that the coarse grid keeps the whole paddle.
+                    c.Cone("Hand" + sfx, wr, tip, r * 1.0f, r * 0.4f, r * 0.5f).WithSquash(flat);
                     break;
                 }
                 default:

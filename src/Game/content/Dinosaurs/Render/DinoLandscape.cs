@@ -101,9 +101,9 @@ public static class DinoLandscape
 
             var rock = DinoNoise.Fbm(new Vector3(az * 60f + s, y * 90f, 0), 3, 17);
             var m = Vector3.Lerp(new Vector3(0.46f, 0.5f, 0.6f), new Vector3(0.62f, 0.66f, 0.74f), rock);
-            if (dv < 0.25f && cone > ridge - 0.01f)
+            if (y < cone)
             {
-                // Dark lava rock with a glow at the crater rim.
+                // The volcano stands in front of the range: dark lava rock, a glow at the crater rim.
                 var streak = DinoNoise.Fbm(new Vector3((az - _volcano) * 50f / MathF.Max(0.2f, 1.2f - y * 5f) + s, y * 12f, 0), 3, 27);
                 m = Vector3.Lerp(new Vector3(0.3f, 0.27f, 0.27f), new Vector3(0.5f, 0.44f, 0.4f), streak * 0.7f + rock * 0.3f);
                 m *= 0.86f + 0.24f * DinoPainter.Smooth(0.08f, -0.08f, az - _volcano);

@@ -86,7 +86,7 @@ public static class DinoRoster
             TailLength = 2.8f, TailRadius = 0.35f, TailTaper = 0.3f, TailDroop = 4,
             ThighRadius = 0.36f, ThighShare = 0.48f, FootLength = 0.3f,
             Features = DinoFeature.Armour | DinoFeature.Spikes | DinoFeature.ClubTail, SpikeLength = 0.38f, ClubSize = 0.5f, WalkPace = 0.1f,
-            Skin = new() { Base = Hex("#7b6a4f"), Belly = Hex("#c8b88e"), Pattern = Hex("#4f4230"), PatternKind = DinoSkinPattern.Plain, ScaleSize = 0.04f, Keratin = Hex("#857252"), Eye = Hex("#d1a03a") },
+            Skin = new() { Base = Hex("#7b6a4f"), Belly = Hex("#c8b88e"), Pattern = Hex("#4f4230"), PatternKind = DinoSkinPattern.Plain, ScaleSize = 0.04f, Keratin = Hex("#6f5f45"), Eye = Hex("#d1a03a") },
         },
         new()
         {

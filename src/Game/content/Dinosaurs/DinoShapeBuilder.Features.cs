@@ -269,7 +269,8 @@ public static partial class DinoShapeBuilder
 
     /// <summary>
     /// A hollow tube crest: it rises from the top of the snout and sweeps back past the skull in a
-    /// curve. Two tubes side by side, tightly blended, leave the groove of its paired airways.
+    /// curve. Two tubes, one over the other and tightly blended, leave the groove of its looped
+    /// airway along each side, and the crest stays taller than it is wide.
     /// </summary>
     private static void TubeCrest(Ctx c, DinoHeadFrame f)
     {
@@ -284,16 +285,23 @@ public static partial class DinoShapeBuilder
         Vector3 At(float t) => (1 - t) * (1 - t) * p0 + 2 * (1 - t) * t * p1 + t * t * p2;
         const int segs = 5;
         var r = hh * 0.24f;
+        // Slim where it leaves the snout, fullest over the skull, a rounded tip.
+        float R(float t) => r * (0.7f + 0.35f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.3f))) * (1f - 0.25f * t);
+        Vector3 Normal(float t)
+        {
+            var tangent = 2 * (1 - t) * (p1 - p0) + 2 * t * (p2 - p1);
+            return Vector3.Normalize(Vector3.Cross(Vector3.UnitX, tangent));
+        }
+
         foreach (var side in new[] { -1f, 1f })
         {
-            var off = Vector3.UnitX * (side * r * 0.42f);
             for (var i = 0; i < segs; i++)
             {
                 var t0 = (float)i / segs;
                 var t1 = (i + 1f) / segs;
-                // Slim where it leaves the snout, fullest over the skull, a rounded tip.
-                float R(float t) => r * (0.7f + 0.35f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.3f))) * (1f - 0.25f * t);
-                c.Cone("Head", At(t0) + off, At(t1) + off, R(t0) * 0.72f, R(t1) * 0.72f, i == 0 ? hh * 0.15f : r * 0.1f, DinoSurface.Display);
+                var a = At(t0) + Normal(t0) * (side * R(t0) * 0.45f);
+                var b = At(t1) + Normal(t1) * (side * R(t1) * 0.45f);
+                c.Cone("Head", a, b, R(t0) * 0.62f, R(t1) * 0.62f, i == 0 ? hh * 0.15f : r * 0.06f, DinoSurface.Display).WithSquash(new Vector3(0.8f, 1, 1));
             }
         }
     }

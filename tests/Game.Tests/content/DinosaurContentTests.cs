@@ -192,6 +192,46 @@ public sealed class DinosaurContentTests : GameTestBase
         }
     }
 
+    [Fact]
+    public void Every_piece_of_the_default_puzzle_picture_looks_different()
+    {
+        // A 6 x 6 cut of the flagship's picture: no two pieces may be near copies (bands of plain
+        // sky or hills once made whole rows alike). Mean absolute difference per channel, 0-255.
+        var i = DinoRoster.FlagshipIndex;
+        var model = Content.Model(i);
+        var idle = Content.Clips(i).First(c => c.Plan.Action == TypeAction.Idle).Clip;
+        var (p, n) = DinoClipBuilder.PoseAt(model.Skeleton, idle, idle.Length * 0.3f).Skin(model.Mesh);
+        const int size = 384, cut = 6, piece = size / cut;
+        var rgba = DinoLandscape.Render(model, p, n, size, (uint)i + 1);
+        float Difference(int a, int b)
+        {
+            var sum = 0L;
+            for (var y = 0; y < piece; y++)
+            {
+                for (var x = 0; x < piece; x++)
+                {
+                    var oa = ((a / cut * piece + y) * size + a % cut * piece + x) * 4;
+                    var ob = ((b / cut * piece + y) * size + b % cut * piece + x) * 4;
+                    for (var ch = 0; ch < 3; ch++)
+                    {
+                        sum += Math.Abs(rgba[oa + ch] - rgba[ob + ch]);
+                    }
+                }
+            }
+
+            return sum / (piece * piece * 3f);
+        }
+
+        for (var a = 0; a < cut * cut; a++)
+        {
+            for (var b = a + 1; b < cut * cut; b++)
+            {
+                var d = Difference(a, b);
+                Assert.True(d > 3f, $"pieces {a} and {b} differ by only {d:0.0}");
+            }
+        }
+    }
+
     /// <summary>Vertices whose strongest influence is the bone.</summary>
     private static IEnumerable<Vector3> Owned(DinoModel model, string bone)
     {

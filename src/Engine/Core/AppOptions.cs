@@ -34,6 +34,8 @@ public sealed class AppOptions
         new("species", "NAME", "with --model-sheet: every clip of this one species"),
         new("clip", "NAME", "with --model-sheet: pose every dinosaur in this clip"),
         new("frame", "T", "with --clip: how far into the clip, from 0 to 1"),
+        new("scale", "N", "with --model-sheet: tiles N times larger (1 to 4)"),
+        new("picture", null, "with --model-sheet: write the puzzle picture of --species NAME (or of the flagship) instead"),
         new("help", null, "this text"),
     ];
 

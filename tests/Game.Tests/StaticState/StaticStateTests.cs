@@ -44,7 +44,8 @@ public sealed class StaticStateTests : IDisposable
         var discovered = StaticFieldInventory.Assemblies.SelectMany(StaticResets.MethodsOf)
             .Select(m => (m.Module, m.MetadataToken)).ToHashSet();
         var loaded = StaticResets.LoadedEngineAssemblies();
-        Assert.True(loaded.Take(3).SequenceEqual(StaticFieldInventory.Assemblies), "engine, platform and game reset in dependency order: "
+        // Other loaded assemblies (the desktop backend, when a test started the executable's code) may sit between them.
+        Assert.True(loaded.Where(StaticFieldInventory.Assemblies.Contains).SequenceEqual(StaticFieldInventory.Assemblies), "engine, platform and game reset in dependency order: "
             + string.Join(", ", loaded.Select(a => a.GetName().Name)));
         foreach (var method in StaticFieldInventory.MarkedResets())
         {

@@ -141,6 +141,136 @@ public sealed class DinosaurContentTests : GameTestBase
     }
 
     [Fact]
+    public void Every_body_is_one_connected_surface()
+    {
+        // A club, crest, beak or tooth row that the grid loses the link to floats free of the body.
+        for (var i = 0; i < Content.Count; i++)
+        {
+            Assert.True(Pieces(Content.Model(i).Mesh) == 1, $"{Content.Species[i].Key} is in {Pieces(Content.Model(i).Mesh)} pieces");
+        }
+
+        // Specks cut off by the grid are dropped, so check the club is there, grown out of the tail's end.
+        var anky = Content.Model(DinoRoster.IndexOf("Ankylosaurus"));
+        var club = Owned(anky, "Tail6").Max(v => MathF.Abs(v.X));
+        Assert.True(club > anky.Description.ClubSize * anky.Description.DisplayScale, $"the club spans only x = ±{club:0.000}");
+    }
+
+    [Fact]
+    public void The_tyrannosaur_stands_on_muscled_thighs_that_bulge_past_its_flanks()
+    {
+        // Measured against the height of the hip, so the proportions hold at any display scale.
+        var model = Content.Model(DinoRoster.FlagshipIndex);
+        var s = model.Skeleton;
+        var hip = s[s.IndexOf("Thigh_L")].Head;
+        var knee = s[s.IndexOf("Shin_L")].Head;
+        float Girth(string bone) => Owned(model, bone).Max(v => DistanceToBone(v, s[s.IndexOf(bone)])) / hip.Y;
+        var thigh = Girth("Thigh_L");
+        var shin = Girth("Shin_L");
+        Assert.True(thigh > 0.3f && shin > 0.11f, $"thigh girth {thigh:0.000}, shin {shin:0.000} of the hip height");
+        Assert.True(thigh > shin * 1.6f, $"thigh {thigh:0.000} against shin {shin:0.000}");
+
+        // Below the belly, where the player sees it, the thigh stands well out from the body's midline.
+        var below = Owned(model, "Thigh_L").Where(v => v.Y < (hip.Y + knee.Y) * 0.5f).Max(v => -v.X) / hip.Y;
+        Assert.True(below > 0.33f, $"the lower thigh reaches only {below:0.000} of the hip height out");
+    }
+
+    [Fact]
+    public void The_plesiosaur_rests_on_its_belly_with_its_flippers_on_the_ground()
+    {
+        var i = DinoRoster.IndexOf("Plesiosaurus");
+        var model = Content.Model(i);
+        var idle = Content.Clips(i).First(c => c.Plan.Action == TypeAction.Idle).Clip;
+        for (var k = 0; k < 4; k++)
+        {
+            var (p, _) = DinoClipBuilder.PoseAt(model.Skeleton, idle, idle.Length * k / 4f).Skin(model.Mesh);
+            float Lowest(params string[] bones) => Enumerable.Range(0, p.Length).Where(v => bones.Contains(model.Skeleton[model.Mesh.Weights[v].Index0].Name)).Min(v => p[v].Y);
+            Assert.InRange(Lowest("Hips", "Spine", "Chest"), -0.02f, 0.012f);
+            // The flippers lie flat at the start of the breath and only ever lift from there.
+            var highest = k == 0 ? 0.025f : 0.08f;
+            Assert.InRange(Lowest("Hand_L", "Hand_R"), -0.02f, highest);
+            Assert.InRange(Lowest("Toe_L", "Toe_R"), -0.02f, highest);
+        }
+    }
+
+    [Fact]
+    public void Every_piece_of_the_default_puzzle_picture_looks_different()
+    {
+        // A 6 x 6 cut of the flagship's picture: no two pieces may be near copies (bands of plain
+        // sky or hills once made whole rows alike). Mean absolute difference per channel, 0-255.
+        var i = DinoRoster.FlagshipIndex;
+        var model = Content.Model(i);
+        var idle = Content.Clips(i).First(c => c.Plan.Action == TypeAction.Idle).Clip;
+        var (p, n) = DinoClipBuilder.PoseAt(model.Skeleton, idle, idle.Length * 0.3f).Skin(model.Mesh);
+        const int size = 384, cut = 6, piece = size / cut;
+        var rgba = DinoLandscape.Render(model, p, n, size, (uint)i + 1);
+        float Difference(int a, int b)
+        {
+            var sum = 0L;
+            for (var y = 0; y < piece; y++)
+            {
+                for (var x = 0; x < piece; x++)
+                {
+                    var oa = ((a / cut * piece + y) * size + a % cut * piece + x) * 4;
+                    var ob = ((b / cut * piece + y) * size + b % cut * piece + x) * 4;
+                    for (var ch = 0; ch < 3; ch++)
+                    {
+                        sum += Math.Abs(rgba[oa + ch] - rgba[ob + ch]);
+                    }
+                }
+            }
+
+            return sum / (piece * piece * 3f);
+        }
+
+        for (var a = 0; a < cut * cut; a++)
+        {
+            for (var b = a + 1; b < cut * cut; b++)
+            {
+                var d = Difference(a, b);
+                Assert.True(d > 3f, $"pieces {a} and {b} differ by only {d:0.0}");
+            }
+        }
+    }
+
+    /// <summary>Vertices whose strongest influence is the bone.</summary>
+    private static IEnumerable<Vector3> Owned(DinoModel model, string bone)
+    {
+        var b = model.Skeleton.IndexOf(bone);
+        return Enumerable.Range(0, model.Mesh.VertexCount).Where(v => model.Mesh.Weights[v].Index0 == b).Select(v => model.Mesh.Positions[v]);
+    }
+
+    private static float DistanceToBone(Vector3 p, DinoBone bone)
+    {
+        var axis = bone.Tail - bone.Head;
+        var t = Math.Clamp(Vector3.Dot(p - bone.Head, axis) / axis.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, bone.Head + axis * t);
+    }
+
+    /// <summary>Connected pieces of the welded surface.</summary>
+    private static int Pieces(GeneratedMesh mesh)
+    {
+        var parent = Enumerable.Range(0, mesh.Weld.Max() + 1).ToArray();
+        int Find(int x)
+        {
+            while (parent[x] != x)
+            {
+                x = parent[x] = parent[parent[x]];
+            }
+
+            return x;
+        }
+
+        for (var t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            var a = Find(mesh.Weld[mesh.Triangles[t]]);
+            parent[Find(mesh.Weld[mesh.Triangles[t + 1]])] = a;
+            parent[Find(mesh.Weld[mesh.Triangles[t + 2]])] = a;
+        }
+
+        return mesh.Triangles.Select(v => Find(mesh.Weld[v])).Distinct().Count();
+    }
+
+    [Fact]
     public void Coarse_copies_keep_the_outline_with_a_fraction_of_the_work_and_wear_the_markings()
     {
         for (var i = 0; i < Content.Count; i++)

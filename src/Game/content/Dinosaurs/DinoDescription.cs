@@ -61,6 +61,9 @@ public sealed record DinoDescription
     /// <summary>Thigh share of the hind leg length (rest: shin then metatarsus).</summary>
     public float ThighShare { get; init; } = 0.42f;
 
+    /// <summary>Muscle on the thigh relative to <see cref="ThighRadius"/>: above 1 for heavy hunters whose drumsticks bulge from the flank.</summary>
+    public float ThighBulk { get; init; } = 1f;
+
     public float FootLength { get; init; } = 0.6f;
     public float ArmLength { get; init; } = 0.9f;
     public float ArmRadius { get; init; } = 0.09f;

@@ -124,6 +124,10 @@ public static class DinoPainter
 
         // Dark back, light belly: by facing, softened by mottling so the line is organic.
         var belly = Smooth(0.05f, -0.55f, n.Y + (mottle - 0.5f) * 0.35f);
+        // Legs below the belly line keep the flank's colour: the underside of a thigh that faces down
+        // at rest would otherwise flash pale whenever the leg swings back.
+        var bellyLine = MathF.Min(d.HipHeight, d.ShoulderHeight) - d.TorsoRadius * 1.1f;
+        belly *= 1f - 0.7f * Smooth(bellyLine, bellyLine - d.TorsoRadius * 0.4f, p.Y);
         var back = Smooth(0.35f, 0.95f, n.Y);
         var body = Vector3.Lerp(skin.Base, skin.Belly, belly) * (1f - 0.18f * back);
 
@@ -136,9 +140,8 @@ public static class DinoPainter
         var horn = skin.Keratin * (0.85f + 0.25f * DinoNoise.Value(p * 9f, 5));
         var display = Vector3.Lerp(skin.Display, skin.Display * 0.6f + skin.Pattern * 0.4f, PatternMask(d, p * 1.7f, mottle) * 0.8f);
         display *= 0.9f + 0.2f * mottle;
-        var col = body * (m.X + m.W) + horn * m.Y + display * m.Z;
-
-        col = Mouth(col, p, n, marks, skin);
+        var col = (body * m.X + horn * m.Y + display * m.Z) / MathF.Max(1e-4f, m.X + m.Y + m.Z);
+        col = Mouth(col, p, n, marks, skin, m.W);
         col = Eye(col, p, marks.EyeLeft, marks.EyeRadius, skin.Eye);
         col = Eye(col, p, marks.EyeRight, marks.EyeRadius, skin.Eye);
         return col;
@@ -174,17 +177,25 @@ public static class DinoPainter
     }
 
     /// <summary>A dark lip line along each side of the head, with a row of teeth for meat eaters.</summary>
-    private static Vector3 Mouth(Vector3 col, Vector3 p, Vector3 n, DinoPaintMarks marks, DinoSkin skin)
+    private static Vector3 Mouth(Vector3 col, Vector3 p, Vector3 n, DinoPaintMarks marks, DinoSkin skin, float toothWeight)
     {
         var f = marks.Head;
         var q = p - f.Joint;
         var fw = Vector3.Dot(q, f.Forward) / f.Length;
+        var up = Vector3.Dot(q, f.Up) / f.Height;
+        if (toothWeight > 0.3f)
+        {
+            // Modelled teeth are small beside the snout around them: colour only what hangs below
+            // the lip line, or the whole jaw side turns pale.
+            var below = DinoPainter.Smooth(-0.3f + 0.08f * fw + 0.02f, -0.3f + 0.08f * fw - 0.03f, up);
+            col = Vector3.Lerp(col, skin.Teeth * (0.92f + 0.1f * DinoNoise.Value(p * 20f, 7)), Smooth(0.3f, 0.6f, toothWeight) * below);
+        }
+
         if (fw < 0.22f || fw > 1.05f || MathF.Abs(n.X) < 0.25f)
         {
             return col;
         }
 
-        var up = Vector3.Dot(q, f.Up) / f.Height;
         // The gape closes towards the snout; the line climbs a little at the front.
         var lip = -0.3f + 0.08f * fw;
         var reach = DinoPainter.Smooth(1.02f, 0.9f, fw) * DinoPainter.Smooth(0.22f, 0.32f, fw);
@@ -199,7 +210,7 @@ public static class DinoPainter
             var length = 0.11f * DinoPainter.Smooth(0.25f, 0.45f, fw) * DinoPainter.Smooth(1.0f, 0.8f, fw);
             var below = lip + width * 0.6f - up;
             var inTooth = below > 0 && below < length * tooth ? 1f : 0f;
-            col = Vector3.Lerp(col, skin.Keratin * 1.08f, inTooth);
+            col = Vector3.Lerp(col, skin.Teeth, inTooth);
         }
 
         return col;

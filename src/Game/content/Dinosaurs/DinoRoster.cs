@@ -83,10 +83,10 @@ public static class DinoRoster
             HipHeight = 1.4f, ShoulderHeight = 1.2f, TorsoLength = 2.6f, TorsoRadius = 0.8f, TorsoWidth = 1.45f,
             NeckLength = 0.4f, NeckCarriage = 0, NeckRadius = 0.45f,
             HeadLength = 0.7f, HeadHeight = 0.45f, HeadWidth = 0.62f, HeadShape = DinoHeadShape.Beaked, HeadPitch = 15,
-            TailLength = 2.8f, TailRadius = 0.35f, TailTaper = 0.15f, TailDroop = 4,
+            TailLength = 2.8f, TailRadius = 0.35f, TailTaper = 0.3f, TailDroop = 4,
             ThighRadius = 0.36f, ThighShare = 0.48f, FootLength = 0.3f,
-            Features = DinoFeature.Armour | DinoFeature.Spikes | DinoFeature.ClubTail, SpikeLength = 0.38f, ClubSize = 0.42f, WalkPace = 0.1f,
-            Skin = new() { Base = Hex("#7b6a4f"), Belly = Hex("#c8b88e"), Pattern = Hex("#4f4230"), PatternKind = DinoSkinPattern.Plain, ScaleSize = 0.04f, Keratin = Hex("#b9a57e"), Eye = Hex("#d1a03a") },
+            Features = DinoFeature.Armour | DinoFeature.Spikes | DinoFeature.ClubTail, SpikeLength = 0.38f, ClubSize = 0.5f, WalkPace = 0.1f,
+            Skin = new() { Base = Hex("#7b6a4f"), Belly = Hex("#c8b88e"), Pattern = Hex("#4f4230"), PatternKind = DinoSkinPattern.Plain, ScaleSize = 0.04f, Keratin = Hex("#6f5f45"), Eye = Hex("#d1a03a") },
         },
         new()
         {
@@ -102,9 +102,9 @@ public static class DinoRoster
         new()
         {
             Key = "Pteranodon", TemplateName = "Dino.Pteranodon", Plan = DinoBodyPlan.Flyer, Length = 2.6f, MassKg = 25,
-            HipHeight = 1.6f, ShoulderHeight = 1.62f, TorsoLength = 0.5f, TorsoRadius = 0.16f, TorsoWidth = 0.9f,
-            NeckLength = 0.42f, NeckCarriage = 22, NeckRadius = 0.07f,
-            HeadLength = 1.0f, HeadHeight = 0.18f, HeadWidth = 0.1f, HeadShape = DinoHeadShape.Pointed, HeadPitch = 4,
+            HipHeight = 1.6f, ShoulderHeight = 1.62f, TorsoLength = 0.55f, TorsoRadius = 0.2f, TorsoWidth = 0.9f,
+            NeckLength = 0.42f, NeckCarriage = 22, NeckRadius = 0.08f,
+            HeadLength = 1.0f, HeadHeight = 0.2f, HeadWidth = 0.12f, HeadShape = DinoHeadShape.Pointed, HeadPitch = 4,
             TailLength = 0.2f, TailRadius = 0.05f, TailTaper = 0.3f, TailDroop = 0,
             ThighRadius = 0.06f, ThighShare = 0.45f, FootLength = 0.12f, ArmRadius = 0.07f,
             Features = DinoFeature.Wings | DinoFeature.Crest, WingSpan = 6.5f, CrestLength = 0.65f, WalkPace = 1.2f,
@@ -113,13 +113,13 @@ public static class DinoRoster
         new()
         {
             Key = "Tyrannosaurus", TemplateName = "Dino.Tyrannosaurus", Length = 12.3f, MassKg = 8400,
-            HipHeight = 3.1f, ShoulderHeight = 2.75f, TorsoLength = 2.6f, TorsoRadius = 1.05f, TorsoWidth = 0.75f,
-            NeckLength = 1.1f, NeckCarriage = 32, NeckRadius = 0.56f,
-            HeadLength = 1.55f, HeadHeight = 1.0f, HeadWidth = 0.75f, HeadShape = DinoHeadShape.Boxy, HeadPitch = 12, JawDepth = 0.42f,
-            TailLength = 5.6f, TailRadius = 0.6f, TailTaper = 0.06f, TailDroop = 3,
-            ThighRadius = 0.55f, ThighShare = 0.42f, FootLength = 0.7f, ArmLength = 0.95f, ArmRadius = 0.13f,
+            HipHeight = 3.1f, ShoulderHeight = 2.75f, TorsoLength = 2.6f, TorsoRadius = 0.92f, TorsoWidth = 0.72f,
+            NeckLength = 1.3f, NeckCarriage = 42, NeckRadius = 0.44f,
+            HeadLength = 1.6f, HeadHeight = 1.1f, HeadWidth = 0.9f, HeadShape = DinoHeadShape.Boxy, HeadPitch = 12, JawDepth = 0.42f,
+            TailLength = 5.6f, TailRadius = 0.7f, TailTaper = 0.06f, TailDroop = 3,
+            ThighRadius = 0.55f, ThighBulk = 1.45f, ThighShare = 0.42f, FootLength = 0.7f, ArmLength = 1.05f, ArmRadius = 0.13f,
             WalkPace = 0.12f,
-            Skin = new() { Base = Hex("#6b5a3e"), Belly = Hex("#dccca6"), Pattern = Hex("#3a2f20"), PatternKind = DinoSkinPattern.Stripes, PatternFrequency = 0.9f, ScaleSize = 0.06f, Eye = Hex("#e6a41c") },
+            Skin = new() { Base = Hex("#6b5a3e"), Belly = Hex("#dccca6"), Pattern = Hex("#3a2f20"), PatternKind = DinoSkinPattern.Stripes, PatternFrequency = 0.9f, ScaleSize = 0.06f, Keratin = Hex("#3f372c"), Eye = Hex("#e6a41c") },
         },
         new()
         {
@@ -211,7 +211,7 @@ public static class DinoRoster
         new()
         {
             Key = "Plesiosaurus", TemplateName = "Dino.Plesiosaurus", Plan = DinoBodyPlan.Swimmer, Length = 6f, MassKg = 900,
-            HipHeight = 0.62f, ShoulderHeight = 0.66f, TorsoLength = 1.6f, TorsoRadius = 0.5f, TorsoWidth = 1.15f,
+            HipHeight = 0.585f, ShoulderHeight = 0.615f, TorsoLength = 1.6f, TorsoRadius = 0.5f, TorsoWidth = 1.15f,
             NeckLength = 2.2f, NeckCarriage = 28, NeckRadius = 0.14f,
             HeadLength = 0.45f, HeadHeight = 0.17f, HeadWidth = 0.15f, HeadShape = DinoHeadShape.Narrow, HeadPitch = 6,
             TailLength = 1.3f, TailRadius = 0.24f, TailTaper = 0.1f, TailDroop = 4,

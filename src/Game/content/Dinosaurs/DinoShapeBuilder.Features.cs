@@ -99,16 +99,14 @@ public static partial class DinoShapeBuilder
             switch (d.HeadShape)
             {
                 case DinoHeadShape.Duckbill:
-                {
-                    var a = f.At(0.45f, 0.3f);
-                    var b = a - f.Forward * (d.CrestLength * 0.95f) + f.Up * (d.CrestLength * 0.45f);
-                    c.Cone("Head", a, b, hh * 0.24f, hh * 0.2f, hh * 0.2f, DinoSurface.Display).WithSquash(new Vector3(0.8f, 1, 1));
+                    TubeCrest(c, f);
                     break;
-                }
                 case DinoHeadShape.Pointed:
                 {
+                    // A blade sweeping back from the skull, thick at its root.
                     var apex = f.Joint - f.Forward * d.CrestLength + f.Up * (d.CrestLength * 0.3f);
-                    c.Tri("Head", f.At(0.05f, 0.3f), f.At(0.4f, 0.25f), apex, hh * 0.06f, hh * 0.15f, DinoSurface.Display);
+                    c.Tri("Head", f.At(0.0f, 0.3f), f.At(0.35f, 0.22f), apex, hh * 0.1f, hh * 0.15f, DinoSurface.Display);
+                    c.Cone("Head", f.At(0.15f, 0.3f), apex, hh * 0.2f, hh * 0.06f, hh * 0.1f, DinoSurface.Display);
                     break;
                 }
                 default:
@@ -211,9 +209,11 @@ public static partial class DinoShapeBuilder
             for (var u = chest - 0.5f; u <= hips + 3.2f; u += 0.45f)
             {
                 var (p, r, bone) = BackAt(back, u);
+                // Rooted inside the surface: the tail is rounder than the broad body.
+                var (wide, low) = u > hips ? (0.7f, 0.45f) : (d.TorsoWidth * 0.85f, 0.75f);
                 foreach (var sx in new[] { -1f, 1f })
                 {
-                    var q = p + new Vector3(sx * r * d.TorsoWidth * 0.85f, -r * 0.75f, 0);
+                    var q = p + new Vector3(sx * r * wide, -r * low, 0);
                     var len = d.SpikeLength * MathF.Min(1f, r / d.TorsoRadius + 0.3f);
                     c.Cone(bone, q, q + Vector3.Normalize(new Vector3(sx, 0.1f, -0.35f)) * len, len * 0.3f, len * 0.04f, len * 0.1f, DinoSurface.Keratin);
                 }
@@ -222,9 +222,21 @@ public static partial class DinoShapeBuilder
 
         if (d.Has(DinoFeature.ClubTail))
         {
+            // Two flat bony lobes either side of the tail's end and a small knob behind, blended
+            // broadly so the club grows out of the tail instead of hanging from it.
             var tail = c.S[c.Bone("Tail6")];
-            c.Cone("Tail6", Vector3.Lerp(tail.Head, tail.Tail, 0.4f), tail.Tail, d.ClubSize, d.ClubSize * 0.8f, d.ClubSize * 0.3f, DinoSurface.Keratin)
-                .WithSquash(new Vector3(1.25f, 0.6f, 1f));
+            var axis = Vector3.Normalize(tail.Tail - tail.Head);
+            var mid = Vector3.Lerp(tail.Head, tail.Tail, 0.6f);
+            var cs = d.ClubSize;
+            foreach (var sx in new[] { -1f, 1f })
+            {
+                var lobe = mid + new Vector3(sx * cs * 0.6f, 0, 0);
+                c.Cone("Tail6", lobe - axis * cs * 0.3f, lobe + axis * cs * 0.2f, cs * 0.55f, cs * 0.45f, cs * 0.3f, DinoSurface.Keratin)
+                    .WithSquash(new Vector3(1f, 0.6f, 1f));
+            }
+
+            c.Cone("Tail6", mid + axis * cs * 0.2f, tail.Tail + axis * cs * 0.2f, cs * 0.4f, cs * 0.22f, cs * 0.25f, DinoSurface.Keratin)
+                .WithSquash(new Vector3(1f, 0.6f, 1f));
         }
 
         if (d.Has(DinoFeature.Feathers))
@@ -250,23 +262,127 @@ public static partial class DinoShapeBuilder
         {
             foreach (var sfx in new[] { "_L", "_R" })
             {
-                var sh = c.Head("UpperArm" + sfx);
-                var el = c.Head("Forearm" + sfx);
-                var wr = c.Head("Hand" + sfx);
-                var tip = c.Tail("Hand" + sfx);
-                var hip = c.Head("Shin" + sfx);
-                var sx = MathF.Sign(sh.X);
-                // The trailing edge bows inward between the ankle and the wing tip.
-                var t1 = Vector3.Lerp(hip, tip, 0.3f) + new Vector3(0, 0, -d.WingSpan * 0.02f);
-                var t2 = Vector3.Lerp(hip, tip, 0.62f) + new Vector3(0, 0, d.WingSpan * 0.0f);
-                var th = d.WingSpan * 0.006f;
-                var k = d.ArmRadius * 0.8f;
-                var inner = sh + new Vector3(-sx * d.ArmRadius, 0, -d.TorsoRadius * 0.6f);
-                c.Tri("UpperArm" + sfx, inner, el, t1, th, k, DinoSurface.Display);
-                c.Tri("UpperArm" + sfx, inner, t1, hip, th, k, DinoSurface.Display);
-                c.Tri("Forearm" + sfx, el, wr, t2, th, k, DinoSurface.Display);
-                c.Tri("Forearm" + sfx, el, t2, t1, th, k, DinoSurface.Display);
-                c.Tri("Hand" + sfx, wr, tip, t2, th, k, DinoSurface.Display);
+                Wing(c, sfx);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A hollow tube crest: it rises from the top of the snout and sweeps back past the skull in a
+    /// curve. Two tubes, one over the other and tightly blended, leave the groove of its looped
+    /// airway along each side, and the crest stays taller than it is wide.
+    /// </summary>
+    private static void TubeCrest(Ctx c, DinoHeadFrame f)
+    {
+        var d = c.D;
+        var hh = d.HeadHeight;
+        var len = d.CrestLength;
+        // Laid out against the horizon, not the skull, so a nose-down head still sweeps it back.
+        var back = Vector3.Normalize(new Vector3(-f.Forward.X, 0, -f.Forward.Z));
+        var p0 = f.At(0.5f, 0.28f);
+        var p1 = p0 + back * (len * 0.3f) + Vector3.UnitY * (len * 0.5f);
+        var p2 = p0 + back * (len * 0.9f) + Vector3.UnitY * (len * 0.5f);
+        Vector3 At(float t) => (1 - t) * (1 - t) * p0 + 2 * (1 - t) * t * p1 + t * t * p2;
+        const int segs = 5;
+        var r = hh * 0.24f;
+        // Slim where it leaves the snout, fullest over the skull, a rounded tip.
+        float R(float t) => r * (0.7f + 0.35f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.3f))) * (1f - 0.25f * t);
+        Vector3 Normal(float t)
+        {
+            var tangent = 2 * (1 - t) * (p1 - p0) + 2 * t * (p2 - p1);
+            return Vector3.Normalize(Vector3.Cross(Vector3.UnitX, tangent));
+        }
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var i = 0; i < segs; i++)
+            {
+                var t0 = (float)i / segs;
+                var t1 = (i + 1f) / segs;
+                var a = At(t0) + Normal(t0) * (side * R(t0) * 0.45f);
+                var b = At(t1) + Normal(t1) * (side * R(t1) * 0.45f);
+                c.Cone("Head", a, b, R(t0) * 0.62f, R(t1) * 0.62f, i == 0 ? hh * 0.15f : r * 0.06f, DinoSurface.Display).WithSquash(new Vector3(0.8f, 1, 1));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A membrane wing behind the arm and the long wing finger: broad where it meets the body and
+    /// the knee, narrowing to a point at the tip, with a curved trailing edge. The arm's own cones
+    /// are the thicker leading-edge bone in front of it.
+    /// </summary>
+    private static void Wing(Ctx c, string sfx)
+    {
+        var d = c.D;
+        var bones = new[] { "UpperArm" + sfx, "Forearm" + sfx, "Hand" + sfx };
+        var edge = new[] { c.Head(bones[0]), c.Head(bones[1]), c.Head(bones[2]), c.Tail(bones[2]) };
+        var lengths = new float[3];
+        var total = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            lengths[i] = Vector3.Distance(edge[i], edge[i + 1]);
+            total += lengths[i];
+        }
+
+        (Vector3 Point, string Bone) Lead(float s)
+        {
+            var at = s * total;
+            for (var i = 0; i < 3; i++)
+            {
+                if (at <= lengths[i] || i == 2)
+                {
+                    return (Vector3.Lerp(edge[i], edge[i + 1], Math.Clamp(at / lengths[i], 0f, 1f)), bones[i]);
+                }
+
+                at -= lengths[i];
+            }
+
+            return (edge[3], bones[2]);
+        }
+
+        var knee = c.Head("Shin" + sfx);
+        var rootChord = MathF.Max(Vector3.Distance(edge[0], knee), d.WingSpan * 0.08f);
+        var sx = MathF.Sign(edge[0].X);
+        // The membrane leaves the body wall, so it starts a little inside the shoulder.
+        var inner = edge[0] + new Vector3(-sx * d.ArmRadius * 1.5f, -d.ArmRadius * 0.5f, -d.ArmRadius);
+        Vector3 Trail(float s)
+        {
+            if (s <= 0f)
+            {
+                return knee;
+            }
+
+            var (p, _) = Lead(s);
+            // Full chord inboard, then a concave sweep to the tip.
+            var chord = rootChord * MathF.Pow(1f - s, 0.75f) * (1f - 0.25f * MathF.Sin(MathF.PI * s));
+            return p + new Vector3(0, -chord * 0.08f, -chord);
+        }
+
+        var behind = new Vector3(0, 0, -d.ArmRadius * 0.9f);
+        const int stations = 7;
+        var th = d.WingSpan * 0.005f;
+        var k = d.ArmRadius * 0.8f;
+        for (var i = 0; i < stations; i++)
+        {
+            var s0 = (float)i / stations;
+            var s1 = (i + 1f) / stations;
+            // Just behind the bone, so the leading edge keeps its own colour.
+            var (l0, bone) = Lead(s0);
+            var (l1, _) = Lead(s1);
+            l0 += behind * (1f - s0);
+            l1 += behind * (1f - s1);
+            if (i == 0)
+            {
+                l0 = inner;
+            }
+
+            var t0 = Trail(s0);
+            var t1 = Trail(s1);
+            c.Tri(bone, l0, l1, t0, th, k, DinoSurface.Display);
+            // The last stretch closes at the tip, where the trailing edge meets the leading one.
+            if (i < stations - 1)
+            {
+                c.Tri(bone, l1, t1, t0, th, k, DinoSurface.Display);
             }
         }
     }

@@ -105,18 +105,36 @@ public static partial class DinoShapeBuilder
             if (d.Plan == DinoBodyPlan.Swimmer)
             {
                 var r = d.ArmRadius;
-                var flat = new Vector3(1, 0.38f, 1);
+                var flat = new Vector3(1, 0.5f, 1);
                 c.Cone("Thigh" + sfx, hip, knee, r * 1.2f, r * 1.2f, r * 0.8f).WithSquash(flat);
                 c.Cone("Shin" + sfx, knee, ankle, r * 1.2f, r * 1.0f, r * 0.5f).WithSquash(flat);
                 c.Cone("Foot" + sfx, ankle, ball, r * 1.0f, r * 0.7f, r * 0.4f).WithSquash(flat);
-                c.Cone("Toe" + sfx, ball, c.Tail("Toe" + sfx), r * 0.7f, r * 0.2f, r * 0.4f).WithSquash(flat);
+                c.Cone("Toe" + sfx, ball, c.Tail("Toe" + sfx), r * 0.7f, r * 0.35f, r * 0.4f).WithSquash(flat);
                 continue;
             }
 
-            // The thigh muscle fills the hip and tapers to the knee.
-            c.Cone("Thigh" + sfx, hip + new Vector3(0, tr * 0.25f, -tr * 0.1f), knee, tr, tr * 0.5f, tr * 0.6f);
-            c.Cone("Shin" + sfx, knee, ankle, tr * 0.48f, tr * (quad ? 0.42f : 0.28f), tr * 0.25f);
-            c.Cone("Foot" + sfx, ankle, ball, tr * (quad ? 0.42f : 0.26f), toeR * 1.1f, tr * 0.15f);
+            if (quad)
+            {
+                // The thigh muscle fills the hip and tapers to the knee.
+                c.Cone("Thigh" + sfx, hip + new Vector3(0, tr * 0.25f, -tr * 0.1f), knee, tr, tr * 0.5f, tr * 0.6f);
+                c.Cone("Shin" + sfx, knee, ankle, tr * 0.48f, tr * 0.42f, tr * 0.25f);
+                c.Cone("Foot" + sfx, ankle, ball, tr * 0.42f, toeR * 1.1f, tr * 0.15f);
+            }
+            else
+            {
+                // A drumstick: the muscle swells out of the flank below the hip, then tapers to the knee.
+                var bulk = d.ThighBulk;
+                // A tight blend with the flank keeps the muscle's outline visible from the side.
+                var swell = Vector3.Lerp(hip, knee, 0.45f) + new Vector3(sx * tr * 0.25f * (bulk - 0.5f), 0, -tr * 0.1f * bulk);
+                c.Cone("Thigh" + sfx, hip + new Vector3(sx * tr * 0.1f, tr * 0.2f, -tr * 0.2f), swell, tr * 0.9f, tr * 1.05f * bulk, tr * 0.35f).WithSquash(new Vector3(0.85f, 1, 1));
+                c.Cone("Thigh" + sfx, swell, knee + new Vector3(0, tr * 0.1f, 0), tr * 1.05f * bulk, tr * 0.5f * (0.6f + 0.4f * bulk), tr * 0.25f).WithSquash(new Vector3(0.85f, 1, 1));
+                // Calf muscle behind the shin, then the long slim metatarsus.
+                var shinR = tr * 0.4f * (0.5f + 0.5f * bulk);
+                c.Cone("Shin" + sfx, knee, ankle, shinR * 1.2f, shinR * 0.62f, tr * 0.3f);
+                c.Cone("Shin" + sfx, Vector3.Lerp(knee, ankle, 0.12f) + new Vector3(0, 0, -shinR * 0.35f), Vector3.Lerp(knee, ankle, 0.55f), shinR * 1.05f, shinR * 0.7f, tr * 0.25f);
+                c.Cone("Foot" + sfx, ankle, ball, shinR * 0.62f, toeR * 1.15f, tr * 0.15f);
+            }
+
             if (d.Plan == DinoBodyPlan.Flyer)
             {
                 c.Cone("Toe" + sfx, ball, c.Tail("Toe" + sfx), toeR, toeR * 0.5f, toeR);
@@ -187,34 +205,38 @@ public static partial class DinoShapeBuilder
                 case DinoBodyPlan.Flyer:
                 {
                     var r = d.ArmRadius;
-                    c.Cone("UpperArm" + sfx, sh, el, r * 1.4f, r, r * 0.8f);
-                    c.Cone("Forearm" + sfx, el, wr, r, r * 0.8f, r * 0.4f);
-                    c.Cone("Hand" + sfx, wr, tip, r * 0.7f, r * 0.25f, r * 0.3f);
+                    // The leading-edge bone: shoulder, forearm, then the long wing finger.
+                    c.Cone("UpperArm" + sfx, sh, el, r * 1.5f, r * 1.05f, r * 0.8f);
+                    c.Cone("Forearm" + sfx, el, wr, r * 1.05f, r * 0.9f, r * 0.4f);
+                    c.Cone("Hand" + sfx, wr, tip, r * 0.85f, r * 0.3f, r * 0.3f);
                     break;
                 }
                 case DinoBodyPlan.Swimmer:
                 {
                     var r = d.ArmRadius;
-                    var flat = new Vector3(1, 0.38f, 1);
+                    var flat = new Vector3(1, 0.5f, 1);
                     c.Cone("UpperArm" + sfx, sh, el, r * 1.2f, r * 1.25f, r * 0.8f).WithSquash(flat);
                     c.Cone("Forearm" + sfx, el, wr, r * 1.25f, r * 1.0f, r * 0.5f).WithSquash(flat);
-                    c.Cone("Hand" + sfx, wr, tip, r * 1.0f, r * 0.25f, r * 0.5f).WithSquash(flat);
+                    // Thick enough at the tip that the coarse grid keeps the whole paddle.
+                    c.Cone("Hand" + sfx, wr, tip, r * 1.0f, r * 0.4f, r * 0.5f).WithSquash(flat);
                     break;
                 }
                 default:
                 {
                     var r = d.ArmRadius;
-                    c.Cone("UpperArm" + sfx, sh, el, r * 1.3f, r, r * 0.6f);
-                    c.Cone("Forearm" + sfx, el, wr, r, r * 0.8f, r * 0.3f);
+                    c.Cone("UpperArm" + sfx, sh, el, r * 1.45f, r * 1.05f, r * 0.6f);
+                    c.Cone("Forearm" + sfx, el, wr, r * 1.05f, r * 0.8f, r * 0.3f);
                     var dir = Vector3.Normalize(tip - wr);
                     var sx = MathF.Sign(sh.X);
                     var fingers = d.Key == "Tyrannosaurus" || d.Key == "Carnotaurus" ? 2 : 3;
+                    // Few fingers spread wider so each reads on its own.
+                    var spread = fingers == 2 ? 1.1f : 0.6f;
                     for (var f = 0; f < fingers; f++)
                     {
-                        var off = new Vector3(sx * (f - (fingers - 1) * 0.5f) * r * 0.6f, 0, 0);
+                        var off = new Vector3(sx * (f - (fingers - 1) * 0.5f) * r * spread, 0, 0);
                         var ft = tip + off;
-                        c.Cone("Hand" + sfx, wr, ft, r * 0.7f, r * 0.35f, r * 0.3f);
-                        c.Cone("Hand" + sfx, ft, ft + dir * r * 1.4f + new Vector3(0, -r * 0.6f, 0), r * 0.32f, r * 0.06f, r * 0.1f, DinoSurface.Keratin);
+                        c.Cone("Hand" + sfx, wr, ft, r * 0.7f, r * 0.4f, r * 0.3f);
+                        c.Cone("Hand" + sfx, ft, ft + dir * r * 1.2f + new Vector3(0, -r * 0.9f, 0), r * 0.36f, r * 0.06f, r * 0.1f, DinoSurface.Keratin);
                     }
 
                     if (d.Has(DinoFeature.ThumbSpike))

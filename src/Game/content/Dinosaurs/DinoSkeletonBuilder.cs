@@ -120,12 +120,12 @@ public static class DinoSkeletonBuilder
             var ball = ankle + dirs[2] * shares[2] * legLength;
             if (d.Plan == DinoBodyPlan.Swimmer)
             {
-                // Hind flippers splay sideways and back like the front ones.
+                // Hind flippers splay sideways and back like the front ones and, resting, lie on the ground.
                 var l = d.ArmLength * 0.9f;
-                knee = root + new Vector3(sx * l * 0.3f, -l * 0.1f, -l * 0.1f);
-                ankle = knee + new Vector3(sx * l * 0.28f, -l * 0.06f, -l * 0.12f);
-                ball = ankle + new Vector3(sx * l * 0.22f, -l * 0.04f, -l * 0.14f);
-                ball.Y = MathF.Max(ball.Y, toeR);
+                var fall = MathF.Max(0f, root.Y - toeR);
+                knee = root + new Vector3(sx * l * 0.3f, -fall * 0.5f, -l * 0.1f);
+                ankle = knee + new Vector3(sx * l * 0.28f, -fall * 0.32f, -l * 0.12f);
+                ball = ankle + new Vector3(sx * l * 0.22f, -fall * 0.18f, -l * 0.14f);
             }
             else if (d.Plan != DinoBodyPlan.Flyer)
             {
@@ -187,7 +187,8 @@ public static class DinoSkeletonBuilder
                 default:
                 {
                     var l = d.ArmLength;
-                    root = chest + new Vector3(sx * side * 0.85f, -d.TorsoRadius * 0.45f, d.TorsoRadius * 0.1f);
+                    // At the front of the chest, near its surface, so the whole arm shows.
+                    root = chest + new Vector3(sx * side * 0.9f, -d.TorsoRadius * 0.45f, d.TorsoRadius * 0.22f);
                     elbow = root + new Vector3(sx * l * 0.05f, -l * 0.38f, -l * 0.08f);
                     wrist = elbow + new Vector3(0, -l * 0.08f, l * 0.36f);
                     tip = wrist + new Vector3(0, -l * 0.08f, l * 0.16f);

@@ -23,6 +23,9 @@ public sealed record DinoSkin
     /// <summary>Colour of horns, plates, claws, beak and spikes.</summary>
     public Vector3 Keratin { get; init; } = Hex("#d9ceb0");
 
+    /// <summary>Colour of the teeth (painted along the lip and on tooth primitives).</summary>
+    public Vector3 Teeth { get; init; } = Hex("#efe7d2");
+
     /// <summary>Colour of display structures: sail, crest, frill centre, wing membrane.</summary>
     public Vector3 Display { get; init; } = Hex("#a0522d");
 

@@ -4,5 +4,7 @@ public enum DinoSurface
     Skin,
     Keratin,
     Display,
-    Eye,
+
+    /// <summary>Teeth: painted in the skin's tooth colour, whatever colour the horn and claws are.</summary>
+    Tooth,
 }

@@ -140,7 +140,79 @@ public static class DinoSurfaceNets
             arr[i] = p;
         });
 
-        return new DinoSurfaceMesh(arr, [.. quads]);
+        return WithoutSpecks(arr, [.. quads]);
+    }
+
+    /// <summary>
+    /// Drops pieces the grid has cut off from the body (the tip of a quill or spike thinner than a
+    /// cell): each would float beside the animal as a speck. Only small pieces go, so a species
+    /// made of large separate parts would keep them.
+    /// </summary>
+    private static DinoSurfaceMesh WithoutSpecks(Vector3[] vertices, int[] quads)
+    {
+        var parent = new int[vertices.Length];
+        for (var i = 0; i < parent.Length; i++)
+        {
+            parent[i] = i;
+        }
+
+        int Find(int x)
+        {
+            while (parent[x] != x)
+            {
+                x = parent[x] = parent[parent[x]];
+            }
+
+            return x;
+        }
+
+        for (var q = 0; q < quads.Length; q += 4)
+        {
+            var a = Find(quads[q]);
+            for (var k = 1; k < 4; k++)
+            {
+                parent[Find(quads[q + k])] = a;
+            }
+        }
+
+        var size = new Dictionary<int, int>();
+        for (var q = 0; q < quads.Length; q += 4)
+        {
+            var root = Find(quads[q]);
+            size[root] = size.GetValueOrDefault(root) + 1;
+        }
+
+        if (size.Count <= 1)
+        {
+            return new DinoSurfaceMesh(vertices, quads);
+        }
+
+        var keep = size.Values.Max() / 50;
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        var kept = new List<Vector3>();
+        var keptQuads = new List<int>();
+        for (var q = 0; q < quads.Length; q += 4)
+        {
+            if (size[Find(quads[q])] <= keep)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < 4; k++)
+            {
+                var v = quads[q + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = kept.Count;
+                    kept.Add(vertices[v]);
+                }
+
+                keptQuads.Add(remap[v]);
+            }
+        }
+
+        return new DinoSurfaceMesh([.. kept], [.. keptQuads]);
     }
 
     private static void Emit(List<int> quads, bool insideFirst, int c0, int c1, int c2, int c3, int[] cellVertex)

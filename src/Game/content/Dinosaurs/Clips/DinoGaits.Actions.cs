@@ -150,7 +150,7 @@ public static partial class DinoGaits
         if (c.D.Plan == DinoBodyPlan.Swimmer)
         {
             // Flippers fall slack against the ground.
-            Flippers(p, c, -10f * Deg * settle, 8f * Deg * settle);
+            Flippers(p, c, -10f * Deg * settle, 8f * Deg * settle, 8f * Deg * settle);
         }
 
         for (var side = 0; side < 2 && c.D.Plan != DinoBodyPlan.Swimmer; side++)

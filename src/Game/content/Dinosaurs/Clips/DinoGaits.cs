@@ -72,6 +72,14 @@ public static partial class DinoGaits
                 Die(u, c, p, dieDrop);
                 break;
         }
+
+        if (c.D.Plan == DinoBodyPlan.Swimmer && clip.Action != TypeAction.Die)
+        {
+            // Lying on its belly it cannot pitch, roll or sink without going into the ground.
+            var hips = p.Euler[c.Hips];
+            p.Euler[c.Hips] = new Vector3(0, hips.Y, 0);
+            p.RootOffset = p.RootOffset with { Y = MathF.Max(0f, p.RootOffset.Y) };
+        }
     }
 
     /// <summary>When the blow of an attack lands, as a fraction of the clip.</summary>
@@ -101,7 +109,8 @@ public static partial class DinoGaits
         Arms(p, c, 4f * Deg * MathF.Sin(w * 2f), 0);
         if (c.D.Plan == DinoBodyPlan.Swimmer)
         {
-            Flippers(p, c, 6f * Deg * MathF.Sin(w), 4f * Deg * MathF.Sin(w + 1f));
+            // Lying on its belly: the flippers only ever lift off the ground, never dig in.
+            Flippers(p, c, 5f * Deg * (0.5f - 0.5f * MathF.Cos(w)), 4f * Deg * (0.5f - 0.5f * MathF.Cos(w + 1f)), 3f * Deg * MathF.Sin(w + 1f));
         }
     }
 
@@ -147,32 +156,39 @@ public static partial class DinoGaits
         Arms(p, c, (run ? 20f : 10f) * Deg * MathF.Sin(w), 0);
         if (c.D.Plan == DinoBodyPlan.Swimmer)
         {
-            // A flipper crawl: fronts and hinds row in turn.
-            p.RootOffset = new Vector3(0, c.LegLength * 0.04f * MathF.Max(0, MathF.Sin(w)), 0);
-            Flippers(p, c, 25f * Deg * MathF.Sin(w), 20f * Deg * MathF.Cos(w));
+            // A crawl on land: the flippers push back along the ground, lift and swing forward,
+            // fronts and hinds in turn; the body rises a little as the fronts push.
+            p.RootOffset = new Vector3(0, c.LegLength * 0.05f * MathF.Max(0, MathF.Sin(w)), 0);
+            // A body lying flat only sways; pitching or rolling it would push it into the ground.
+            p.Euler[c.Hips] = new Vector3(0, 4f * Deg * MathF.Sin(w), 0);
+            p.Euler[c.Chest] = new Vector3(0, -3f * Deg * MathF.Sin(w), 0);
+            Flippers(p, c, (run ? 22f : 16f) * Deg * MathF.Max(0, MathF.Cos(w)), 12f * Deg * MathF.Max(0, -MathF.Cos(w)), (run ? 30f : 22f) * Deg * MathF.Sin(w));
         }
     }
 
     private static void Swim(float u, DinoGaitContext c, DinoPoseTargets p)
     {
         var w = u * MathF.PI * 2f;
-        p.RootOffset = new Vector3(0, c.LegLength * (0.25f + 0.05f * MathF.Sin(w * 2f)), 0);
-        Add(p, c.Hips, 3f * Deg * MathF.Sin(w * 2f), 3f * Deg * MathF.Sin(w));
-        Flippers(p, c, 35f * Deg * MathF.Sin(w * 2f), 15f * Deg * MathF.Cos(w * 2f));
+        // Strokes reach high and dip only a little below the body, which rides just clear of the
+        // ground (the viewer's animals swim over it).
+        var stroke = MathF.Sin(w * 2f);
+        p.RootOffset = new Vector3(0, c.LegLength * (0.5f + 0.05f * stroke), 0);
+        Add(p, c.Hips, 2f * Deg * stroke, 3f * Deg * MathF.Sin(w));
+        Flippers(p, c, stroke * (stroke > 0 ? 35f : 10f) * Deg, -stroke * (stroke < 0 ? 28f : 8f) * Deg, 15f * Deg * MathF.Cos(w * 2f));
         c.TailWave(p, w, 16f * Deg);
         c.Neck(p, 2f * Deg * MathF.Sin(w * 2f), 10f * Deg * MathF.Sin(w + 0.5f), 0.3f);
     }
 
-    /// <summary>Flapping flippers: roll lifts the tips, yaw sweeps them fore and aft.</summary>
-    private static void Flippers(DinoPoseTargets p, DinoGaitContext c, float roll, float sweep)
+    /// <summary>Flipper strokes: a positive lift raises the front or hind tips, the sweep swings them fore and aft.</summary>
+    private static void Flippers(DinoPoseTargets p, DinoGaitContext c, float frontLift, float hindLift, float sweep)
     {
         for (var side = 0; side < 2; side++)
         {
             var s = side == 0 ? -1f : 1f;
-            Add(p, c.Arms[side * 3], 0, sweep * s, roll * s);
-            Add(p, c.Arms[side * 3 + 1], 0, 0, roll * 0.5f * s);
-            Add(p, c.Legs[side * 4], 0, -sweep * s, -roll * 0.8f * s);
-            Add(p, c.Legs[side * 4 + 1], 0, 0, -roll * 0.4f * s);
+            Add(p, c.Arms[side * 3], 0, sweep * s, frontLift * s);
+            Add(p, c.Arms[side * 3 + 1], 0, 0, frontLift * 0.5f * s);
+            Add(p, c.Legs[side * 4], 0, -sweep * s, hindLift * s);
+            Add(p, c.Legs[side * 4 + 1], 0, 0, hindLift * 0.5f * s);
         }
     }
 

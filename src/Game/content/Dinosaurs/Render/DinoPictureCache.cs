@@ -20,7 +20,7 @@ public sealed class DinoPictureCache
     public const int PictureSize = 1024;
 
     /// <summary>Bump when the generators change how a species looks.</summary>
-    public const int GeneratorVersion = 2;
+    public const int GeneratorVersion = 3;
 
     private readonly DinoContent _content;
     private readonly string _root;
@@ -189,10 +189,12 @@ public sealed class DinoPictureCache
         return tex;
     }
 
-    private (Vector3[] Positions, Vector3[] Normals) Showcase(int index)
+    private (Vector3[] Positions, Vector3[] Normals) Showcase(int index) => Showcase(_content, index);
+
+    private static (Vector3[] Positions, Vector3[] Normals) Showcase(DinoContent content, int index)
     {
-        var model = _content.Model(index);
-        var idle = _content.Clips(index).First(c => c.Plan.Action == TypeAction.Idle).Clip;
+        var model = content.Model(index);
+        var idle = content.Clips(index).First(c => c.Plan.Action == TypeAction.Idle).Clip;
         return DinoClipBuilder.PoseAt(model.Skeleton, idle, idle.Length * 0.3f).Skin(model.Mesh);
     }
 
@@ -206,10 +208,13 @@ public sealed class DinoPictureCache
         return r.Resolve(2);
     }
 
-    private byte[] RenderPicture(int index)
+    private byte[] RenderPicture(int index) => RenderPicture(_content, index);
+
+    /// <summary>A species' puzzle picture as RGBA8 rows, top row first.</summary>
+    public static byte[] RenderPicture(DinoContent content, int index)
     {
-        var model = _content.Model(index);
-        var (p, n) = Showcase(index);
+        var model = content.Model(index);
+        var (p, n) = Showcase(content, index);
         return DinoLandscape.Render(model, p, n, PictureSize, (uint)index + 1);
     }
 }

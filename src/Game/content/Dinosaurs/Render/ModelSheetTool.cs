@@ -4,11 +4,12 @@ using StbImageWriteSharp;
 /// <summary>
 /// The review tool behind "--model-sheet PATH": every species in a grid with its name under it,
 /// optionally in a chosen pose ("--clip Walk --frame 0.5", frame as a fraction of the clip), or
-/// one species' every action over five frames ("--species Tyrannosaurus").
+/// one species' every action over five frames ("--species Tyrannosaurus"). "--scale N" renders
+/// tiles N times larger for close review; "--picture" writes the species' puzzle picture instead.
 /// </summary>
 public static class ModelSheetTool
 {
-    private const int Tile = 256;
+    private const int BaseTile = 256;
     private const int Caption = 22;
 
     /// <summary>Parses the tool's options from a command line; returns false when "--model-sheet" is absent.</summary>
@@ -44,9 +45,34 @@ public static class ModelSheetTool
             return true;
         }
 
+        var scaleText = Value("--scale");
+        var scale = 1;
+        if (scaleText != null && (!int.TryParse(scaleText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out scale) || scale is < 1 or > 4))
+        {
+            Console.Error.WriteLine($"--scale expects a whole number from 1 to 4, got '{scaleText}'");
+            exitCode = 2;
+            return true;
+        }
+
         try
         {
             var species = Value("--species");
+            if (Array.IndexOf(args, "--picture") >= 0)
+            {
+                var key = species ?? DinoRoster.All[DinoRoster.FlagshipIndex].Key;
+                var index = DinoRoster.IndexOf(key);
+                if (index < 0)
+                {
+                    Console.Error.WriteLine($"unknown species '{key}'; known: {string.Join(", ", DinoRoster.All.Select(s => s.Key))}");
+                    exitCode = 2;
+                    return true;
+                }
+
+                WritePicture(path, index);
+                Console.WriteLine($"picture written to {path}");
+                return true;
+            }
+
             if (species != null)
             {
                 var d = DinoRoster.All.FirstOrDefault(s => string.Equals(s.Key, species, StringComparison.OrdinalIgnoreCase));
@@ -57,11 +83,11 @@ public static class ModelSheetTool
                     return true;
                 }
 
-                WriteActionSheet(path, d);
+                WriteActionSheet(path, d, BaseTile * scale);
             }
             else
             {
-                WriteSpeciesSheet(path, Value("--clip"), Math.Clamp(frame, 0f, 1f));
+                WriteSpeciesSheet(path, Value("--clip"), Math.Clamp(frame, 0f, 1f), BaseTile * scale);
             }
 
             Console.WriteLine($"model sheet written to {path}");
@@ -80,13 +106,13 @@ public static class ModelSheetTool
         return true;
     }
 
-    public static void WriteSpeciesSheet(string path, string? clipName, float frame)
+    public static void WriteSpeciesSheet(string path, string? clipName, float frame, int tile = BaseTile)
     {
         var content = DinoContent.Shared;
         var n = DinoRoster.All.Count;
         const int cols = 6;
         var rows = (n + cols - 1) / cols;
-        var sheet = new Sheet(cols * Tile, rows * (Tile + Caption));
+        var sheet = new Sheet(cols * tile, rows * (tile + Caption));
         Parallel.For(0, n, i =>
         {
             var model = content.Model(i);
@@ -106,21 +132,21 @@ public static class ModelSheetTool
             }
 
             var (p, nrm) = pose.Skin(model.Mesh);
-            var img = DinoPictures.Studio(model, p, nrm, Tile, Tile, DinoPictures.ViewOf(model.Description));
-            sheet.Blit(img, Tile, Tile, i % cols * Tile, i / cols * (Tile + Caption));
-            sheet.Text(label, i % cols * Tile + 6, i / cols * (Tile + Caption) + Tile + 4);
+            var img = DinoPictures.Studio(model, p, nrm, tile, tile, DinoPictures.ViewOf(model.Description));
+            sheet.Blit(img, tile, tile, i % cols * tile, i / cols * (tile + Caption));
+            sheet.Text(label, i % cols * tile + 6, i / cols * (tile + Caption) + tile + 4);
         });
         sheet.Save(path);
     }
 
-    public static void WriteActionSheet(string path, DinoDescription d)
+    public static void WriteActionSheet(string path, DinoDescription d, int tile = BaseTile)
     {
         var content = DinoContent.Shared;
         var index = DinoRoster.All.ToList().IndexOf(d);
         var model = content.Model(index);
         var clips = content.Clips(index);
         float[] frames = [0f, 0.25f, 0.5f, 0.75f, 1f];
-        var sheet = new Sheet(frames.Length * Tile, clips.Count * (Tile + Caption));
+        var sheet = new Sheet(frames.Length * tile, clips.Count * (tile + Caption));
         Parallel.For(0, clips.Count * frames.Length, k =>
         {
             var row = k / frames.Length;
@@ -128,10 +154,19 @@ public static class ModelSheetTool
             var (plan, clip) = clips[row];
             var pose = DinoClipBuilder.PoseAt(model.Skeleton, clip, frames[col] * clip.Length * (plan.Loop ? 0.999f : 1f));
             var (p, nrm) = pose.Skin(model.Mesh);
-            var img = DinoPictures.Studio(model, p, nrm, Tile, Tile, DinoPictures.ViewOf(d));
-            sheet.Blit(img, Tile, Tile, col * Tile, row * (Tile + Caption));
-            sheet.Text($"{plan.Name} {frames[col]:0.00}", col * Tile + 6, row * (Tile + Caption) + Tile + 4);
+            var img = DinoPictures.Studio(model, p, nrm, tile, tile, DinoPictures.ViewOf(d));
+            sheet.Blit(img, tile, tile, col * tile, row * (tile + Caption));
+            sheet.Text($"{plan.Name} {frames[col]:0.00}", col * tile + 6, row * (tile + Caption) + tile + 4);
         });
+        sheet.Save(path);
+    }
+
+    /// <summary>The puzzle picture of one species, rendered afresh (the cache is left alone).</summary>
+    public static void WritePicture(string path, int index)
+    {
+        var rgba = DinoPictureCache.RenderPicture(DinoContent.Shared, index);
+        var sheet = new Sheet(DinoPictureCache.PictureSize, DinoPictureCache.PictureSize);
+        sheet.Blit(rgba, DinoPictureCache.PictureSize, DinoPictureCache.PictureSize, 0, 0);
         sheet.Save(path);
     }
 

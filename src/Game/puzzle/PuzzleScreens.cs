@@ -331,6 +331,21 @@ public static class PuzzleScreens
             Text caption = PuzzleUi.Label("Caption", unlock, "Your pictures", TextStyle.Body, UiTheme.Text);
             caption.Bold = true;
             caption.RectTransform!.At(Bottom, new Vector2(0, 48f), new Vector2(360f, 70f), Bottom);
+
+            // Shown over the gallery icon while a picked picture is read.
+            RectTransform busy = PuzzleUi.Node("Busy", tile.Transform);
+            busy.At(Centre, new Vector2(0, 40f), new Vector2(200f, 200f));
+            Image disc = busy.SceneObject.AddComponent<Image>();
+            disc.Sprite = ShapeSprites.Rounded(100);
+            disc.Color = new Color(0f, 0f, 0f, 0.55f);
+            disc.RaycastTarget = false;
+            Image spin = Ui.Fill(busy, "Spinner", UiTheme.Gold);
+            spin.Sprite = AppIcons.Get("spinner");
+            spin.RaycastTarget = false;
+            spin.RectTransform!.Stretch(30f);
+            AppTemplates.Spin(spin.SceneObject);
+            busy.SceneObject.SetActive(false);
+            item.busySpinner = busy.SceneObject;
         }
 
         return item;

@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.Imaging;
 using Fossilon.Engine.UI;
 using Fossilon.Platform.Gallery;
 
@@ -116,23 +117,49 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
         Log.Info("Permission result: " + permission);
     }
 
+    /// <summary>True while a picked picture is read and decoded off the frame loop.</summary>
+    public bool IsLoadingPicture => _loading is not null;
+
+    [NonSerialized] private Task<ImageLoadResult>? _loading;
+
     private void OnPicked(IGallery gallery, string? path, int maxSize)
     {
         Log.Info("Image path: " + path);
-        if (string.IsNullOrEmpty(path)) return;
-        Texture2D? loaded = gallery.LoadImageAtPath(path, maxSize, out string error);
-        if (loaded == null)
+        if (string.IsNullOrEmpty(path) || _loading is not null) return;
+        // Read and decode as background work: a slow disk, a network folder or a huge file never holds a frame.
+        // The gallery tile spins meanwhile and the other tiles wait.
+        SetBusy(true);
+        var task = BackgroundWork.Run(() => gallery.ReadImageAtPath(path, maxSize));
+        _loading = task;
+        BackgroundWork.WhenDone(task, done => OnPictureRead(path, done));
+    }
+
+    private void OnPictureRead(string path, Task<ImageLoadResult> done)
+    {
+        _loading = null;
+        if (!this) return;
+        SetBusy(false);
+        ImageLoadResult result = done.IsCompletedSuccessfully ? done.Result : new ImageLoadResult(null, "That picture could not be opened.");
+        if (!result.Ok)
         {
             Log.Warning("Couldn 't load texture from " + path);
-            ShowToast(string.IsNullOrEmpty(error) ? "That picture could not be opened." : error);
+            ShowToast(string.IsNullOrEmpty(result.Error) ? "That picture could not be opened." : result.Error);
         }
         else
         {
+            Texture2D loaded = Texture2D.FromImage(result.Image!);
+            loaded.Name = Path.GetFileNameWithoutExtension(path);
             MainGamePuzzle? main = MainGamePuzzle.Instance;
             if (main) main!.CurrentTexture = GetSquareCenteredTexture(loaded);
         }
 
-        if (this) Hide();
+        Hide();
+    }
+
+    private void SetBusy(bool busy)
+    {
+        foreach (UIShopItemPuzzle item in GetComponentsInChildren<UIShopItemPuzzle>(includeInactive: true))
+            item.SetBusy(busy);
     }
 
     /// <summary>The last message shown to the player.</summary>

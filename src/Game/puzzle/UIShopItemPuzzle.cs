@@ -13,11 +13,21 @@ public sealed class UIShopItemPuzzle : Behaviour
     public SceneObject? boder1;
     public SceneObject? boderSpecial;
     public bool isSpecial;
+
+    /// <summary>The spinner shown on the gallery tile while its picture loads.</summary>
+    public SceneObject? busySpinner;
     [NonSerialized] public DinoDataPuzzle? currentData;
 
     protected override void OnStart()
     {
         if (btnViewAds) btnViewAds!.OnClick.AddListener(ClickViewAds);
+    }
+
+    /// <summary>While a picture loads the gallery tile spins and no tile takes a tap.</summary>
+    public void SetBusy(bool busy)
+    {
+        if (busySpinner) busySpinner!.SetActive(busy && isSpecial);
+        if (btnViewAds) btnViewAds!.Interactable = !busy;
     }
 
     public void SetDataSpecial()

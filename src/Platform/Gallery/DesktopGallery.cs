@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.Imaging;
 
 namespace Fossilon.Platform.Gallery;
 
@@ -34,4 +35,6 @@ public sealed class DesktopGallery : IGallery
     }
 
     public Texture2D? LoadImageAtPath(string path, int maxSize, out string error) => Texture2D.LoadFile(path, maxSize, out error);
+
+    public ImageLoadResult ReadImageAtPath(string path, int maxSize) => ImageLoader.LoadFile(path, maxSize);
 }

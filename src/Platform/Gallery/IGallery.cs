@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.Imaging;
 
 namespace Fossilon.Platform.Gallery;
 
@@ -13,4 +14,10 @@ public interface IGallery
 
     /// <summary>Loads a picture file, scaled down to <paramref name="maxSize"/> on its longer side; null with a reason when it cannot.</summary>
     Texture2D? LoadImageAtPath(string path, int maxSize, out string error);
+
+    /// <summary>
+    /// Reads and decodes a picture file like <see cref="LoadImageAtPath"/> but makes no engine object, so it may run off
+    /// the frame loop (a slow disk or a network folder must never hold a frame); make the texture from it on the loop.
+    /// </summary>
+    ImageLoadResult ReadImageAtPath(string path, int maxSize);
 }

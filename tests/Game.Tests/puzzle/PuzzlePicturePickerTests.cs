@@ -116,10 +116,16 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
     [InlineData("notes.png", "not a picture", "is not a PNG or JPEG picture")]
     [InlineData("wide.png", "too-wide", "the largest accepted is 8192 pixels")]
     [InlineData("missing.png", null, "was not found")]
+    [InlineData("pipe.png", "fifo", "a named pipe")]
+    [InlineData("zero.png", "link to /dev/zero", "a character device")]
+    [InlineData("album.png", "folder", "is a folder")]
     public void A_file_that_cannot_be_used_is_refused_with_a_message_and_the_picture_stays(string file, string? content, string reason)
     {
         string path = Path.Combine(_folder, file);
         if (content == "too-wide") File.WriteAllBytes(path, ImageEncoder.EncodePng(new RawImage(8193, 1, new byte[8193 * 4])));
+        else if (content == "fifo") System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
+        else if (content == "link to /dev/zero") File.CreateSymbolicLink(path, "/dev/zero");
+        else if (content == "folder") Directory.CreateDirectory(path);
         else if (content != null) File.WriteAllText(path, content);
         OpenPuzzle();
         Texture2D? before = Main.CurrentTexture;
@@ -134,6 +140,31 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
         UIPopupMessageManager? toasts = Scenes.FindObjectOfType<UIPopupMessageManager>();
         if (toasts) Assert.Contains(toasts!.GetComponentsInChildren<Text>(), t => t.Value == Main.shop.lastToast);
         else Assert.True(Main.shop.toast!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_picked_picture_is_read_off_the_frame_while_the_gallery_tile_spins()
+    {
+        string path = Path.Combine(_folder, "beach.png");
+        File.WriteAllBytes(path, ImageEncoder.EncodePng(new RawImage(40, 30, new byte[40 * 30 * 4])));
+        OpenPuzzle();
+        Texture2D? before = Main.CurrentTexture;
+        _gallery.ShowChooser = (_, _, answer) => answer(path);
+        PickFromGallery();
+        UIShopItemPuzzle special = Main.shop!.scroll!.Content!.GetChild(0).SceneObject.GetComponent<UIShopItemPuzzle>()!;
+        Assert.True(EngineLoop.StepUntil(() => Main.shop.IsLoadingPicture, 5));
+
+        // The frame the answer is read in: nothing changed yet, the tile spins and no tile takes a tap.
+        Assert.Same(before, Main.CurrentTexture);
+        Assert.True(special.busySpinner!.ActiveInHierarchy);
+        Assert.False(special.btnViewAds!.Interactable);
+
+        Assert.True(EngineLoop.StepUntil(() => !Main.shop.IsLoadingPicture, 5));
+        Frames(1);
+        Assert.Equal((30, 30), (Main.CurrentTexture!.Width, Main.CurrentTexture.Height));
+        Assert.False(special.busySpinner.ActiveSelf);
+        Assert.True(special.btnViewAds.Interactable);
+        Assert.False(Main.shop.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -41,12 +41,7 @@ public sealed partial class LaunchSceneBuilder
         check.skipButton = AppUi.Button(skip, new Color(0.45f, 0.45f, 0.42f, 1f), "Without AR", () => { }, (IconKind?)null, 42);
         var install = AppUi.Placed("ButtonInstall", popup, new Vector2(1, 0), new Vector2(370, 120), new Vector2(-50, 50));
         check.installButton = AppUi.Button(install, UiTheme.Leaf, "Install", () => { }, (IconKind?)null, 46);
-        var pop = popup.SceneObject.AddComponent<TweenAnimation>();
-        pop.Kind = TweenAnimationKind.Scale;
-        pop.From = true;
-        pop.EndValue = new Vector3(0.7f, 0.7f, 1f);
-        pop.Duration = 0.3f;
-        pop.Ease = Ease.OutBack;
+        AppUi.PopIn(popup);
         check.popupInstallAR = popup.SceneObject;
         popup.SceneObject.SetActive(false);
     }

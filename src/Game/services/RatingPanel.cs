@@ -16,7 +16,7 @@ public static class RatingPanel
         // Tall enough for a gap between the stars and the buttons; still inside a landscape window's 1080 units.
         var rate = AppUi.Placed("PopupRate", root, new Vector2(0.5f, 0.5f), new Vector2(900, 780), Vector2.Zero);
         AppUi.Panel(rate, UiTheme.Text, 52);
-        PopIn(rate);
+        AppUi.PopIn(rate);
         AppUi.Icon(rate, "trex", UiTheme.Panel, new Vector2(0.5f, 1), 260, new Vector2(0, -10));
         var title = AppUi.Placed("Title", rate, new Vector2(0.5f, 1), new Vector2(820, 80), new Vector2(0, -270));
         AppUi.Label(title, "Enjoying Fossilon?", 58, UiTheme.TextDark, TextAnchor.MiddleCenter, bold: true);
@@ -55,16 +55,5 @@ public static class RatingPanel
         thanks.SceneObject.SetActive(false);
         panel.popupThanks = thanks.SceneObject;
         return root;
-    }
-
-    private static void PopIn(RectTransform rt)
-    {
-        var pop = rt.SceneObject.AddComponent<TweenAnimation>();
-        pop.Kind = TweenAnimationKind.Scale;
-        pop.From = true;
-        pop.EndValue = new Vector3(0.7f, 0.7f, 1f);
-        pop.Duration = 0.3f;
-        pop.Ease = Ease.OutBack;
-        pop.RealTime = true;
     }
 }

@@ -1,3 +1,4 @@
+using Fossilon.TestSupport;
 using Fossilon.Engine.IO;
 using Fossilon.Engine.Tests.Storage;
 

@@ -1,3 +1,4 @@
+using Fossilon.TestSupport;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
@@ -211,7 +212,7 @@ public sealed class ImagingTests
     {
         using var folder = new Storage.TempFolder();
         var path = folder.File("photo.png");
-        using var made = IO.HostileFiles.Make(kind, path);
+        using var made = HostileFiles.Make(kind, path);
 
         var result = await Task.Run(() => ImageLoader.LoadFile(path, 512)).WaitAsync(TimeSpan.FromSeconds(20));
 

@@ -1,3 +1,4 @@
+using Fossilon.TestSupport;
 using System.Text.Json;
 using Fossilon.Engine.Json;
 using Fossilon.Engine.Tests.IO;

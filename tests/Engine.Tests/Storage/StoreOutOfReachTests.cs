@@ -1,3 +1,4 @@
+using Fossilon.TestSupport;
 using Fossilon.Engine.Storage;
 using Fossilon.Engine.Tests.IO;
 using Microsoft.Data.Sqlite;

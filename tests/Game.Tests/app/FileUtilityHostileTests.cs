@@ -1,3 +1,4 @@
+using Fossilon.TestSupport;
 using Fossilon.Engine;
 using Fossilon.Platform;
 
@@ -23,7 +24,7 @@ public sealed class FileUtilityHostileTests : GameTestBase
     public async Task A_picture_that_is_not_a_regular_file_fails_at_once_with_a_clear_message_and_is_never_retried(string kind, string loadSays, string readSays)
     {
         var full = Path.Combine(UserData, "pics", "p.png");
-        HostileEntries.Make(kind, full);
+        _ = HostileFiles.Make(kind, full);
         string? error = null;
         Texture2D? loaded = null;
 

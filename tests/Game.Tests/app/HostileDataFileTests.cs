@@ -1,3 +1,4 @@
+using Fossilon.TestSupport;
 using System.Text;
 using Fossilon.Engine;
 using Fossilon.Engine.Storage;
@@ -159,7 +160,7 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
     {
         SavePlayerValues();
         var path = Path.Combine(DataDir, file);
-        HostileEntries.Make("fifo", path);
+        _ = HostileFiles.Make("fifo", path);
         File.Delete(Path.Combine(DataDir, "adverts.json"));
 
         var blocked = StartWithHangGuard(path, () =>
@@ -253,7 +254,7 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
                 var text = new StringBuilder("{\"a\":\"").Append('x', 5 * 1024 * 1024).Append("\"}");
                 File.WriteAllText(path, text.ToString());
                 break;
-            default: HostileEntries.Make(content, path); break;
+            default: _ = HostileFiles.Make(content, path); break;
         }
     }
 }

@@ -117,15 +117,13 @@ public sealed class PuzzlePicturePickerTests : PuzzleSceneHarness
     [InlineData("wide.png", "too-wide", "the largest accepted is 8192 pixels")]
     [InlineData("missing.png", null, "was not found")]
     [InlineData("pipe.png", "fifo", "a named pipe")]
-    [InlineData("zero.png", "link to /dev/zero", "a character device")]
+    [InlineData("zero.png", "device link", "a character device")]
     [InlineData("album.png", "folder", "is a folder")]
     public void A_file_that_cannot_be_used_is_refused_with_a_message_and_the_picture_stays(string file, string? content, string reason)
     {
         string path = Path.Combine(_folder, file);
         if (content == "too-wide") File.WriteAllBytes(path, ImageEncoder.EncodePng(new RawImage(8193, 1, new byte[8193 * 4])));
-        else if (content == "fifo") System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
-        else if (content == "link to /dev/zero") File.CreateSymbolicLink(path, "/dev/zero");
-        else if (content == "folder") Directory.CreateDirectory(path);
+        else if (content is "fifo" or "device link" or "folder") _ = Fossilon.TestSupport.HostileFiles.Make(content, path);
         else if (content != null) File.WriteAllText(path, content);
         OpenPuzzle();
         Texture2D? before = Main.CurrentTexture;

@@ -14,13 +14,7 @@ public static class AppTemplates
 
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(880, twoOption ? 700 : 600), Vector2.Zero);
         AppUi.Panel(card, UiTheme.Text, 48);
-        var pop = card.SceneObject.AddComponent<TweenAnimation>();
-        pop.Kind = TweenAnimationKind.Scale;
-        pop.From = true;
-        pop.EndValue = new Vector3(0.7f, 0.7f, 1f);
-        pop.Duration = 0.28f;
-        pop.Ease = Ease.OutBack;
-        pop.RealTime = true;
+        AppUi.PopIn(card, 0.28f);
 
         var band = AppUi.Rect("Band", card);
         band.AnchorMin = new Vector2(0, 1);

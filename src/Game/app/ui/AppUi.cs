@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.Tweening;
 using Fossilon.Engine.UI;
 
 /// <summary>Builders for the shell's screens: canvases, panels, labels, icons and buttons in the shell's look.</summary>
@@ -161,4 +162,20 @@ public static class AppUi
 
     /// <summary>The theme's rounded shape as a disc for a square of <paramref name="diameter"/> canvas units (slice it).</summary>
     public static Sprite Disc(float diameter) => ShapeSprites.Rounded(Math.Max(1, (int)(diameter / 2)));
+
+    /// <summary>
+    /// The shell's popup entrance: the card grows from 70% with a slight overshoot each time it opens, on real time so a
+    /// paused game (a quit question over a stopped clock) still animates it.
+    /// </summary>
+    public static TweenAnimation PopIn(RectTransform card, float duration = 0.3f)
+    {
+        var pop = card.SceneObject.AddComponent<TweenAnimation>();
+        pop.Kind = TweenAnimationKind.Scale;
+        pop.From = true;
+        pop.EndValue = new Vector3(0.7f, 0.7f, 1f);
+        pop.Duration = duration;
+        pop.Ease = Ease.OutBack;
+        pop.RealTime = true;
+        return pop;
+    }
 }

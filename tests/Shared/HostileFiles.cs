@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 
-namespace Fossilon.Engine.Tests.IO;
+namespace Fossilon.TestSupport;
 
 /// <summary>Puts a hostile entry at a path: the kinds of thing a player (or an attacker) can leave where a data file should be.</summary>
 internal static class HostileFiles
@@ -11,6 +11,7 @@ internal static class HostileFiles
     /// <summary>Makes the entry; dispose the result when done (a socket's file lives as long as its socket).</summary>
     public static IDisposable Make(string kind, string path)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         switch (kind)
         {
             case "fifo":

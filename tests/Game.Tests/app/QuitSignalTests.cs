@@ -8,9 +8,29 @@ public sealed class QuitSignalTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("fossilon-signal-").FullName;
 
+    /// <summary>
+    /// TERM always; INT and HUP unless this process was started with them ignored (a background job or nohup passes
+    /// that on to the game, which then rightly keeps ignoring them).
+    /// </summary>
+    public static TheoryData<string> Signals()
+    {
+        var data = new TheoryData<string> { "TERM" };
+        var ignored = IgnoredSignals();
+        if ((ignored & (1UL << (2 - 1))) == 0) data.Add("INT");
+        if ((ignored & (1UL << (1 - 1))) == 0) data.Add("HUP");
+        return data;
+    }
+
+    private static ulong IgnoredSignals()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return Convert.ToUInt64(line[7..].Trim(), 16);
+        return 0;
+    }
+
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
+    [MemberData(nameof(Signals))]
     public void A_quit_signal_runs_the_quit_hooks_and_saves_the_quit_record(string signal)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Fossilon.dll");

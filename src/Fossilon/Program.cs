@@ -36,6 +36,17 @@ internal static class Program
             Console.Error.WriteLine("Run 'Fossilon --help' for the options.");
             return 2;
         }
+        if (options.Has("version"))
+        {
+            Console.WriteLine($"Fossilon {AppStart.Version}");
+            return 0;
+        }
+        if (options.Get("write-icon") is { } iconPath)
+        {
+            File.WriteAllBytes(iconPath, Fossilon.Engine.Imaging.ImageEncoder.EncodePng(GameIcon.Image()));
+            Console.WriteLine($"Icon written to {Path.GetFullPath(iconPath)}");
+            return 0;
+        }
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         QuitSignals.Install(TimeSpan.FromSeconds(5));
         // The window keeps background work on worker threads; headless runs step it with the frames, exactly.
@@ -45,7 +56,7 @@ internal static class Program
         var scene = options.Scene ?? GameEntry.FirstScene;
         if (!options.Headless)
         {
-            var code = DesktopHost.Run(options, scene);
+            var code = DesktopHost.Run(options, scene, GameIcon.Image());
             GameEntry.Shutdown();
             return code;
         }

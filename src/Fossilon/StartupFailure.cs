@@ -22,8 +22,8 @@ public static class StartupFailure
         {
             if (Log.FilePath == null)
             {
-                var dataDir = AppStart.DataDir.Length > 0 ? AppStart.DataDir : DataFolder.Resolve(options?.DataDir);
-                Log.OpenFile(Path.Combine(dataDir, "fossilon.log"));
+                var stateDir = AppStart.StateDir.Length > 0 ? AppStart.StateDir : GameFolders.Resolve(options?.DataDir).State;
+                Log.OpenFile(Path.Combine(stateDir, "fossilon.log"));
             }
 
             Log.WriteToConsole = true;

@@ -34,10 +34,11 @@ public static class PlatformServices
     /// <summary>The platform name reported to analytics.</summary>
     public static string PlatformName => "Linux";
 
-    public static void Initialize(AppOptions options, string dataDir)
+    /// <summary>Makes the services for a run: saves in <paramref name="dataDir"/>, the settings file in <paramref name="configDir"/> (the data folder when not given).</summary>
+    public static void Initialize(AppOptions options, string dataDir, string? configDir = null)
     {
         DataDir = dataDir;
-        Settings = PlatformSettings.Load(dataDir);
+        Settings = PlatformSettings.Load(configDir ?? dataDir);
         Ar = new DesktopArAvailability(DesktopArAvailability.ParseMode(options.ArMode ?? Settings.Get("ar")));
         Adverts = new DesktopAdverts(dataDir);
         Analytics = new AnalyticsKit(dataDir, Settings.Get("analyticsEndpoint"));

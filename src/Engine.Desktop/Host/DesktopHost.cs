@@ -13,7 +13,7 @@ public static class DesktopHost
 {
     public const int NoDisplayExitCode = 3;
 
-    public static int Run(AppOptions options, string scene)
+    public static int Run(AppOptions options, string scene, Fossilon.Engine.Imaging.RawImage? icon = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (!DisplayCheck.HasDisplay())
@@ -30,6 +30,7 @@ public static class DesktopHost
             FitToMonitor = size == null,
             Fullscreen = options.Has("fullscreen"),
             Audio = !options.Has("no-audio"),
+            Icon = icon,
         };
 
         string? screenshot = options.Screenshot;

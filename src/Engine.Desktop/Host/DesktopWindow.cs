@@ -51,6 +51,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.Icon is { } icon) SetIcon(icon);
         Raylib.SetWindowMinSize(270, 480);
         if (settings.FitToMonitor && !settings.Hidden)
         {
@@ -79,6 +80,16 @@ public sealed class DesktopWindow : IDisposable
         _sleep = new ScreenSleepInhibitor(GetWindowHandle());
         Install();
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer: {Renderer.GlRenderer}, quality {QualitySettings.Names[QualitySettings.Level]}{(software ? " (software GL: no multisampling)" : "")}");
+    }
+
+    private static unsafe void SetIcon(Fossilon.Engine.Imaging.RawImage icon)
+    {
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // raylib copies the pixels into the window system's icon; the image only has to live for the call.
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     public RaylibRenderer Renderer { get; }

@@ -27,4 +27,7 @@ public sealed record WindowSettings
     public bool Unthrottled { get; init; }
 
     public string Title { get; init; } = "Fossilon";
+
+    /// <summary>The window's icon (RGBA, rows top first); none keeps the desktop's default.</summary>
+    public Fossilon.Engine.Imaging.RawImage? Icon { get; init; }
 }

@@ -36,6 +36,8 @@ public sealed class AppOptions
         new("frame", "T", "with --clip: how far into the clip, from 0 to 1"),
         new("scale", "N", "with --model-sheet: tiles N times larger (1 to 4)"),
         new("picture", null, "with --model-sheet: write the puzzle picture of --species NAME (or of the flagship) instead"),
+        new("version", null, "print the game's version and exit"),
+        new("write-icon", "PATH", "write the game's icon (256 x 256 PNG) and exit; tools/install-desktop-entry uses it"),
         new("help", null, "this text"),
     ];
 

@@ -12,13 +12,26 @@ public static class AppStart
 {
     public static string DataDir { get; private set; } = "";
 
+    /// <summary>Where the settings file lives (the data folder for a --data-dir run).</summary>
+    public static string ConfigDir { get; private set; } = "";
+
+    /// <summary>Where the log lives (the data folder for a --data-dir run).</summary>
+    public static string StateDir { get; private set; } = "";
+
     public static void Run(AppOptions options)
     {
-        DataDir = DataFolder.Resolve(options.DataDir);
-        Log.OpenFile(Path.Combine(DataDir, "fossilon.log"));
+        var folders = GameFolders.Resolve(options.DataDir);
+        (DataDir, ConfigDir, StateDir) = (folders.Data, folders.Config, folders.State);
+        var moved = folders.Migrate();
+        Log.OpenFile(Path.Combine(StateDir, "fossilon.log"));
+        foreach (var (level, text) in moved)
+        {
+            if (level == LogLevel.Warning) Log.Warning(text);
+            else Log.Info(text);
+        }
         Prefs.Open(DataDir);
-        PlatformServices.Initialize(options, DataDir);
-        PlatformServices.AppVersion = AppVersion();
+        PlatformServices.Initialize(options, DataDir, ConfigDir);
+        PlatformServices.AppVersion = Version;
         // Every start, not once per process: the engine reset drops it with the other statics.
         DesktopGallery.DefaultChooser = PictureChooser.Show;
 
@@ -46,6 +59,9 @@ public static class AppStart
         AppManagers.Create();
     }
 
+    /// <summary>The game's version (major.minor.build of the executable).</summary>
+    public static string Version => AppVersion();
+
     private static string AppVersion()
     {
         var asm = System.Reflection.Assembly.GetEntryAssembly() ?? typeof(AppStart).Assembly;
@@ -54,5 +70,5 @@ public static class AppStart
     }
 
     [StaticReset]
-    private static void ResetStatics() => DataDir = "";
+    private static void ResetStatics() => DataDir = ConfigDir = StateDir = "";
 }

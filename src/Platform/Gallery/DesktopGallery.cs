@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.Imaging;
 
 namespace Fossilon.Platform.Gallery;
 
@@ -31,6 +32,35 @@ public sealed class DesktopGallery : IGallery
 
         show(title, mime, path => MainThread.Post(() => callback(path)));
         return GalleryPermission.Granted;
+    }
+
+    /// <summary>The folder albums are made in; the player's pictures folder unless a test points elsewhere.</summary>
+    public string PicturesFolder { get; set; } = PictureFolders.Pictures;
+
+    /// <summary>The file system albums are written to; replaced in tests by one that refuses names or space.</summary>
+    public IAlbumFileSystem AlbumFiles { get; set; } = new LocalAlbumFileSystem();
+
+    public void SaveImageToGallery(Texture2D picture, string album, string fileName, Action<GallerySaveResult> callback)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentNullException.ThrowIfNull(callback);
+        RawImage image = picture.ToImage();
+        var writer = new AlbumWriter(AlbumFiles);
+        string folder = PicturesFolder;
+        Task.Run(() =>
+        {
+            GallerySaveResult result;
+            try
+            {
+                result = writer.Write(folder, album, fileName, ImageEncoder.EncodePng(image));
+            }
+            catch (Exception e)
+            {
+                result = GallerySaveResult.Failed(e.Message);
+            }
+
+            MainThread.Post(() => callback(result));
+        });
     }
 
     public Texture2D? LoadImageAtPath(string path, int maxSize, out string error) => Texture2D.LoadFile(path, maxSize, out error);

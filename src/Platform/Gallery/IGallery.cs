@@ -13,4 +13,11 @@ public interface IGallery
 
     /// <summary>Loads a picture file, scaled down to <paramref name="maxSize"/> on its longer side; null with a reason when it cannot.</summary>
     Texture2D? LoadImageAtPath(string path, int maxSize, out string error);
+
+    /// <summary>
+    /// Saves a picture as PNG into an album of the player's pictures under <paramref name="fileName"/> (a taken name
+    /// gets a number). The pixels are copied at once; encoding and writing run off the frame loop, and the callback
+    /// gets the saved path or the failure on the frame loop, never inside this call.
+    /// </summary>
+    void SaveImageToGallery(Texture2D picture, string album, string fileName, Action<GallerySaveResult> callback);
 }

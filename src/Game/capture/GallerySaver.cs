@@ -88,10 +88,10 @@ public sealed class GallerySaver : Behaviour
             return;
         }
 
-        var popup = Instantiate(prePopUp!, Vector3.Zero, Quaternion.Identity);
         var canvas = Scenes.FindObjectOfType<MainCanvas>();
-        if (canvas) popup.Transform.SetParent(canvas!.Transform, keepWorld: false);
+        var popup = canvas ? Instantiate(prePopUp!, canvas!.Transform) : Instantiate(prePopUp!, Vector3.Zero, Quaternion.Identity);
         popup.Transform.LocalPosition = Vector3.Zero;
+        popup.Transform.LocalRotation = Quaternion.Identity;
         var info = popup.GetComponent<PopupInformation>();
         if (info)
         {

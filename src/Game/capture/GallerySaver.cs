@@ -17,13 +17,15 @@ public sealed class GallerySaver : Behaviour
     public SceneObject? prePopUp;
 
     /// <summary>The clock the file name is taken from; tests fix it.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Now { get; set; } = LocalNow;
 
     /// <summary>The last answer of the gallery (tests read it).</summary>
     [NonSerialized] public GallerySaveResult? result;
 
     [StaticReset]
-    private static void ResetStatics() => Now = () => DateTime.Now;
+    private static void ResetStatics() => Now = LocalNow;
+
+    private static DateTime LocalNow() => DateTime.Now;
 
     public static string PictureName(DateTime local) => AlbumWriter.PictureName(local);
 

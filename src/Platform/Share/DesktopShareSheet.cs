@@ -57,7 +57,7 @@ public sealed class DesktopShareSheet : IShareSheet
         }
 
         bool ok = Path.GetFileName(tool) == "wl-copy"
-            ? RunProgram(tool, ["--type", "image/png"], bytes)
+            ? RunProgram(tool, ["-t", "image/png"], bytes)
             : RunProgram(tool, ["-selection", "clipboard", "-t", "image/png", "-i"], bytes);
         return ok ? new ShareActionResult(true, "Picture copied to the clipboard.") : new ShareActionResult(false, "The picture could not be copied.");
     }
@@ -71,7 +71,7 @@ public sealed class DesktopShareSheet : IShareSheet
         {
             byte[] utf8 = new System.Text.UTF8Encoding(false).GetBytes(text);
             ok = Path.GetFileName(tool) == "wl-copy"
-                ? RunProgram(tool, ["--type", "text/plain;charset=utf-8"], utf8)
+                ? RunProgram(tool, ["-t", "text/plain;charset=utf-8"], utf8)
                 : RunProgram(tool, ["-selection", "clipboard", "-i"], utf8);
         }
         else

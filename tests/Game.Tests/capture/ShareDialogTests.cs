@@ -44,7 +44,7 @@ public sealed class ShareDialogTests : CaptureTestBase
 
     [Theory]
     [InlineData("xclip", false, "/usr/bin/xclip", "-selection clipboard -t image/png -i")]
-    [InlineData("wl-copy", true, "/usr/bin/wl-copy", "--type image/png")]
+    [InlineData("wl-copy", true, "/usr/bin/wl-copy", "-t image/png")]
     public void Copy_picture_hands_the_png_to_the_installed_clipboard_tool(string tool, bool wayland, string program, string args)
     {
         _installed.Add(tool);

@@ -36,7 +36,7 @@ public static class ScreenCapture
     }
 
     /// <summary>
-    /// Encodes <paramref name="texture"/> as PNG and replaces <paramref name="path"/> with it (atomically) on a worker
+    /// Encodes <paramref name="texture"/> as an opaque PNG (the quick <see cref="PngWriter"/>) and replaces <paramref name="path"/> with it (atomically) on a worker
     /// thread. The pixels are copied before this returns, so the texture may be changed or destroyed at once. The task
     /// gives an empty string on success, else the reason; it never faults and logs nothing (the caller reports on
     /// the frame loop).
@@ -50,7 +50,7 @@ public static class ScreenCapture
         {
             try
             {
-                byte[] png = ImageEncoder.EncodePng(image);
+                byte[] png = PngWriter.Encode(image.Width, image.Height, image.Rgba, withAlpha: false);
                 string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 AtomicFile.WriteAllBytes(path, png);

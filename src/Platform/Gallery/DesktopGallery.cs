@@ -52,7 +52,7 @@ public sealed class DesktopGallery : IGallery
             GallerySaveResult result;
             try
             {
-                result = writer.Write(folder, album, fileName, ImageEncoder.EncodePng(image));
+                result = writer.Write(folder, album, fileName, PngWriter.Encode(image.Width, image.Height, image.Rgba, withAlpha: true));
             }
             catch (Exception e)
             {

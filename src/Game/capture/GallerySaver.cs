@@ -91,9 +91,8 @@ public sealed class GallerySaver : Behaviour
         }
 
         var canvas = Scenes.FindObjectOfType<MainCanvas>();
+        // Made under the canvas, where its stretched root centres it; outside any canvas, at the origin.
         var popup = canvas ? Instantiate(prePopUp!, canvas!.Transform) : Instantiate(prePopUp!, Vector3.Zero, Quaternion.Identity);
-        popup.Transform.LocalPosition = Vector3.Zero;
-        popup.Transform.LocalRotation = Quaternion.Identity;
         var info = popup.GetComponent<PopupInformation>();
         if (info)
         {

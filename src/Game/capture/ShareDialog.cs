@@ -106,7 +106,8 @@ public sealed class ShareDialog : Behaviour
 
     private void Build(RectTransform root, bool canCopyPicture)
     {
-        Ui.Backdrop(root);
+        // Lighter than a popup's backdrop: the share popup's own already darkens the scene.
+        Ui.Backdrop(root, new Color(0, 0, 0, 0.45f));
         bool landscape = Graphics.ScreenSize.X > Graphics.ScreenSize.Y;
         var card = Ui.Panel(root, "Card", Vector2.Zero, UiTheme.Panel);
         card.RaycastTarget = true;
@@ -206,7 +207,7 @@ public sealed class ShareDialog : Behaviour
         actions.Pivot = new Vector2(0.5f, 0f);
         actions.SetOffsets(Vector2.Zero, new Vector2(0, 370));
         var grid = actions.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(420, 110);
+        grid.CellSize = new Vector2(430, 110);
         grid.Spacing = new Vector2(24, 20);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
@@ -222,7 +223,11 @@ public sealed class ShareDialog : Behaviour
 
     private static Button Action(RectTransform parent, string label, IconKind icon, ButtonStyle style, Action onClick, string name)
     {
-        var b = Ui.Button(parent, label, icon, style, new Vector2(420, 110), name);
+        var b = Ui.Button(parent, label, icon, style, new Vector2(430, 110), name);
+        var text = b.GetComponentInChildren<Text>();
+        // One size for every action, small enough for the longest label with its icon.
+        if (text) text!.FontSize = 38;
+
         b.OnClick.AddListener(onClick);
         return b;
     }

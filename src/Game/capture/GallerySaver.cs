@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.Imaging;
 using Fossilon.Platform;
 using Fossilon.Platform.Gallery;
 
@@ -53,16 +54,26 @@ public sealed class GallerySaver : Behaviour
                 return;
             }
 
-            var picture = new Texture2D(1, 1) { Name = "screenShot" };
-            if (!picture.LoadImage(request.Bytes))
-            {
-                Log.Warning(picture.LastError);
-                Destroy(SceneObject);
-                return;
-            }
-
-            completion(picture);
+            if (this) StartRoutine(Decode(request.Bytes, completion));
         });
+    }
+
+    /// <summary>Decodes on a worker thread (a full-window PNG takes tens of milliseconds), then hands the picture over here.</summary>
+    private System.Collections.IEnumerator Decode(byte[] bytes, Action<Texture2D> completion)
+    {
+        Task<ImageLoadResult> decode = Task.Run(() => ImageLoader.Decode(bytes, 0, "screenShot"));
+        while (!decode.IsCompleted) yield return null;
+        ImageLoadResult result = decode.Result;
+        if (!result.Ok)
+        {
+            Log.Warning(result.Error);
+            Destroy(SceneObject);
+            yield break;
+        }
+
+        var picture = Texture2D.FromImage(result.Image!);
+        picture.Name = "screenShot";
+        completion(picture);
     }
 
     public void DownloadFile(string path, Action<LocalFileRequest> done) => FileUtility.DownloadFile(path, done);

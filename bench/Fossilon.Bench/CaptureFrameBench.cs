@@ -81,6 +81,8 @@ public static class CaptureFrameBench
         photo.EncodeToPng();
         var syncEncode = encode.Elapsed.TotalMilliseconds;
 
+        if (shotsDir != null) PuzzleShot(window, button!, shotsDir, size);
+
         Console.WriteLine($"capture bench at {size.Width}x{size.Height}, GL \"{window.Renderer.GlRenderer}\"");
         Console.WriteLine($"  ordinary frames ({frames}): median {Median(normal):F2} ms, worst {normal.Max():F2} ms");
         Console.WriteLine($"  capturing frames ({captures}): median {Median(captureFrames):F2} ms, worst {captureFrames.Max():F2} ms");
@@ -122,6 +124,22 @@ public static class CaptureFrameBench
 
         Run(window, 20);
         Shot(window, Path.Combine(dir, $"capture-saved-{tag}.png"));
+    }
+
+    /// <summary>One more photo, turned into the jigsaw's picture from the share dialog.</summary>
+    private static void PuzzleShot(DesktopWindow window, ButtonCapture button, string dir, (int Width, int Height) size)
+    {
+        MainThread.Post(button.Capture);
+        Run(window, 2);
+        CaptureFiles.WaitForWrite(TimeSpan.FromSeconds(30));
+        Run(window, 30);
+        button.lastPopup!.GetComponentsInChildren<ButtonShare>()[0].ClickButtonShare();
+        Run(window, 10);
+        var dialog = ShareDialog.Open;
+        if (!dialog) return;
+        dialog!.MakePuzzle();
+        Run(window, 90);
+        Shot(window, Path.Combine(dir, $"capture-puzzle-{(size.Width > size.Height ? "landscape" : "portrait")}.png"));
     }
 
     private static void Shot(DesktopWindow window, string path)

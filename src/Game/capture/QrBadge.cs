@@ -51,18 +51,19 @@ public static class QrBadge
         Canvas canvas = Ui.Canvas(ObjectName, SortingOrder);
         canvas.SceneObject.AddComponent<AutoAddQRCode>();
         var root = canvas.Transform;
-        var badge = Ui.Stretch(root, "Badge", 36f);
-        var card = Ui.Panel(badge, "Card", new Vector2(340, 400), Color.White, 28, shadow: false);
+        // Low in the corner: a portrait photo cut to its centred square (a jigsaw picture) leaves the badge out.
+        var badge = Ui.Stretch(root, "Badge", 24f);
+        var card = Ui.Panel(badge, "Card", new Vector2(340, 376), Color.White, 28, shadow: false);
         card.RaycastTarget = false;
-        card.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(340, 400), new Vector2(0, 0));
-        var codeRt = Ui.Box(card.Transform, "Code", new Vector2(300, 300));
-        codeRt.Place(new Vector2(0.5f, 1f), new Vector2(300, 300), new Vector2(0, -20));
+        card.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(340, 376), new Vector2(0, 0));
+        var codeRt = Ui.Box(card.Transform, "Code", new Vector2(296, 296));
+        codeRt.Place(new Vector2(0.5f, 1f), new Vector2(296, 296), new Vector2(0, -20));
         var code = codeRt.SceneObject.AddComponent<Image>();
         Texture2D texture = CodeTexture(StoreAddress);
         code.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         code.RaycastTarget = false;
-        var captionRt = Ui.Box(card.Transform, "Caption", new Vector2(320, 70));
-        captionRt.Place(new Vector2(0.5f, 0f), new Vector2(320, 70), new Vector2(0, 10));
+        var captionRt = Ui.Box(card.Transform, "Caption", new Vector2(320, 54));
+        captionRt.Place(new Vector2(0.5f, 0f), new Vector2(320, 54), new Vector2(0, 6));
         var caption = Ui.Label(captionRt, "Fossilon", TextStyle.Caption, UiTheme.TextDark);
         caption.Bold = true;
         caption.RaycastTarget = false;

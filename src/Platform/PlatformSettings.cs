@@ -25,6 +25,7 @@ public sealed class PlatformSettings
         ["IDFanPage"] = "pelkogames",
         ["socialAppLink"] = "",
         ["LikeFanPages"] = "https://social.pelko.games/pelkogames",
+        ["screenShotURL"] = "https://photos.pelko.games/api/upload",
     };
 
     public string? FilePath { get; private set; }

@@ -115,10 +115,17 @@ public sealed class DesktopWindow : IDisposable
         EngineLoop.Renderer = Renderer;
         Fossilon.Engine.Input.SetSource(Input);
         FontMetrics.Set(Renderer.Fonts);
+        SystemClipboard.Backend = SetClipboardText;
         if (_audio != null)
         {
             Fossilon.Engine.Audio.SetDevice(_audio);
         }
+    }
+
+    private static bool SetClipboardText(string text)
+    {
+        Raylib.SetClipboardText(text);
+        return true;
     }
 
     /// <summary>How long presenting the last frame took (on software GL: filling its pixels).</summary>

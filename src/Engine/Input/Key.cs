@@ -11,6 +11,9 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Home, End, PageUp, PageDown, Minus, Equals, Plus,
+
+    /// <summary>The number pad's Enter; it also counts as Enter.</summary>
+    KeypadEnter,
     Count,
 }
 

@@ -34,6 +34,7 @@ public static class AppStart
         PlatformServices.AppVersion = Version;
         // Every start, not once per process: the engine reset drops it with the other statics.
         DesktopGallery.DefaultChooser = PictureChooser.Show;
+        Fossilon.Platform.Share.DesktopShareSheet.DefaultPresenter = ShareDialog.Show;
 
         // The dinosaurs take seconds to generate: start on them now, off the frame loop (not for headless tools and tests).
         if (!options.Headless) DinoContent.Shared.WarmUpInBackground();

@@ -34,6 +34,33 @@ public sealed class DesktopGallery : IGallery
         return GalleryPermission.Granted;
     }
 
+    /// <summary>The folder albums are made in; the player's pictures folder unless a test points elsewhere.</summary>
+    public string PicturesFolder { get; set; } = PictureFolders.Pictures;
+
+    /// <summary>The file system albums are written to; replaced in tests by one that refuses names or space.</summary>
+    public IAlbumFileSystem AlbumFiles { get; set; } = new LocalAlbumFileSystem();
+
+    public void SaveImageToGallery(Texture2D picture, string album, string fileName, Action<GallerySaveResult> callback)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentNullException.ThrowIfNull(callback);
+        RawImage image = picture.ToImage();
+        var writer = new AlbumWriter(AlbumFiles);
+        string folder = PicturesFolder;
+        var save = BackgroundWork.Run(() =>
+        {
+            try
+            {
+                return writer.Write(folder, album, fileName, PngWriter.Encode(image.Width, image.Height, image.Rgba, withAlpha: true));
+            }
+            catch (Exception e)
+            {
+                return GallerySaveResult.Failed(e.Message);
+            }
+        });
+        BackgroundWork.WhenDone(save, done => callback(done.IsCompletedSuccessfully ? done.Result : GallerySaveResult.Failed("the picture could not be saved")));
+    }
+
     public Texture2D? LoadImageAtPath(string path, int maxSize, out string error) => Texture2D.LoadFile(path, maxSize, out error);
 
     public ImageLoadResult ReadImageAtPath(string path, int maxSize) => ImageLoader.LoadFile(path, maxSize);

@@ -14,7 +14,9 @@ public sealed class FileBrowserModel
     {
         _extensions = ExtensionsFor(mime);
         Roots = BuildRoots();
-        string start = startFolder ?? Roots.FirstOrDefault(r => Directory.Exists(r.Path)).Path ?? PictureFolders.Home;
+        // The game's own album first, where its photos are saved, so they are one click away.
+        string album = Path.Combine(PictureFolders.Pictures, PictureFolders.GameAlbum);
+        string start = startFolder ?? (Directory.Exists(album) ? album : Roots.FirstOrDefault(r => Directory.Exists(r.Path)).Path ?? PictureFolders.Home);
         if (!Open(start)) Open(PictureFolders.Home);
     }
 

@@ -20,4 +20,11 @@ public interface IGallery
     /// the frame loop (a slow disk or a network folder must never hold a frame); make the texture from it on the loop.
     /// </summary>
     ImageLoadResult ReadImageAtPath(string path, int maxSize);
+
+    /// <summary>
+    /// Saves a picture as PNG into an album of the player's pictures under <paramref name="fileName"/> (a taken name
+    /// gets a number). The pixels are copied at once; encoding and writing run off the frame loop, and the callback
+    /// gets the saved path or the failure on the frame loop, never inside this call.
+    /// </summary>
+    void SaveImageToGallery(Texture2D picture, string album, string fileName, Action<GallerySaveResult> callback);
 }

@@ -3,6 +3,9 @@ namespace Fossilon.Platform.Gallery;
 /// <summary>Where the player's pictures live: XDG_PICTURES_DIR (user-dirs.dirs), else ~/Pictures; and the home folder.</summary>
 public static class PictureFolders
 {
+    /// <summary>The album the game saves its photos into, under the pictures folder.</summary>
+    public const string GameAlbum = "Fossilon";
+
     public static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     public static string Pictures

@@ -35,6 +35,61 @@ public sealed class ImagingTests
         Assert.Equal(new Color32(255, 0, 0, 255), back.GetPixel32(0, 0));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void QuickPngWriterRoundTripsExactlyWithAndWithoutAlpha(bool withAlpha)
+    {
+        Texture2D src = Gradient(37, 21);
+        src.SetPixel32(0, 0, new Color32(255, 0, 0, 255));
+        RawImage image = src.ToImage();
+        byte[] png = PngWriter.Encode(image.Width, image.Height, image.Rgba, withAlpha);
+        var back = new Texture2D(1, 1);
+        Assert.True(back.LoadImage(png), back.LastError);
+        Assert.Equal((37, 21), (back.Width, back.Height));
+        for (int i = 0; i < src.Pixels.Length; i++)
+        {
+            Color32 want = src.Pixels[i];
+            if (!withAlpha) want.a = 255;
+            Assert.Equal(want, back.Pixels[i]);
+        }
+    }
+
+    [Fact]
+    public void WritePngAsyncReplacesTheFileAndReportsFailureWithoutThrowing()
+    {
+        // The write is background work: stepped here, it runs at the start of the next frame.
+        static string Done(Task<string> write)
+        {
+            Assert.True(EngineLoop.StepUntil(() => write.IsCompleted, 5));
+            return write.Result;
+        }
+
+        string dir = Path.Combine(Path.GetTempPath(), "fossilon-png-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Path.Combine(dir, "shot.png");
+            Texture2D first = Gradient(8, 8);
+            Assert.Equal("", Done(ScreenCapture.WritePngAsync(first, path)));
+            var second = new Texture2D(5, 3, new Color32(9, 8, 7, 255));
+            Task<string> pending = ScreenCapture.WritePngAsync(second, path);
+            // The pixels were copied: changing the texture now does not change the file.
+            second.Pixels[0] = new Color32(200, 200, 200, 255);
+            Assert.Equal("", Done(pending));
+            Texture2D? back = Texture2D.LoadFile(path, 0, out string error);
+            Assert.True(back != null, error);
+            Assert.Equal((5, 3), (back!.Width, back.Height));
+            Assert.Equal(new Color32(9, 8, 7, 255), back.Pixels[0]);
+
+            File.WriteAllText(Path.Combine(dir, "file"), "x");
+            Assert.NotEqual("", Done(ScreenCapture.WritePngAsync(first, Path.Combine(dir, "file", "under-a-file.png"))));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void JpegRoundTripIsCloseAndOpaque()
     {

@@ -42,6 +42,19 @@ public sealed class QuitSignalTests : IDisposable
         };
         foreach (var a in new[] { exe, "--headless", "--frames", "100000000", "--scene", "Start", "--data-dir", _data }) start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
+        try
+        {
+            SignalAndCheck(game, signal);
+        }
+        finally
+        {
+            // A failed check must not leave the game running.
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private void SignalAndCheck(Process game, string signal)
+    {
         var log = Path.Combine(_data, "fossilon.log");
         var clock = Stopwatch.StartNew();
         // Running frames: the start menu has come up and logged its first line.

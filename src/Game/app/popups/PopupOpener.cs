@@ -22,10 +22,11 @@ public class PopupOpener : Behaviour
     {
         if (!popupTemplate) return null;
         if (!m_canvas) m_canvas = Scenes.FindObjectOfType<MainCanvas>();
-        var popup = Instantiate(popupTemplate!);
+        // Made under the canvas at once, so a stretched popup keeps its anchors and offsets (a reparent afterwards
+        // would re-express its placement against the new parent from wherever it landed at the scene root).
+        var popup = m_canvas ? Instantiate(popupTemplate!, m_canvas!.Transform) : Instantiate(popupTemplate!);
         popup.SetActive(true);
         popup.Transform.LocalScale = Vector3.Zero;
-        if (m_canvas) popup.Transform.SetParent(m_canvas!.Transform, keepWorld: false);
         var ab = popup.GetComponent<AbPopup>();
         if (ab) ab!.Open();
         return popup;

@@ -23,8 +23,11 @@ public static class FocusMarker
 
     private static SceneObject Build()
     {
+        // On the layer photos leave out: a tap marker is interface, not part of the picture.
         var root = SceneObject.CreateTemplate("FocusHere");
+        root.Layer = Layers.NotShowOnCapture;
         var ring = SceneObject.CreateTemplate("Ring");
+        ring.Layer = Layers.NotShowOnCapture;
         ring.Transform.SetParent(root.Transform, false);
         ring.AddComponent<MeshFilter>().Mesh = RingMesh(0.55f, 0.75f, 48);
         var renderer = ring.AddComponent<MeshRenderer>();

@@ -5,7 +5,7 @@ using Fossilon.Engine.UI;
 /// <summary>
 /// The 3D viewer's interface: the settings bar (home, sound) and the control-mode button at the top, the
 /// dinosaur's name, the action-button bar along the bottom, the picker / add-more / flock buttons on the right,
-/// the tap hint, and the picker, add-more list and control-mode popups. Esc closes the open popup, or goes home.
+/// the photo button on the left, the tap hint, and the picker, add-more list and control-mode popups. Esc closes the open popup, or goes home.
 /// </summary>
 public static class ViewerHud
 {
@@ -76,6 +76,15 @@ public static class ViewerHud
         fly.colorNonActive = fly.imageBg.Color;
         fly.colorActive = UiTheme.Accent;
 
+        // Photo: a column on the left under the settings bar, level with the right column's first button.
+        var leftColumn = Ui.Box(safe, "LeftColumn", new Vector2(160, 200));
+        leftColumn.Place(new Vector2(0f, 0.857f), new Vector2(160, 200), new Vector2(0, -44));
+        leftColumn.Pivot = new Vector2(0f, 1f);
+        leftColumn.AnchoredPosition = new Vector2(0, -44);
+        var captureButton = CaptureHud.Install(canvas, leftColumn);
+        ((RectTransform)captureButton.Transform).Place(new Vector2(0.5f, 1f), new Vector2(140, 140), Vector2.Zero);
+        HudParts.Caption(captureButton.Transform, "Photo");
+
         // Action bar along the bottom, with its show/hide toggle.
         var (group, toggle) = BuildActionBar(safe);
         bridge.groupButtonAnimation = group;
@@ -90,7 +99,7 @@ public static class ViewerHud
         bridge.controlManager = joystick.SceneObject;
         joystick.SceneObject.SetActive(false);
 
-        addMore.listObjectNeedHide.AddRange([barObject.SceneObject, settingButton.SceneObject, pickerButton.SceneObject, flyButton.SceneObject, group]);
+        addMore.listObjectNeedHide.AddRange([barObject.SceneObject, settingButton.SceneObject, pickerButton.SceneObject, flyButton.SceneObject, group, captureButton.SceneObject]);
 
         var escape = canvas.SceneObject.AddComponent<ViewerEscape>();
         escape.popups.AddRange([picker.SceneObject, modePanel.SceneObject, addMore.shopObject!.SceneObject]);

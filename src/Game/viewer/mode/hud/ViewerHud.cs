@@ -90,7 +90,8 @@ public static class ViewerHud
         bridge.controlManager = joystick.SceneObject;
         joystick.SceneObject.SetActive(false);
 
-        addMore.listObjectNeedHide.AddRange([barObject.SceneObject, settingButton.SceneObject, pickerButton.SceneObject, flyButton.SceneObject, group]);
+        // The tap-to-move hint goes too: during a placement a tap places a figure, and the Cancel button takes its place.
+        addMore.listObjectNeedHide.AddRange([barObject.SceneObject, settingButton.SceneObject, pickerButton.SceneObject, flyButton.SceneObject, group, bridge.textTapToMove]);
 
         var escape = canvas.SceneObject.AddComponent<ViewerEscape>();
         escape.popups.AddRange([picker.SceneObject, modePanel.SceneObject, addMore.shopObject!.SceneObject]);

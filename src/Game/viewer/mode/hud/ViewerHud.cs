@@ -144,9 +144,10 @@ public static class ViewerHud
     private static LoadButtonAddMoreDino BuildAddMore(Transform root, RectTransform column, TapToAddMoreDino tool)
     {
         var panel = HudParts.Popup(root, "PanelAddMore", "Add a figure", new Vector2(1000, 1620), out var popupRoot, out var close);
-        var grid = DinoCardTemplate.Grid(panel, out _);
+        var grid = DinoCardTemplate.Grid(panel, out var scroll);
         var shop = popupRoot.SceneObject.AddComponent<UIPanelShopDinoAddMore>();
-        shop.templateUIRankItem = DinoCardTemplate.Create(popupRoot, "CardTemplate");
+        shop.templateUIItem = DinoCardTemplate.CreateListItem<UIItemDinoAddMore>(popupRoot, "CardTemplate");
+        shop.scroll = scroll;
         shop.contenList = grid;
         close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
         popupRoot.SceneObject.SetActive(false);

@@ -113,6 +113,24 @@ public sealed class LayoutFitTests : GameTestBase
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
     }
 
+    /// <summary>
+    /// The screens that stack art over text, in windows beyond the three above: a wide monitor leaves the canvas
+    /// under 1000 units tall, a tall phone-like one very narrow.
+    /// </summary>
+    [Theory]
+    [InlineData("Launch", 2520, 1080)]
+    [InlineData("Loading", 2520, 1080)]
+    [InlineData("Launch", 800, 1800)]
+    [InlineData("Loading", 800, 1800)]
+    public void Launch_and_loading_keep_apart_and_whole_in_unusual_windows(string scene, int width, int height)
+    {
+        InputScript.SetScreen(width, height);
+        Scenes.Load(scene);
+        Frames(2);
+        var problems = LayoutProbe.Inspect();
+        Assert.True(problems.Count == 0, $"{scene} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
+    }
+
     /// <summary>Taps the middle of the named control on screen, as a player would; the tap must reach it.</summary>
     private void TapControl(string name)
     {

@@ -27,7 +27,7 @@ public static class AppShowcase
                 popup.SetTextButtonNo("Stay");
                 break;
             case "toasts":
-                string[] lines = ["Trex unlocked!", "+50 gold", "New best score: 1200", "Sound on", "Photo saved to Fossilon", "Level 3 reached", "This one is dropped"];
+                string[] lines = ["Trex unlocked!", "+50 gold", "New best score: 1200", "Sound on", "Photo saved to Fossilon", "That picture could not be opened: it is not a PNG picture. Pick another one from your Pictures folder.", "This one is dropped"];
                 foreach (var line in lines) UIPopupMessageManager.CreateMessage(line);
                 break;
             case "rating":

@@ -20,15 +20,18 @@ public static class AppOverlay
         var popups = Ui.Stretch(canvas, "Popups");
         popups.SceneObject.AddComponent<UIPopupManager>();
 
+        // Toasts rise from the bottom, over the lower part of the screen: the top is where every screen puts its
+        // title and its bar, which a message must not hide (in a landscape window the title reaches down to the
+        // middle, so the stack stops short of it).
         var toasts = AppUi.Rect("Toasts", canvas);
-        toasts.AnchorMin = new Vector2(0.5f, 1);
+        toasts.AnchorMin = new Vector2(0.5f, 0);
         toasts.AnchorMax = new Vector2(0.5f, 1);
-        toasts.Pivot = new Vector2(0.5f, 1);
-        toasts.SizeDelta = new Vector2(820, 6 * 124);
-        toasts.AnchoredPosition = new Vector2(0, -200);
+        toasts.Pivot = new Vector2(0.5f, 0);
+        toasts.SizeDelta = new Vector2(820, -660);
+        toasts.AnchoredPosition = new Vector2(0, 200);
         var stack = toasts.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 12;
-        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildAlignment = TextAnchor.LowerCenter;
         stack.ChildControlWidth = false;
         stack.ChildControlHeight = false;
         stack.ChildForceExpandWidth = false;

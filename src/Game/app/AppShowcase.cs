@@ -1,12 +1,15 @@
+using System.Collections;
 using Fossilon.Engine;
 using Fossilon.Platform;
 
 /// <summary>
 /// Opens one of the shell's overlays on the start menu for screenshots and reviews (--showcase popup | toasts |
-/// rating | advert | info | loading).
+/// rating | advert | info | loading), or a figure placement in tap mode in the 3D viewer (placement).
 /// </summary>
 public static class AppShowcase
 {
+    public const string Placement = "placement";
+
     private static bool _shown;
 
     public static void OnStartMenu()
@@ -24,7 +27,7 @@ public static class AppShowcase
                 popup.SetTextButtonNo("Stay");
                 break;
             case "toasts":
-                string[] lines = ["Trex unlocked!", "+50 gold", "New best score: 1200", "Sound on", "Photo saved to Fossilon", "Level 3 reached", "This one is dropped"];
+                string[] lines = ["Trex unlocked!", "+50 gold", "New best score: 1200", "Sound on", "Photo saved to Fossilon", "That picture could not be opened: it is not a PNG picture. Pick another one from your Pictures folder.", "This one is dropped"];
                 foreach (var line in lines) UIPopupMessageManager.CreateMessage(line);
                 break;
             case "rating":
@@ -42,10 +45,38 @@ public static class AppShowcase
             case "loading":
                 LoadingPopUpManager.CreateLoading(false);
                 break;
+            case Placement:
+                _shown = false;
+                SceneManagers.SwitchScene(TypeNameScene.S_3DMode);
+                break;
             default:
-                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading");
+                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, placement");
                 break;
         }
+    }
+
+    /// <summary>
+    /// In the 3D viewer: with "--showcase placement", tap mode, the add-more list opened and its first dinosaur
+    /// chosen, so the placement's hint and Cancel button show as a player sees them.
+    /// </summary>
+    public static void OnViewer(C3DModeManager viewer)
+    {
+        if (AppOptions.Current.Get("showcase") != Placement || _shown) return;
+        _shown = true;
+        viewer.SetIsUseTapToMove(ModeGameControllers.TAP);
+        viewer.StartRoutine(ChooseFirstFigure());
+    }
+
+    private static IEnumerator ChooseFirstFigure()
+    {
+        // The add-more button binds its list on its first frame.
+        yield return null;
+        var button = Scenes.FindObjectOfType<LoadButtonAddMoreDino>();
+        if (!button || !button!.shopObject) yield break;
+        button.CheckShowShop();
+        yield return null;
+        var shop = button.shopObject!;
+        if (shop.listData.Count > 0) shop.OnSelectDino(0, shop.listData[0]);
     }
 
     [StaticReset]

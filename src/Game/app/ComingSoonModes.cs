@@ -41,7 +41,8 @@ public static class ComingSoonModes
         var screen = canvas.SceneObject.AddComponent<ComingSoonScreen>();
         AppUi.Fill(Ui.Stretch(canvas, "Backdrop"), Color.White, AppSkin.Backdrop(Color.Lerp(mode.Color, UiTheme.Background, 0.35f), UiTheme.Background, mode.Color));
 
-        var art = AppUi.Placed("Silhouette", canvas, new Vector2(0.5f, 0), new Vector2(1300, 1300), new Vector2(120, -160));
+        // Behind the card and never cut by the window, in portrait or landscape.
+        var art = AppUi.Band("Silhouette", canvas, 0.02f, 0.92f, 1040);
         var artImage = AppUi.Fill(art, new Color(0, 0, 0, 0.35f), AppIcons.Get("trex"));
         artImage.PreserveAspect = true;
         artImage.RaycastTarget = false;

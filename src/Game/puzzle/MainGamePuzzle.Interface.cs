@@ -18,7 +18,10 @@ public sealed partial class MainGamePuzzle
     public Button? buttonCloseGame;
     public Button? buttonYes;
     public Button? buttonNo;
-    public Button? buttonBack;
+    public SettingCompoment? settingBar;
+
+    /// <summary>Where "Yes" on the quit question goes: the start menu when the settings bar's home asked, else a new game.</summary>
+    [NonSerialized] private Action? _leaveAfterQuit;
     public Text? textTime;
     public Image? completePicture;
     public UIPanelShopDinoPuzzle? shop;
@@ -74,14 +77,18 @@ public sealed partial class MainGamePuzzle
         Listen(buttonNo, () =>
         {
             Time.TimeScale = 1f;
+            _leaveAfterQuit = null;
             if (panelAskQuitGame) panelAskQuitGame!.SetActive(false);
         });
         Listen(buttonYes, () =>
         {
             Time.TimeScale = 1f;
-            ReloadScene();
+            var leave = _leaveAfterQuit;
+            _leaveAfterQuit = null;
+            if (leave is not null) leave();
+            else ReloadScene();
         });
-        Listen(buttonBack, GoHome);
+        if (settingBar) settingBar!.confirmLeave = ConfirmLeave;
         SetButtonCountTime();
         SetTextTimeOut();
     }
@@ -120,10 +127,28 @@ public sealed partial class MainGamePuzzle
     /// <summary>The close button: the game, its routines and its clock stop while the question is open.</summary>
     public void AskQuit()
     {
-        // Only a game in play can be quit: over "Time's up!" or the completed picture there is nothing to pause.
-        if (isTimeOut || (panelComplete && panelComplete!.ActiveSelf)) return;
+        if (!IsGameRunning) return;
+        _leaveAfterQuit = null;
         Time.TimeScale = 0f;
         if (panelAskQuitGame) panelAskQuitGame!.SetActive(true);
+    }
+
+    /// <summary>A game is on the board and neither finished nor timed out: leaving it loses it.</summary>
+    public bool IsGameRunning =>
+        buttonCloseGame && buttonCloseGame!.SceneObject.ActiveSelf && !isTimeOut && !(panelComplete && panelComplete!.ActiveSelf);
+
+    /// <summary>The settings bar's home: during a game the quit question comes first, and "Yes" then goes home.</summary>
+    private void ConfirmLeave(Action leave)
+    {
+        if (panelAskQuitGame && panelAskQuitGame!.ActiveSelf) return;
+        if (!IsGameRunning)
+        {
+            Time.TimeScale = 1f;
+            leave();
+            return;
+        }
+        AskQuit();
+        _leaveAfterQuit = leave;
     }
 
     public void ShowShop()
@@ -174,6 +199,9 @@ public sealed partial class MainGamePuzzle
     private void ShowCloseButton(bool visible)
     {
         if (buttonCloseGame) buttonCloseGame!.SceneObject.SetActive(visible);
+        // The settings bar hangs in the corner, under the close button while that shows.
+        if (settingBar && settingBar!.Transform is RectTransform bar)
+            bar.AnchoredPosition = new System.Numerics.Vector2(bar.AnchoredPosition.X, visible ? -172f : -36f);
     }
 
     private void ShowReadyBanner()

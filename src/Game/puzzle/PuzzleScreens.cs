@@ -15,6 +15,8 @@ public static class PuzzleScreens
         Transform root = canvas.Transform;
         BuildStartPanel(main, root);
         BuildPlayPanel(main, root);
+        // Over the start and play panels, under every question and result panel.
+        main.settingBar = BuildSettingBar(root);
         main.panelReady = BuildReady(root);
         main.panelComplete = BuildComplete(main, root);
         main.panelTimeOut = BuildTimeOut(main, root);
@@ -42,8 +44,6 @@ public static class PuzzleScreens
         main.panelStart = panel.SceneObject;
         Transform p = panel.Transform;
 
-        main.buttonBack = PuzzleUi.IconButton("ButtonBack", p, IconKind.Back, ButtonStyle.IconRound, () => { });
-        main.buttonBack.RectTransform().At(new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(120f, 120f), new Vector2(0f, 1f));
         Text title = PuzzleUi.Label("Title", p, "Dino Puzzle", TextStyle.Title);
         title.RectTransform!.At(Top, new Vector2(0, -40f), new Vector2(700f, 140f), Top);
 
@@ -80,6 +80,26 @@ public static class PuzzleScreens
         main.play = PuzzleUi.MakeButton("ButtonPlay", c, "START", ButtonStyle.Primary, () => { }, size: new Vector2(620f, 150f));
         PuzzleUi.LabelOf(main.play)!.FontSize = UiTheme.FontSize(TextStyle.Heading);
         main.play.RectTransform().At(Bottom, new Vector2(0, 50f), new Vector2(620f, 150f), Bottom);
+    }
+
+    /// <summary>The mode's settings bar: home and the sound switch, one above the other in the top right corner.</summary>
+    private static SettingCompoment BuildSettingBar(Transform root)
+    {
+        RectTransform column = PuzzleUi.Node("SettingBar", root);
+        column.At(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 256f), new Vector2(1f, 1f));
+        SettingCompoment bar = column.SceneObject.AddComponent<SettingCompoment>();
+        bar.btnHome = HudParts.RoundButton(column, IconKind.Home, "ButtonHome", out _, 120f);
+        bar.btnHome.RectTransform().At(Top, Vector2.Zero, new Vector2(120f, 120f), Top);
+        bar.btnSound = HudParts.RoundButton(column, IconKind.SoundOn, "ButtonSound", out Image soundIcon, 120f);
+        bar.btnSound.RectTransform().At(Bottom, Vector2.Zero, new Vector2(120f, 120f), Bottom);
+        bar.imageSound = soundIcon;
+        bar.spSoundOn = HudParts.IconSprite(IconKind.SoundOn);
+        bar.spSoundOff = HudParts.IconSprite(IconKind.SoundOff);
+        bar.imageBgSound = bar.btnSound.GetComponent<Image>();
+        bar.spBgSoundOn = bar.imageBgSound!.Sprite;
+        // Muted, the disc gets a ring, as in the viewer's bar.
+        bar.spBgSoundOff = ShapeSprites.Outline(60, 12);
+        return bar;
     }
 
     private static Button Difficulty(Transform parent, string label, string size, float x)

@@ -2,8 +2,9 @@ using System.Numerics;
 using Fossilon.Engine;
 
 /// <summary>
-/// Review scene ("--scene ModelViewer"): one species on a turntable under the sun, its clips
-/// cycling. Left/Right (or A/D) change species, Space skips to the next clip.
+/// Review scene ("--scene ModelViewer"): one species on a turntable under the sun, its clips cycling, with the
+/// carousel picker along the bottom. Left/Right (or A/D) or the arrows step the carousel, Space skips to the next
+/// clip, a drag turns the turntable, "Choose" makes the shown dinosaur the one the modes open with.
 /// </summary>
 public sealed class ModelViewerSceneBuilder : IGameScene
 {
@@ -41,6 +42,7 @@ public sealed class ModelViewerSceneBuilder : IGameScene
         var viewer = new SceneObject("ModelViewer").AddComponent<ModelViewerTurntable>();
         viewer.Table = table.Transform;
         viewer.Show(DinoRoster.FlagshipIndex);
+        ModelViewerPicker.Build(viewer);
         yield return 1f;
     }
 

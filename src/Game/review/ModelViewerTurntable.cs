@@ -13,6 +13,12 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
 
     public Transform? Table { get; set; }
 
+    /// <summary>The carousel picker: the turntable shows the dinosaur it shows, and the arrow keys step it.</summary>
+    public SelectDinoMFanagers? Carousel { get; set; }
+
+    /// <summary>The preview area's drag: the turntable stops its own turn while the player turns it.</summary>
+    public DragPreviewItem? Drag { get; set; }
+
     /// <summary>Height of the turntable's top above its origin.</summary>
     public float TableTop { get; set; } = 0.07f;
 
@@ -87,18 +93,26 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
 
     protected override void OnUpdate()
     {
-        if (Table != null && Table)
+        if (Table != null && Table && !(Drag != null && Drag && Drag.IsTurning))
         {
             Table.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f));
         }
 
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
+        if (Carousel != null && Carousel)
+        {
+            // The carousel owns the stepping keys; the turntable follows what it shows.
+            if (Carousel.currentIndex != _index)
+            {
+                Show(Carousel.currentIndex);
+                return;
+            }
+        }
+        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D))
         {
             Show(_index + 1);
             return;
         }
-
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
+        else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A))
         {
             Show(_index - 1);
             return;
@@ -122,7 +136,7 @@ public sealed class ModelViewerTurntable : Behaviour, IOverlayDrawer
         var h = canvas.Fonts.LineHeight(36f);
         canvas.DrawQuad(null, new Rect(12, 12, w + 28, h + 16), Rect.Unit, new Color(0.05f, 0.06f, 0.08f, 0.7f));
         canvas.DrawText(text, new Vector2(26, 20), 36f, true, Color.White);
-        canvas.DrawText("Left/Right: species   Space: next clip", new Vector2(26, 32 + h), 22f, false, new Color(1f, 1f, 1f, 0.8f));
+        canvas.DrawText("Left/Right: species   Space: next clip   drag: turn", new Vector2(26, 32 + h), 22f, false, new Color(1f, 1f, 1f, 0.8f));
     }
 
     protected override void OnEnable() => Overlays.Register(this);

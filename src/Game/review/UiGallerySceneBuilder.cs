@@ -322,10 +322,10 @@ public sealed class UiGallerySceneBuilder : IGameScene
         msg.Wrap = false;
         msg.FontSize = 32;
         var yes = Ui.Button(prt, "Yes", null, ButtonStyle.Primary, new Vector2(150, 70));
-        yes.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(-84, 18));
+        yes.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(-84, 10));
         yes.OnClick.AddListener(() => status.Value = "Yes");
         var no = Ui.Button(prt, "No", null, ButtonStyle.Secondary, new Vector2(150, 70));
-        no.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(84, 18));
+        no.GetRectTransform().Place(new Vector2(0.5f, 0), new Vector2(150, 70), new Vector2(84, 10));
         no.OnClick.AddListener(() => status.Value = "No");
 
         var toast = Ui.Panel(c, "Toast", new Vector2(340, 64), new Color(0.06f, 0.14f, 0.1f, 0.94f), 32);

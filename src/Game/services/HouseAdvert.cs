@@ -92,7 +92,7 @@ public sealed class HouseAdvert : Behaviour
         var advert = holder.SceneObject.AddComponent<HouseAdvert>();
         var panel = Ui.Stretch(holder, "Panel");
         AppUi.Fill(panel, Color.White, AppSkin.Backdrop(Color.FromHex("#F2A93B"), Color.FromHex("#7A2E12"), Color.FromHex("#FFE6A8")));
-        var dino = AppUi.Placed("Art", panel, new Vector2(0.5f, 0.5f), new Vector2(1100, 1100), new Vector2(0, 60));
+        var dino = AppUi.Placed("Art", panel, new Vector2(0.5f, 0.5f), new Vector2(1040, 1040), new Vector2(0, 60));
         var art = AppUi.Fill(dino, new Color(0.2f, 0.07f, 0.03f, 0.9f), AppIcons.Get("trex"));
         art.PreserveAspect = true;
         art.RaycastTarget = false;

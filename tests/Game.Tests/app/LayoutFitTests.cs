@@ -17,6 +17,11 @@ public sealed class LayoutFitTests : GameTestBase
     // The launch screen with its install question up: the AR service says an install is needed and it fails.
     private const string LaunchAskingToInstall = "Launch, AR install failed";
 
+    // Screens that go on by themselves within a second, looked at while they show: the launch screen while the
+    // check runs, the loading screen while the next scene builds.
+    private static readonly string[] Passing = ["Launch", "Loading"];
+    private const string While = ", while it shows";
+
     private static readonly (int Width, int Height)[] Windows = [(720, 1280), (1280, 720), (1920, 1080)];
 
     private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
@@ -27,6 +32,7 @@ public sealed class LayoutFitTests : GameTestBase
     [
         "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
         "S_3DMode>ButtonSetting>Button Manual", "S_3DMode>ButtonSetting>Button Tap to move",
+        "S_3DMode>ButtonSetting>Button Tap to move>ButtonAddMore>CardTemplate(Clone)",
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
     ];
@@ -56,6 +62,7 @@ public sealed class LayoutFitTests : GameTestBase
         names.AddRange(Overlays.Select(o => Showcase + o));
         names.AddRange(Opened);
         names.Add(LaunchAskingToInstall);
+        names.AddRange(Passing.Select(p => p + While));
 
         var data = new TheoryData<string, int, int>();
         foreach (var name in names)
@@ -68,11 +75,17 @@ public sealed class LayoutFitTests : GameTestBase
     public void Controls_and_texts_fit_the_window(string screen, int width, int height)
     {
         InputScript.SetScreen(width, height);
+        var settle = true;
         if (screen.StartsWith(Showcase, StringComparison.Ordinal))
         {
             AppOptions.Current = AppOptions.Parse(["--headless", "--data-dir", DataDir, "--seed", "1234", "--showcase", screen[Showcase.Length..]]);
             AppShowcase.Reset();
             Scenes.Load("Start");
+        }
+        else if (screen.EndsWith(While, StringComparison.Ordinal))
+        {
+            Scenes.Load(screen[..^While.Length]);
+            settle = false;
         }
         else if (screen == LaunchAskingToInstall)
         {
@@ -93,10 +106,29 @@ public sealed class LayoutFitTests : GameTestBase
             }
         }
         // Long enough for opening tweens to settle, short of the toasts' and the launch screen's timers.
-        Seconds(1.2f);
+        if (settle) Seconds(1.2f);
+        else Frames(2);
 
         var problems = LayoutProbe.Inspect();
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
+    }
+
+    /// <summary>
+    /// The screens that stack art over text, in windows beyond the three above: a wide monitor leaves the canvas
+    /// under 1000 units tall, a tall phone-like one very narrow.
+    /// </summary>
+    [Theory]
+    [InlineData("Launch", 2520, 1080)]
+    [InlineData("Loading", 2520, 1080)]
+    [InlineData("Launch", 800, 1800)]
+    [InlineData("Loading", 800, 1800)]
+    public void Launch_and_loading_keep_apart_and_whole_in_unusual_windows(string scene, int width, int height)
+    {
+        InputScript.SetScreen(width, height);
+        Scenes.Load(scene);
+        Frames(2);
+        var problems = LayoutProbe.Inspect();
+        Assert.True(problems.Count == 0, $"{scene} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
     }
 
     /// <summary>Taps the middle of the named control on screen, as a player would; the tap must reach it.</summary>

@@ -25,6 +25,13 @@ namespace Fossilon.Game.Tests.App;
 /// <item>A reachable control, or the ink of a visible text, that reaches outside the window.</item>
 /// <item>A visible text whose laid-out lines do not fit its rectangle (measured with the toolkit's own text
 /// layout and font metrics), or that had to break a word in two to fit the width.</item>
+/// <item>Loose pieces that collide: the ink of a text, or the opaque part of a picture (a simple image with a
+/// sprite that takes no pointer: a silhouette, a spinner), that is not part of a control, overlapping another
+/// such piece or a reachable control. Not counted: a piece nested in the other, a picture under a text or a
+/// control (scenery), a picture wholly inside another (a frame, a badge), pieces under a graphic that covers the
+/// window (behind a popup), and an overlap hidden by an opaque graphic drawn between the two (a solid toast pill
+/// over a card); a half-transparent one lets the lower text show through, so it does not hide it.</item>
+/// <item>A loose picture whose opaque part reaches outside the window (a silhouette's head cut off).</item>
 /// </list>
 /// Tolerances are a pixel or a canvas unit, so abutting rectangles and rounding never count.
 /// </summary>
@@ -33,12 +40,19 @@ internal sealed class LayoutProbe
     private const float PixelSlack = 1f;
     private const float UnitSlack = 1f;
 
+    // A graphic at least this opaque hides what is under it; a popup's veil at 0.5 already puts the screen behind it.
+    private const float OpaqueAlpha = 0.97f;
+    private const float VeilAlpha = 0.5f;
+
     // Only masks clip here: what the window edge cuts off is exactly what the check is after.
     private static readonly Rect Unclipped = Rect.MinMax(-1e6f, -1e6f, 1e6f, 1e6f);
 
     private readonly List<Control> _controls = new();
     private readonly List<Blocker> _blockers = new();
     private readonly List<string> _problems = new();
+    private readonly List<Piece> _pieces = new();
+    private readonly List<Cover> _covers = new();
+    private readonly Dictionary<Sprite, Rect> _inkOfSprite = new();
     private readonly Vector2 _screen;
     private int _order;
 
@@ -63,6 +77,15 @@ internal sealed class LayoutProbe
     private sealed record Control(RectTransform Rt, Rect Area, int Order, bool Visible, bool TakesPointer);
 
     private sealed record Blocker(Graphic Graphic, Rect Area, int Order);
+
+    /// <summary>A text's ink or a picture's opaque part, as drawn on screen.</summary>
+    private sealed record Piece(Transform Owner, Rect Area, int Order, string What)
+    {
+        public bool IsPicture => What.StartsWith("picture ", StringComparison.Ordinal);
+    }
+
+    /// <summary>A drawn graphic with its effective alpha: what may hide the pieces under it.</summary>
+    private sealed record Cover(Graphic Graphic, Rect Area, int Order, float Alpha);
 
     /// <summary>
     /// Visits the tree topmost-first (later siblings before earlier ones, children before their parent), the
@@ -106,7 +129,16 @@ internal sealed class LayoutProbe
         {
             if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (g.RaycastTarget && !passThrough && area.Width > 0 && area.Height > 0) _blockers.Add(new Blocker(g, area, order));
-            if (g is Text text && drawn) CheckText(text, rt, own, clip, alpha);
+            if (g is Text text && drawn) CheckText(text, rt, own, clip, alpha, order);
+            if (!drawn) continue;
+            var seen = g.Color.a * g.FadeAlpha * alpha;
+            if (g is Image img && seen > 0.001f)
+            {
+                // A flat or sliced image fills its rectangle, and so does a picture spread over the window (a
+                // backdrop); any other picture may be see-through anywhere.
+                if (img.ActiveSprite is null || img.Type == ImageType.Sliced || CoversWindow(area)) _covers.Add(new Cover(g, area, order, seen));
+                if (img.Type == ImageType.Simple && img.ActiveSprite is { } sprite && !img.RaycastTarget) AddPicture(img, sprite, own, clip, order);
+            }
         }
 
         if (!TakesInput(so)) return;
@@ -140,6 +172,60 @@ internal sealed class LayoutProbe
                     _problems.Add($"overlap: {Path(a.Rt)} and {Path(b.Rt)} share {Show(overlap)}");
             }
         }
+        JudgePieces(live.Where(c => !backdrops.Contains(c)).ToList());
+    }
+
+    /// <summary>Loose texts and pictures that collide with each other or with a reachable control.</summary>
+    private void JudgePieces(List<Control> live)
+    {
+        var loose = _pieces.Where(p => !InsideAnyControl(p.Owner) && !UnderVeil(p)).ToList();
+        var others = loose.Concat(live.Select(c => new Piece(c.Rt, c.Area, c.Order, "control " + Path(c.Rt)))).ToList();
+        for (var i = 0; i < loose.Count; i++)
+        {
+            var a = loose[i];
+            for (var j = 0; j < others.Count; j++)
+            {
+                var b = others[j];
+                if (j < loose.Count && j <= i) continue;
+                if (ReferenceEquals(a.Owner, b.Owner) || IsAncestor(a.Owner, b.Owner) || IsAncestor(b.Owner, a.Owner)) continue;
+                var overlap = a.Area.Intersect(b.Area);
+                if (overlap.Width <= PixelSlack || overlap.Height <= PixelSlack) continue;
+                // A picture under a control or a text is the scenery they stand on (a caption over artwork).
+                if (a.IsPicture != b.IsPicture && (a.IsPicture ? a.Order > b.Order : b.Order > a.Order)) continue;
+                // A picture wholly inside another is a layer of it: a frame round a photo, a badge on a disc.
+                if (a.IsPicture && b.IsPicture && (Contains(a.Area, b.Area) || Contains(b.Area, a.Area))) continue;
+                if (HiddenBetween(Math.Max(a.Order, b.Order), a.Owner, b.Owner, overlap)) continue;
+                _problems.Add($"collide: {a.What} and {b.What} share {Show(overlap)}");
+            }
+        }
+    }
+
+    private bool InsideAnyControl(Transform t)
+    {
+        foreach (var c in _controls)
+            if (ReferenceEquals(c.Rt, t) || IsAncestor(c.Rt, t)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a window-covering graphic is drawn over the piece: it is behind a popup.</summary>
+    private bool UnderVeil(Piece p)
+    {
+        foreach (var c in _covers)
+            if (c.Order < p.Order && c.Alpha >= VeilAlpha && CoversWindow(c.Area) && !IsAncestor(c.Graphic.Transform, p.Owner)) return true;
+        return false;
+    }
+
+    /// <summary>Whether an opaque graphic of neither piece, drawn above the lower one, covers their shared area.</summary>
+    private bool HiddenBetween(int lowerOrder, Transform a, Transform b, Rect overlap)
+    {
+        foreach (var c in _covers)
+        {
+            if (c.Order >= lowerOrder || c.Alpha < OpaqueAlpha || !Contains(c.Area, overlap)) continue;
+            var t = c.Graphic.Transform;
+            if (ReferenceEquals(t, a) || ReferenceEquals(t, b) || IsAncestor(a, t) || IsAncestor(b, t)) continue;
+            return true;
+        }
+        return false;
     }
 
     private bool IsCoveredByNonControl(Control c)
@@ -192,7 +278,7 @@ internal sealed class LayoutProbe
         return false;
     }
 
-    private void CheckText(Text text, RectTransform rt, Rect own, Rect clip, float alpha)
+    private void CheckText(Text text, RectTransform rt, Rect own, Rect clip, float alpha, int order)
     {
         if (text.Value.Length == 0 || text.Color.a * text.FadeAlpha * alpha <= 0.001f) return;
         var layout = text.Layout;
@@ -223,6 +309,55 @@ internal sealed class LayoutProbe
         var ink = Rect.MinMax(x0, y0, x1, y1).Intersect(clip);
         if (ink.Width > 0 && ink.Height > 0 && !Inside(ink))
             _problems.Add($"text outside the window: {path} {shown} at {Show(ink)}");
+        if (ink.Width > 0 && ink.Height > 0) _pieces.Add(new Piece(rt, ink, order, "text " + path + " " + shown));
+    }
+
+    /// <summary>The part of a simple image that its sprite paints (alpha above a tenth), as drawn on screen.</summary>
+    private void AddPicture(Image image, Sprite sprite, Rect own, Rect clip, int order)
+    {
+        var drawn = own;
+        var size = sprite.Rect.Size;
+        if (image.PreserveAspect && size.X > 0 && size.Y > 0 && own.Width > 0 && own.Height > 0)
+        {
+            var aspect = size.X / size.Y;
+            float w = own.Width, h = own.Height;
+            if (w / h > aspect) w = h * aspect;
+            else h = w / aspect;
+            drawn = new Rect(own.X + ((own.Width - w) * 0.5f), own.Y + ((own.Height - h) * 0.5f), w, h);
+        }
+        if (!_inkOfSprite.TryGetValue(sprite, out var ink))
+        {
+            ink = OpaqueBounds(sprite);
+            _inkOfSprite[sprite] = ink;
+        }
+        if (ink.Width <= 0 || ink.Height <= 0) return;
+        // Sprite space has y up; the screen has y down.
+        var area = Rect.MinMax(
+            drawn.X + (ink.XMin * drawn.Width), drawn.Y + ((1f - ink.YMax) * drawn.Height),
+            drawn.X + (ink.XMax * drawn.Width), drawn.Y + ((1f - ink.YMin) * drawn.Height)).Intersect(clip);
+        if (area.Width <= 0 || area.Height <= 0 || CoversWindow(area)) return;
+        var path = Path(image.Transform);
+        if (!Inside(area)) _problems.Add($"picture outside the window: {path} at {Show(area)}");
+        _pieces.Add(new Piece(image.Transform, area, order, "picture " + path));
+    }
+
+    /// <summary>The opaque part of a sprite as fractions of its rectangle (the whole of it when its pixels cannot be read).</summary>
+    private static Rect OpaqueBounds(Sprite sprite)
+    {
+        if (sprite.Texture is not Texture2D tex) return new Rect(0, 0, 1, 1);
+        var r = sprite.Rect;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (var y = (int)r.YMin; y < (int)r.YMax; y++)
+            for (var x = (int)r.XMin; x < (int)r.XMax; x++)
+            {
+                if (tex.GetPixel32(x, y).a <= 25) continue;
+                x0 = Math.Min(x0, x);
+                y0 = Math.Min(y0, y);
+                x1 = Math.Max(x1, x + 1);
+                y1 = Math.Max(y1, y + 1);
+            }
+        if (x0 > x1) return default;
+        return Rect.MinMax((x0 - r.X) / r.Width, (y0 - r.Y) / r.Height, (x1 - r.X) / r.Width, (y1 - r.Y) / r.Height);
     }
 
     /// <summary>True when a line ends inside a word: the layout only does that when the word is wider than the box.</summary>

@@ -26,7 +26,38 @@ public sealed class LayoutProbeTests : GameTestBase
         { "off the edge", "outside the window: Canvas/A" },
         { "long label", "text overflows its box: Canvas/A/Label" },
         { "word too long", "text breaks a word to fit: Canvas/Note" },
+        { "text on text", "collide: text Canvas/Upper" },
+        { "text under a button", "collide: text Canvas/Hint" },
+        { "spinner on a title", "collide: picture Canvas/Spinner" },
+        { "solid pill over a text", null },
+        { "see-through pill over a text", "collide: text Canvas/Pill/Upper" },
+        { "caption over artwork", null },
+        { "picture off the edge", "picture outside the window: Canvas/Art" },
     };
+
+    private static Text Note(Transform parent, string name, string text, Vector2 position)
+    {
+        var label = Ui.Label(parent, text, TextStyle.Body, null, TextAnchor.MiddleCenter, name);
+        label.RectTransform!.Place(Middle, new Vector2(500, 80), position);
+        return label;
+    }
+
+    private static Image Picture(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var rt = Ui.Box(parent, name, size, position);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = Icons.Get(IconKind.Dinosaur, 128);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Image Pill(Transform parent, float alpha)
+    {
+        var pill = Ui.Panel(parent, "Pill", new Vector2(600, 120), new Color(0.05f, 0.1f, 0.08f, alpha), 60, shadow: false);
+        pill.RaycastTarget = false;
+        Note(pill.Transform, "Upper", "A message on top", Vector2.Zero);
+        return pill;
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -69,6 +100,33 @@ public sealed class LayoutProbeTests : GameTestBase
                 case "word too long":
                     var note = Ui.Label(canvas, "Pachycephalosaurus", TextStyle.Body, null, TextAnchor.MiddleCenter, "Note");
                     note.RectTransform!.Place(Middle, new Vector2(200, 200), Vector2.Zero);
+                    break;
+                case "text on text":
+                    Note(canvas, "Lower", "Checking the floor", Vector2.Zero);
+                    Note(canvas, "Upper", "Your device is ready", new Vector2(40, 20));
+                    break;
+                case "text under a button":
+                    Note(canvas, "Hint", "Tap the ground", Vector2.Zero);
+                    Button(canvas, "Cancel", new Vector2(0, 30));
+                    break;
+                case "spinner on a title":
+                    Note(canvas, "Title", "FOSSILON", Vector2.Zero);
+                    Picture(canvas, "Spinner", new Vector2(120, 120), new Vector2(0, 40));
+                    break;
+                case "solid pill over a text":
+                    Note(canvas, "Lower", "A card's own line", Vector2.Zero);
+                    Pill(canvas, 1f);
+                    break;
+                case "see-through pill over a text":
+                    Note(canvas, "Lower", "A card's own line", Vector2.Zero);
+                    Pill(canvas, 0.9f);
+                    break;
+                case "caption over artwork":
+                    Picture(canvas, "Art", new Vector2(400, 400), Vector2.Zero);
+                    Note(canvas, "Caption", "Tyrannosaurus", Vector2.Zero);
+                    break;
+                case "picture off the edge":
+                    Picture(canvas, "Art", new Vector2(400, 400), new Vector2(0, 1000));
                     break;
             }
         });

@@ -21,7 +21,7 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
         TapOn(button.myButton!);
         Seconds(0.15f);
         Assert.True(shop.SceneObject.ActiveSelf, "the add-more button opens the figure list");
-        var card = shop.listObj[index].button!;
+        var card = shop.listObj[index].btnSelect!;
         var scroll = card.SceneObject.GetComponentInParent<ScrollRect>();
         if (scroll) ScrollIntoView(scroll!, card);
         TapOn(card);
@@ -40,6 +40,25 @@ public sealed class ExtraDinosaurTests : ViewerSceneTestBase
             }
         Assert.Fail("no open ground in view");
         return default;
+    }
+
+    [Fact]
+    public void The_open_figure_list_holds_the_orbit_camera_and_lists_the_catalogue_as_list_items()
+    {
+        LoadScene("S_3DMode");
+        var (button, _, shop, _) = AddMore();
+        var orbit = Camera.Main!.GetComponent<CameraController>()!;
+
+        TapOn(button.myButton!);
+        Seconds(0.15f);
+        Assert.False(orbit.canDrag, "a drag over the open list must not turn the camera");
+        Assert.Equal(DataManagers.Instance!.assetDataList!.ListDinoData.Count, shop.listObj.Count);
+        Assert.All(shop.listObj, item => Assert.IsType<UIItemDinoAddMore>(item));
+        Assert.Equal("Tyrannosaurus", shop.listObj[7].textName!.Value);
+
+        PressKey(Key.Escape);
+        Assert.False(shop.SceneObject.ActiveSelf);
+        Assert.True(orbit.canDrag);
     }
 
     [Fact]

@@ -57,6 +57,28 @@ public sealed class PickerTests : ViewerSceneTestBase
     }
 
     [Fact]
+    public void A_new_day_rebuilds_the_cards_even_while_the_picker_is_hidden_and_a_left_scene_stops_listening()
+    {
+        LoadScene("S_3DMode");
+        var (shop, _) = OpenPickerAt(0);
+        var firstCards = shop.listObj.ToList();
+        PressKey(Key.Escape);
+        Assert.False(shop.SceneObject.ActiveSelf);
+
+        TimeController.Instance!.IsNewDay = true;
+        Frames(1);
+        Assert.Equal(firstCards.Count, shop.listObj.Count);
+        Assert.All(firstCards, old => Assert.False(old, "a card of the day before survived the rebuild"));
+        Assert.All(shop.listObj, card => Assert.True(card));
+
+        LoadScene("Start");
+        Assert.False(shop);
+        TimeController.Instance!.IsNewDay = true;
+        Frames(1);
+        lock (Logs) Assert.DoesNotContain(Logs, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Picking_the_shown_dinosaur_only_closes_and_another_replaces_it_in_place_with_the_3D_event()
     {
         LoadScene("S_3DMode");

@@ -54,7 +54,8 @@ public static class AppTemplates
         element.PreferredHeight = 112;
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        AppUi.Panel(root, new Color(0.05f, 0.1f, 0.08f, 0.92f), 56, shadow: false);
+        // Solid: whatever the toast passes over must not show through its text.
+        AppUi.Panel(root, new Color(0.05f, 0.1f, 0.08f, 1f), 56, shadow: false);
         AppUi.Icon(root, "footprint", UiTheme.Gold, new Vector2(0, 0.5f), 64, new Vector2(34, 0));
         var label = AppUi.Rect("Text", root);
         label.Stretch();
@@ -80,7 +81,7 @@ public static class AppTemplates
         group.BlocksRaycasts = false;
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(860, 240), Vector2.Zero);
         var info = root.SceneObject.AddComponent<PopupInformation>();
-        info.background = AppUi.Panel(card, new Color(0.05f, 0.1f, 0.08f, 0.94f), 48);
+        info.background = AppUi.Panel(card, new Color(0.05f, 0.1f, 0.08f, 1f), 48);
         AppUi.Icon(card, IconKind.Info, UiTheme.Gold, new Vector2(0, 0.5f), 96, new Vector2(40, 0));
         var text = AppUi.Rect("Text", card);
         text.Stretch();

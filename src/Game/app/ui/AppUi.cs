@@ -30,6 +30,21 @@ public static class AppUi
         return rt;
     }
 
+    /// <summary>
+    /// A centred box <paramref name="width"/> wide between two fractions of the parent's height: screens that stack
+    /// art, title and status keep their proportions in a portrait window and in one turned on its side.
+    /// </summary>
+    public static RectTransform Band(string name, Transform parent, float bottom, float top, float width)
+    {
+        var rt = Rect(name, parent);
+        rt.AnchorMin = new Vector2(0.5f, bottom);
+        rt.AnchorMax = new Vector2(0.5f, top);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(width, 0);
+        rt.AnchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
     public static Image Fill(RectTransform rt, Color color, Sprite? sprite = null, bool sliced = false)
     {
         var image = rt.SceneObject.AddComponent<Image>();

@@ -44,6 +44,7 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
         if (hub) currentIndex = hub!.CurrentIndex;
         CreateDino();
         CheckButtonController();
+        AppShowcase.OnViewer(this);
         MyFireBaseAnalytics.LogEventMultiParam(ViewEvent, new AnalyticsParameter("Mode", "view_scene_3d_mode"));
     }
 

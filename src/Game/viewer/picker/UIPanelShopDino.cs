@@ -20,11 +20,23 @@ public class UIPanelShopDino : Behaviour
 
     protected override void OnCloned() => listObj = new List<UIShopDinoItem>();
 
+    [NonSerialized] private bool _listening;
+
     protected override void OnStart()
     {
         DisplaySettings.TargetFrameRate = 60;
         if (scroll && !contentScroll) contentScroll = scroll!.Content;
         InitializeShop();
+        // Rebuilt on each new day, open or hidden: the panel lives with its scene, so it listens until destroyed.
+        if (_listening) return;
+        _listening = true;
+        TimeController.OnIsNewDay += InitializeShop;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening) TimeController.OnIsNewDay -= InitializeShop;
+        _listening = false;
     }
 
     public void InitializeShop()

@@ -12,7 +12,16 @@ public class SettingCompoment : Behaviour
     public Image? imageBgSound;
     public Sprite? spBgSoundOn;
     public Sprite? spBgSoundOff;
+
+    /// <summary>
+    /// Set by a mode whose running game must not be dropped by one press (the puzzle): it is handed the way home
+    /// and calls it once the player has confirmed, or at once when nothing is running.
+    /// </summary>
+    [NonSerialized] public Action<Action>? confirmLeave;
+
     [NonSerialized] private bool _bound;
+
+    protected override void OnCloned() => confirmLeave = null;
 
     protected override void OnStart()
     {
@@ -25,6 +34,12 @@ public class SettingCompoment : Behaviour
     protected override void OnEnable() => CheckSoundUI(DataManagers.IsSound);
 
     public void BackHome()
+    {
+        if (confirmLeave is { } confirm) confirm(LeaveForHome);
+        else LeaveForHome();
+    }
+
+    private void LeaveForHome()
     {
         SceneManagers.SwitchScene(TypeNameScene.Start);
         var rate = CheckCanShowPopupRate.Instance;

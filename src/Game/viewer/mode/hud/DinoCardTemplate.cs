@@ -10,6 +10,47 @@ public static class DinoCardTemplate
     /// <summary>An inactive card under <paramref name="parent"/> for the lists to clone.</summary>
     public static UIShopDinoItem Create(Transform parent, string name)
     {
+        var (button, icon, text) = Body(parent, name);
+        var item = button.SceneObject.AddComponent<UIShopDinoItem>();
+        item.button = button;
+        item.iconDino = icon;
+        item.textName = text;
+        button.SceneObject.SetActive(false);
+        return item;
+    }
+
+    /// <summary>
+    /// The same card as a dinosaur list item (<see cref="UIScrollBase"/>) with its two frames. It is active, kept
+    /// under a hidden holder, so the copies a shop list makes are live as they are made.
+    /// </summary>
+    public static T CreateListItem<T>(Transform parent, string name) where T : UIScrollBase, new()
+    {
+        var holder = Ui.Box(parent, name + "Holder", Size);
+        holder.SceneObject.SetActive(false);
+        var (button, icon, text) = Body(holder, name);
+        var item = button.SceneObject.AddComponent<T>();
+        item.btnSelect = button;
+        item.iconDino = icon;
+        item.textName = text;
+        item.boder1 = Frame(button.Transform, "Border1", UiTheme.PanelLight, 4);
+        item.boder2 = Frame(button.Transform, "Border2", UiTheme.Gold, 8);
+        item.boder2.SetActive(false);
+        return item;
+    }
+
+    private static SceneObject Frame(Transform card, string name, Color color, int thickness)
+    {
+        var rt = Ui.Stretch(card, name);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = ShapeSprites.Outline(UiTheme.ButtonRadius, thickness);
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return rt.SceneObject;
+    }
+
+    private static (Button Button, Image Icon, Text Name) Body(Transform parent, string name)
+    {
         var button = Ui.Button(parent, "", null, ButtonStyle.Light, Size, name);
         foreach (var label in button.GetComponentsInChildren<Text>(true)) EngineObject.DestroyImmediate(label.SceneObject);
         var iconRt = Ui.Box(button.Transform, "Icon", new Vector2(300, 300));
@@ -25,12 +66,7 @@ public static class DinoCardTemplate
         text.BestFitMinSize = 26;
         text.BestFitMaxSize = 44;
         text.RaycastTarget = false;
-        var item = button.SceneObject.AddComponent<UIShopDinoItem>();
-        item.button = button;
-        item.iconDino = icon;
-        item.textName = text;
-        button.SceneObject.SetActive(false);
-        return item;
+        return (button, icon, text);
     }
 
     /// <summary>A two-column grid list in a scroll view inside a popup panel; returns the grid (the cards' parent).</summary>

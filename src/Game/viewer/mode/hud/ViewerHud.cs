@@ -99,7 +99,8 @@ public static class ViewerHud
         bridge.controlManager = joystick.SceneObject;
         joystick.SceneObject.SetActive(false);
 
-        addMore.listObjectNeedHide.AddRange([barObject.SceneObject, settingButton.SceneObject, pickerButton.SceneObject, flyButton.SceneObject, group, captureButton.SceneObject]);
+        // The tap-to-move hint goes too: during a placement a tap places a figure, and the Cancel button takes its place.
+        addMore.listObjectNeedHide.AddRange([barObject.SceneObject, settingButton.SceneObject, pickerButton.SceneObject, flyButton.SceneObject, group, captureButton.SceneObject, bridge.textTapToMove]);
 
         var escape = canvas.SceneObject.AddComponent<ViewerEscape>();
         escape.popups.AddRange([picker.SceneObject, modePanel.SceneObject, addMore.shopObject!.SceneObject]);
@@ -152,9 +153,10 @@ public static class ViewerHud
     private static LoadButtonAddMoreDino BuildAddMore(Transform root, RectTransform column, TapToAddMoreDino tool)
     {
         var panel = HudParts.Popup(root, "PanelAddMore", "Add a figure", new Vector2(1000, 1620), out var popupRoot, out var close);
-        var grid = DinoCardTemplate.Grid(panel, out _);
+        var grid = DinoCardTemplate.Grid(panel, out var scroll);
         var shop = popupRoot.SceneObject.AddComponent<UIPanelShopDinoAddMore>();
-        shop.templateUIRankItem = DinoCardTemplate.Create(popupRoot, "CardTemplate");
+        shop.templateUIItem = DinoCardTemplate.CreateListItem<UIItemDinoAddMore>(popupRoot, "CardTemplate");
+        shop.scroll = scroll;
         shop.contenList = grid;
         close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
         popupRoot.SceneObject.SetActive(false);

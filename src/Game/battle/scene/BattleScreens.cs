@@ -33,7 +33,7 @@ public static class BattleScreens
         AppUi.Icon(rt, icon, iconColor, new Vector2(0, 0.5f), size.Y * 0.7f, new Vector2(size.Y * 0.5f, 0));
         var t = AppUi.Rect("Value", rt);
         t.Stretch();
-        t.SetOffsets(new Vector2(size.Y * 0.95f, 0), new Vector2(-20, 0));
+        t.SetOffsets(new Vector2(size.Y * 1.1f, 0), new Vector2(-20, 0));
         text = AppUi.Label(t, "", size.Y * 0.5f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
         return rt;
     }

@@ -32,9 +32,10 @@ public sealed class PreparePanelComponent : Behaviour
         if (groupRight) groupRight!.SetActive(false);
         if (loadingText) loadingText!.SetActive(true);
         var state = GameState.Instance;
-        if (state && state!.IsNeedResetEnemy)
+        // A run with no stored team yet (a fresh install) draws one, or the first attack would be a free win.
+        if (state && (state!.IsNeedResetEnemy || state.Data.listEnemyTeam.Count == 0))
         {
-            state.CreateTeamEnemy();
+            state!.CreateTeamEnemy();
             Invoke(ShowButtonStart, GameRandom.Range(0.2f, 1.0f));
         }
         else ShowButtonStart();

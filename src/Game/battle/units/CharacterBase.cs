@@ -143,7 +143,7 @@ public class CharacterBase : Behaviour
         effect = GetComponent<EffectNormalComponent>() ?? SceneObject.AddComponent<EffectNormalComponent>();
         healthComponent = GetComponent<HealthComponent>() ?? SceneObject.AddComponent<HealthComponent>();
         healthComponent.OnChangeHealthAnyWhere = SaveHealthBoss;
-        endComponent = GetComponentInChildren<EndAnimationComponent>();
+        endComponent = GetComponentInChildren<EndAnimationComponent>(true);
     }
 
     protected override void OnEnable()
@@ -174,7 +174,7 @@ public class CharacterBase : Behaviour
         IsNeedRemovedInListWhenDead = true;
         agent = GetComponent<NavAgent>();
         if (agent) agent!.ObstacleAvoidance = ObstacleAvoidanceType.MediumQuality;
-        animator = GetComponentInChildren<Animator>();
+        animator = GetComponentInChildren<Animator>(true);
         if (animator && CurrentData is not null) animator!.Speed = CurrentData.SpeedAttack;
         SetData();
         var healthTransform = Transform.Find("Health");

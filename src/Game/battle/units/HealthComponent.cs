@@ -27,9 +27,9 @@ public sealed class HealthComponent : Behaviour
 
     protected override void OnCreate()
     {
-        endComponent = GetComponentInChildren<EndAnimationComponent>();
+        endComponent = GetComponentInChildren<EndAnimationComponent>(true);
         if (endComponent) return;
-        var animator = GetComponentInChildren<Animator>();
+        var animator = GetComponentInChildren<Animator>(true);
         if (animator) endComponent = animator!.SceneObject.AddComponent<EndAnimationComponent>();
     }
 

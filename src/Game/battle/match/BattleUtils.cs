@@ -13,6 +13,9 @@ public static class BattleUtils
 
     private static readonly List<RaycastHit> SweepHits = [];
 
+    [StaticReset]
+    private static void ResetStatics() => SweepHits.Clear();
+
     /// <summary>Distance on the ground plane: <paramref name="a"/> is lifted to <paramref name="b"/>'s height.</summary>
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(new Vector3(a.X, b.Y, a.Z), b);
 

@@ -18,6 +18,8 @@ public static class BattleScreens
         labels.SceneObject.AddComponent<BattleLabels>().Build(labels, 24);
 
         ui.gamePanel = BuildGame(canvas, team, handler, out var hint);
+        var shop = ui.gamePanel.GetComponent<PanelGame>()!.GetComponentInChildren<BattleButtonShop>(true)!.shop;
+        canvas.SceneObject.AddComponent<BattleEscape>().shop = shop ? shop!.SceneObject : null;
         ui.textTapToCreate = hint;
         ui.preparePanel = BuildPrepare(canvas);
         ui.victoryMenu = BuildResult(canvas, victory: true);

@@ -16,8 +16,8 @@ public sealed class BattleSceneBuilder : IGameScene
         yield return 0.3f;
 
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObject.Transform.Position = new Vector3(0, 24f, -3f);
-        camObject.Transform.Rotation = MathEx.Euler(40f, 0f, 0f);
+        camObject.Transform.Position = new Vector3(0, 30f, 5f);
+        camObject.Transform.Rotation = MathEx.Euler(55f, 0f, 0f);
         var cam = camObject.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.NearClipPlane = 0.3f;
@@ -27,10 +27,10 @@ public sealed class BattleSceneBuilder : IGameScene
         handler.isAutoSetMinXWhenStart = false;
         handler.cameraMinX = -8f;
         handler.cameraMaxX = 8f;
-        handler.cameraMinY = 24f;
-        handler.cameraMaxY = 24f;
-        handler.cameraMinZ = -8f;
-        handler.cameraMaxZ = 14f;
+        handler.cameraMinY = 30f;
+        handler.cameraMaxY = 30f;
+        handler.cameraMinZ = -2f;
+        handler.cameraMaxZ = 18f;
         // The field of view the wheel moves between: close on the fight, back to the whole field.
         handler.zoomOutMin = 30f;
         handler.zoomOutMax = 70f;
@@ -65,6 +65,7 @@ public sealed class BattleSceneBuilder : IGameScene
         manager.uiManager = ui;
 
         BattleScreens.Build(ui, mine, handler);
+        if (AppOptions.Current.Get("battle-stage") is { } stage) managers.AddComponent<BattleShowcase>().stage = stage;
         yield return 1f;
     }
 }

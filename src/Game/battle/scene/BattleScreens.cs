@@ -32,10 +32,11 @@ public static class BattleScreens
     {
         var rt = AppUi.Placed(name, parent, anchor, size, pos);
         AppUi.Panel(rt, new Color(0, 0, 0, 0.5f), (int)(size.Y / 2), shadow: false);
-        AppUi.Icon(rt, icon, iconColor, new Vector2(0, 0.5f), size.Y * 0.7f, new Vector2(size.Y * 0.5f, 0));
+        // Placed elements pivot on their anchor: the icon's left edge sits 0.15 of the height in.
+        AppUi.Icon(rt, icon, iconColor, new Vector2(0, 0.5f), size.Y * 0.7f, new Vector2(size.Y * 0.15f, 0));
         var t = AppUi.Rect("Value", rt);
         t.Stretch();
-        t.SetOffsets(new Vector2(size.Y * 1.1f, 0), new Vector2(-20, 0));
+        t.SetOffsets(new Vector2(size.Y * 0.95f, 0), new Vector2(-20, 0));
         text = AppUi.Label(t, "", size.Y * 0.5f, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
         return rt;
     }
@@ -185,10 +186,10 @@ public static class BattleScreens
         var priceRt = AppUi.Placed("Price", shopRt, new Vector2(1, 0.5f), new Vector2(230, 70), new Vector2(-10, -30));
         priceRt.Pivot = new Vector2(1, 0.5f);
         priceRt.AnchoredPosition = new Vector2(-10, -30);
-        AppUi.Icon(priceRt, IconKind.Coin, UiTheme.Gold, new Vector2(0, 0.5f), 54, new Vector2(30, 0));
+        AppUi.Icon(priceRt, IconKind.Coin, UiTheme.Gold, new Vector2(0, 0.5f), 54, new Vector2(10, 0));
         var pt = AppUi.Rect("Value", priceRt);
         pt.Stretch();
-        pt.SetOffsets(new Vector2(64, 0), Vector2.Zero);
+        pt.SetOffsets(new Vector2(76, 0), Vector2.Zero);
         shopButtonView.textPrice = AppUi.Label(pt, "", 48, UiTheme.Gold, TextAnchor.MiddleLeft, bold: true);
         var nameRt = AppUi.Placed("Name", shopRt, new Vector2(1, 0.5f), new Vector2(230, 60), new Vector2(-10, 34));
         nameRt.Pivot = new Vector2(1, 0.5f);
@@ -259,9 +260,13 @@ public static class BattleScreens
         item.iconDino.PreserveAspect = true;
         var name = AppUi.Placed("Name", root, new Vector2(0, 1), new Vector2(420, 70), new Vector2(185, -12));
         item.textName = AppUi.Label(name, "", 44, UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        item.textName.Wrap = false;
+        item.textName.BestFit = true;
+        item.textName.BestFitMinSize = 26;
+        item.textName.BestFitMaxSize = 44;
         var stats = root.SceneObject.AddComponent<UIStatsCharacterComponent>();
-        stats.healthLabel = Stat(root, "Health", IconKind.Star, new Color(0.45f, 0.9f, 0.4f), 185);
-        stats.damageLabel = Stat(root, "Damage", IconKind.Bomb, new Color(1f, 0.5f, 0.4f), 385);
+        stats.healthLabel = Stat(root, "Health", "heart", new Color(1f, 0.42f, 0.45f), 185);
+        stats.damageLabel = Stat(root, "Damage", "swords", new Color(1f, 0.78f, 0.35f), 385);
         var price = AppUi.Placed("Price", root, new Vector2(1, 0.5f), new Vector2(210, 90), new Vector2(-20, 0));
         price.Pivot = new Vector2(1, 0.5f);
         price.AnchoredPosition = new Vector2(-20, 0);
@@ -275,7 +280,7 @@ public static class BattleScreens
         return item;
     }
 
-    private static Text Stat(RectTransform parent, string name, IconKind icon, Color color, float x)
+    private static Text Stat(RectTransform parent, string name, string icon, Color color, float x)
     {
         var rt = AppUi.Placed(name, parent, new Vector2(0, 0), new Vector2(190, 64), new Vector2(x, 18));
         AppUi.Icon(rt, icon, color, new Vector2(0, 0.5f), 48, new Vector2(0, 0));

@@ -23,7 +23,7 @@ public static class BattleTemplates
         animator.Controller = content.Controller(index);
         model.AddComponent<EndAnimationComponent>();
         var agent = t.AddComponent<NavAgent>();
-        agent.Radius = 0.5f;
+        agent.Radius = 0.42f * scale;
         agent.Acceleration = 14f;
         agent.AngularSpeed = 540f;
         t.AddComponent<HealthComponent>();
@@ -35,7 +35,7 @@ public static class BattleTemplates
         var capsule = t.GetComponent<CapsuleCollider>();
         var top = capsule ? capsule!.Center.Y + capsule.Radius : 1.2f;
         var health = new SceneObject("Health", t.Transform);
-        health.Transform.LocalPosition = new Vector3(0, top / scale * 1f + 0.55f, 0);
+        health.Transform.LocalPosition = new Vector3(0, top + 0.5f / scale, 0);
         health.Transform.LocalScale = new Vector3(1f / scale);
         var bar = new SceneObject("Healthbar", health.Transform);
         var back = Box("Back", bar.Transform, new Vector3(UnitHealthBar.Width + 0.08f, 0.2f, 0.02f), new Color(0.08f, 0.08f, 0.08f, 1f));

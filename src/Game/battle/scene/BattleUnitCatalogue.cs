@@ -13,14 +13,14 @@ public sealed class BattleUnitCatalogue : IContentRegistrar
     /// <summary>Species key, health, damage, speed, attack tempo, rival distance, price, size.</summary>
     private static readonly (string Key, float Health, int Damage, float Speed, float Tempo, float Stop, int Price, float Scale)[] Units =
     [
-        ("Velociraptor", 90, 9, 5.5f, 1.3f, 1.5f, 100, 0.9f),
-        ("Gallimimus", 80, 7, 6.5f, 1.2f, 1.6f, 80, 1.0f),
-        ("Dilophosaurus", 120, 11, 4.5f, 1.1f, 1.8f, 120, 1.0f),
-        ("Pachycephalosaurus", 150, 12, 4.0f, 1.0f, 1.8f, 140, 1.0f),
-        ("Carnotaurus", 180, 15, 4.5f, 1.0f, 2.1f, 180, 1.05f),
-        ("Ankylosaurus", 280, 12, 2.6f, 0.8f, 2.2f, 200, 1.05f),
-        ("Triceratops", 250, 18, 3.0f, 0.9f, 2.3f, 220, 1.1f),
-        ("Tyrannosaurus", 320, 26, 3.6f, 0.9f, 2.5f, 300, 1.15f),
+        ("Velociraptor", 90, 9, 5.5f, 1.3f, 2.2f, 100, 1.6f),
+        ("Gallimimus", 80, 7, 6.5f, 1.2f, 2.4f, 80, 1.7f),
+        ("Dilophosaurus", 120, 11, 4.5f, 1.1f, 2.6f, 120, 1.7f),
+        ("Pachycephalosaurus", 150, 12, 4.0f, 1.0f, 2.6f, 140, 1.7f),
+        ("Carnotaurus", 180, 15, 4.5f, 1.0f, 3.0f, 180, 1.8f),
+        ("Ankylosaurus", 280, 12, 2.6f, 0.8f, 3.0f, 200, 1.8f),
+        ("Triceratops", 250, 18, 3.0f, 0.9f, 3.2f, 220, 1.9f),
+        ("Tyrannosaurus", 320, 26, 3.6f, 0.9f, 3.4f, 300, 2.0f),
     ];
 
     /// <summary>The whole field lies within every unit's search radius, so no unit is left idle on its own.</summary>

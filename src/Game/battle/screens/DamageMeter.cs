@@ -39,8 +39,6 @@ public sealed class DamageMeter : Behaviour
             AppUi.Fill(track, UiTheme.PanelInset, AppUi.Disc(30), sliced: true);
             var bar = Ui.Stretch(track, "Bar");
             _bars[i] = AppUi.Fill(bar, UiTheme.Gold, AppUi.Disc(30), sliced: true);
-            _bars[i].Type = ImageType.Filled;
-            _bars[i].FillMethod = FillMethod.Horizontal;
             var v = AppUi.Placed("Value", row, new Vector2(1, 0.5f), new Vector2(140, 56), Vector2.Zero);
             v.Pivot = new Vector2(1, 0.5f);
             v.AnchoredPosition = Vector2.Zero;
@@ -63,7 +61,10 @@ public sealed class DamageMeter : Behaviour
             if (!show) continue;
             names[i].Value = UtilsMe.StringToTitle(top[i].Name);
             values[i].Value = MathF.Round(top[i].Damage).ToString(CultureInfo.InvariantCulture);
-            _bars[i].FillAmount = top[i].Damage / max;
+            // The bar's right edge moves with the share, so its rounded ends stay round at any length.
+            var rt = _bars[i].GetRectTransform();
+            rt.AnchorMax = new Vector2(MathF.Max(0.08f, top[i].Damage / max), 1f);
+            rt.OffsetMax = Vector2.Zero;
         }
         if (empty) empty!.SceneObject.SetActive(top.Count == 0);
     }

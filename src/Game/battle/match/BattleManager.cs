@@ -78,12 +78,21 @@ public sealed class BattleManager : SingletonComponent<BattleManager>
     protected override void OnStart()
     {
         IsGameStartedAttack = false;
+        PrewarmEffects();
         if (!uiManager) uiManager = BattleUIManager.Instance;
         if (uiManager)
         {
             uiManager!.ResetUI();
             uiManager.ShowPrepare();
         }
+    }
+
+    /// <summary>Makes the fight's effects before the fight, so blows reuse them instead of building new ones.</summary>
+    private static void PrewarmEffects()
+    {
+        var t = SettingResourcesData.Instance;
+        foreach (var (template, count) in new[] { (t.templateEffectHit, 48), (t.effectTextDamage, 48), (t.effectTextDamageEnemy, 48), (t.effectDead, 12), (t.effectAddMoney, 12), (t.templateEffectSpawnCharacter, 12) })
+            if (template != null) Pools.Prewarm(template!, count);
     }
 
     private void OnHitGround(RaycastHit hit)

@@ -63,7 +63,7 @@ public static class BattleTemplates
     public static SceneObject TeamRing(string name, Color color)
     {
         var t = SceneObject.CreateTemplate(name);
-        var mesh = Ring(0.55f, 0.8f, 32);
+        var mesh = Ring(0.42f, 0.58f, 32);
         t.AddComponent<MeshFilter>().Mesh = mesh;
         var r = t.AddComponent<MeshRenderer>();
         r.SharedMaterial = new Material(Material.TransparentShader) { Name = name, Color = color };

@@ -202,4 +202,27 @@ public sealed class BattleMatchTests : BattleSceneHarness
         handler.Zoom(1f);
         Assert.Equal(8f, o.GetComponent<Camera>()!.FieldOfView);
     }
+
+    [Fact]
+    public void Hovering_a_unit_shows_its_stats_and_target_and_the_lines_toggle_draws_its_target_line()
+    {
+        OpenBattle(6);
+        var unit = PlaceOneAndAttack();
+        Seconds(1f);
+        Assert.True(unit.currentTarget, "the unit found the enemy");
+        InputScript.MousePosition = WorldPoint(unit.Transform.Position + new Vector3(0, 0.6f, 0));
+        Frames(2);
+        var info = Scenes.FindObjectOfType<BattleInfo>()!;
+        Assert.Same(unit, info.Hovered);
+        Assert.Contains("Velociraptor", info.title!.Value, StringComparison.Ordinal);
+        Assert.Contains("Target: Triceratops", info.body!.Value, StringComparison.Ordinal);
+
+        Press("ButtonLines");
+        Frames(2);
+        var lines = SceneObject.Find("TargetLines")!.Transform.Children.Where(l => l.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(2, lines.Count);
+        Press("ButtonLines");
+        Frames(2);
+        Assert.DoesNotContain(SceneObject.Find("TargetLines")!.Transform.Children, l => l.SceneObject.ActiveSelf);
+    }
 }

@@ -225,4 +225,26 @@ public sealed class BattleMatchTests : BattleSceneHarness
         Frames(2);
         Assert.DoesNotContain(SceneObject.Find("TargetLines")!.Transform.Children, l => l.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Keys_open_the_shop_close_it_with_escape_and_give_the_attack_order_once_a_unit_stands()
+    {
+        OpenBattle(0);
+        StartMatch();
+        PressKey(Key.Space);
+        Frames(1);
+        Assert.Equal(BattlePhase.Placing, Manager.Phase);
+        PressKey(Key.B);
+        Frames(1);
+        Assert.True(Named<UIPanelShopDinoBattle>("ShopPanel").SceneObject.ActiveSelf);
+        PressKey(Key.Escape);
+        Frames(1);
+        Assert.False(Named<UIPanelShopDinoBattle>("ShopPanel").SceneObject.ActiveSelf);
+        Assert.Equal("Battle", Scenes.ActiveSceneName);
+        TapWorld(new Vector3(0, 0, 14f));
+        Frames(2);
+        PressKey(Key.Space);
+        Frames(1);
+        Assert.Equal(BattlePhase.Fighting, Manager.Phase);
+    }
 }

@@ -18,8 +18,13 @@ public static class BattleScreens
         labels.SceneObject.AddComponent<BattleLabels>().Build(labels, 24);
 
         ui.gamePanel = BuildGame(canvas, team, handler, out var hint);
-        var shop = ui.gamePanel.GetComponent<PanelGame>()!.GetComponentInChildren<BattleButtonShop>(true)!.shop;
-        canvas.SceneObject.AddComponent<BattleEscape>().shop = shop ? shop!.SceneObject : null;
+        var game = ui.gamePanel.GetComponent<PanelGame>()!;
+        var shopButton = game.GetComponentInChildren<BattleButtonShop>(true)!;
+        var keys = canvas.SceneObject.AddComponent<BattleKeys>();
+        keys.shop = shopButton.shop ? shopButton.shop!.SceneObject : null;
+        keys.shopButton = shopButton.GetComponent<Button>();
+        keys.attack = game.buttonAttack;
+        keys.speed = game.GetComponentInChildren<X2SpeedComponent>(true)!.GetComponent<Button>();
         ui.textTapToCreate = hint;
         ui.preparePanel = BuildPrepare(canvas);
         ui.victoryMenu = BuildResult(canvas, victory: true);

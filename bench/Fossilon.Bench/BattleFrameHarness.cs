@@ -51,6 +51,10 @@ internal static class BattleFrameHarness
         manager.CreateGane();
         for (var i = 0; i < 60; i++) Frame();
 
+        // The scene makes its effects ahead for an ordinary match; a crowd this size has hundreds of blows in the air.
+        var tuning = SettingResourcesData.Instance;
+        foreach (var t in new[] { tuning.templateEffectHit, tuning.effectTextDamage, tuning.effectTextDamageEnemy })
+            if (t != null) Fossilon.Engine.Pooling.Pools.Prewarm(t!, perSide * 5);
         var catalogue = GameState.CharacterDataAsset;
         var mine = MyTeamManager.Instance!;
         var enemies = EnemyTeamManager.Instance!;

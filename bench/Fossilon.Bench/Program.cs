@@ -9,6 +9,7 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
 // Fossilon.Bench --capture-frames [N] [--captures K] [--size WxH] [--shots DIR]  windowed frame time of photo captures in the 3D viewer next to ordinary frames (needs a display)
 // Fossilon.Bench --puzzle-frames [N] [--windowed]  frame time of the 8 x 8 jigsaw board while a piece is dragged
+// Fossilon.Bench --battle-frames [N] [--windowed] [--units K]  frame time of a K v K fight (100 headless, 20 windowed)
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench --startup [N] [--windowed]  process start to an interactive start menu (needs a Release build of src/Fossilon)
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
@@ -55,6 +56,13 @@ internal static class Program
         if (args.Contains("--puzzle-frames"))
         {
             return PuzzleFrameHarness.Run(IntAfter(args, "--puzzle-frames", 600), args.Contains("--windowed"));
+        }
+
+        if (args.Contains("--battle-frames"))
+        {
+            var windowed = args.Contains("--windowed");
+            BattleFrameHarness.Warmup = IntAfter(args, "--warmup", 1200);
+            return BattleFrameHarness.Run(IntAfter(args, "--battle-frames", 600), windowed, IntAfter(args, "--units", windowed ? 20 : 100));
         }
 
         if (args.Contains("--store-flush"))

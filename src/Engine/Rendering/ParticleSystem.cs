@@ -201,7 +201,8 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnCloned()
     {
         base.OnCloned();
-        _particles = [];
+        // The buffer is made with the copy, so a pooled effect made ahead of a fight allocates nothing when it first plays.
+        _particles = new Particle[Math.Max(1, MaxParticles)];
         _count = 0;
         _playing = false;
         _emitting = false;

@@ -35,6 +35,7 @@ public sealed class LayoutFitTests : GameTestBase
         "S_3DMode>ButtonSetting>Button Tap to move>ButtonAddMore>CardTemplate(Clone)",
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
+        "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
     ];
 
     public static TheoryData<string, int, int> Screens()

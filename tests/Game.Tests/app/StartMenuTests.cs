@@ -78,7 +78,7 @@ public sealed class StartMenuTests : GameTestBase
     [Fact]
     public void A_coming_soon_mode_goes_home_with_escape()
     {
-        SceneManagers.SwitchScene(TypeNameScene.Battle);
+        SceneManagers.SwitchScene(TypeNameScene.MainGame_ARGyro);
         Frames(2);
         PressKey(Key.Escape);
         Frames(1);

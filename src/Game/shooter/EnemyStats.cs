@@ -1,5 +1,4 @@
-/// <summary>One enemy kind's numbers: health, score, bite damage and speeds.</summary>
-[Serializable]
+/// <summary>One enemy kind's numbers: health, score, bite damage and speeds (a shared data asset: clones refer to it).</summary>
 public sealed class EnemyStats
 {
     public string enemyName = "";

@@ -193,7 +193,12 @@ public class GameController : SingletonComponent<GameController>
         if (!template || !parent) return;
         var text = Instantiate(template!, parent!);
         text.Value = (isPlayer ? "-" : "+") + scoreAdd;
-        text.Transform.Position = pos;
+        // Interface world space is window pixels (y up); placed through the anchors so layout keeps it there.
+        if (text.Transform is RectTransform rt && parent!.Transform is RectTransform prt)
+        {
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = prt.ScreenToLocal(UiSpace.WorldToScreen(pos));
+        }
         if (isPlayer)
         {
             text.Color = new Color(0.92f, 0.16f, 0.16f);

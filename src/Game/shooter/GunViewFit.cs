@@ -5,7 +5,7 @@ using Fossilon.Engine;
 public sealed class GunViewFit : Behaviour
 {
     public Camera? view;
-    public Vector2 viewport = new(0.74f, 0.24f);
+    public Vector2 viewport = new(0.8f, 0.2f);
     public float depth = 0.45f;
 
     protected override void OnLateUpdate()
@@ -15,7 +15,8 @@ public sealed class GunViewFit : Behaviour
         var halfH = MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * depth;
         var halfW = halfH * cam.Aspect;
         // In a narrow window the gun is kept from crowding the centre; in a wide one it stays near the corner.
-        var x = (viewport.X - 0.5f) * 2f * halfW;
+        var vx = cam.Aspect > 1f ? viewport.X - 0.08f : viewport.X;
+        var x = (vx - 0.5f) * 2f * halfW;
         Transform.LocalPosition = new Vector3(x, (viewport.Y - 0.5f) * 2f * halfH, depth);
     }
 }

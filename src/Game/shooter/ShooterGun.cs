@@ -16,6 +16,7 @@ public static class ShooterGun
         // Turned a little inwards, so the barrel points towards the crosshair.
         gun.Transform.LocalRotation = MathEx.Euler(-2f, -4f, 0f);
         var recoil = new SceneObject("Recoil", gun.Transform);
+        recoil.Transform.LocalScale = new Vector3(0.62f, 0.62f, 0.62f);
 
         var model = new SceneObject("Model", recoil.Transform);
         model.AddComponent<MeshFilter>().Mesh = BuildMesh();
@@ -24,12 +25,12 @@ public static class ShooterGun
         renderer.SharedMaterials =
         [
             new Material(Material.LitShader) { Name = "Gunmetal", Color = new Color(0.22f, 0.24f, 0.28f) },
-            new Material(Material.LitShader) { Name = "Gun trim", Color = new Color(0.55f, 0.58f, 0.62f) },
+            new Material(Material.LitShader) { Name = "Gun trim", Color = new Color(0.36f, 0.38f, 0.42f) },
             new Material(Material.UnlitShader) { Name = "Energy cell", Color = new Color(1f, 0.55f, 0.12f) },
         ];
 
         var firePoint = new SceneObject("FirePoint", recoil.Transform);
-        firePoint.Transform.LocalPosition = new Vector3(0f, 0.035f, 0.36f);
+        firePoint.Transform.LocalPosition = new Vector3(0f, 0.035f, 0.37f);
         var flashObject = new SceneObject("MuzzleFlash", firePoint.Transform);
         flashObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.02f);
         var flash = flashObject.AddComponent<ParticleSystem>();

@@ -74,7 +74,6 @@ public static class ShooterHud
             var icon = rt.SceneObject.AddComponent<IconImage>();
             icon.Icon = IconKind.ArrowUp;
             icon.RaycastTarget = false;
-            rt.SceneObject.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.55f);
             rt.SceneObject.SetActive(false);
             arrows[i] = icon;
         }

@@ -97,17 +97,20 @@ public static class ShooterTemplates
         return template;
     }
 
-    /// <summary>The radar blip: a round sprite seen only on the radar layer.</summary>
+    /// <summary>The radar blip: a flat red disc seen only on the radar layer (the top-down radar camera looks at its face).</summary>
     public static SceneObject Blip()
     {
         if (_blip) return _blip!;
         var blip = SceneObject.CreateTemplate("MiniRadaBlip");
         blip.Layer = Layers.MiniRada;
-        // Lies flat, facing the radar camera above.
-        blip.Transform.Rotation = MathEx.Euler(90f, 0f, 0f);
-        var sprite = blip.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprite.Create(ShapeSprites.Rounded(32).Texture, 50f);
-        sprite.Color = new Color(1f, 0.12f, 0.1f);
+        var disc = SceneObject.CreateTemplate("Disc");
+        disc.Layer = Layers.MiniRada;
+        disc.Transform.SetParent(blip.Transform, false);
+        disc.Transform.LocalScale = new Vector3(0.75f, 0.05f, 0.75f);
+        disc.AddComponent<MeshFilter>().Mesh = MeshBuilder.Sphere(1f, 16, 4);
+        var r = disc.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material(Material.UnlitShader) { Name = "MiniRada", Color = new Color(1f, 0.12f, 0.1f) };
+        r.CastShadows = false;
         _blip = blip;
         return blip;
     }

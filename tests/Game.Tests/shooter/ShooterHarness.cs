@@ -1,0 +1,55 @@
+using System.Numerics;
+using Fossilon.Engine;
+using Fossilon.Engine.UI;
+
+namespace Fossilon.Game.Tests.Shooter;
+
+/// <summary>The real 3D mini-game scene, played through the scripted pointer and keys.</summary>
+public abstract class ShooterHarness : GameTestBase
+{
+    protected GameController Game = null!;
+
+    protected void OpenGame()
+    {
+        LoadScene(nameof(TypeNameScene.MainGame_3dMode));
+        Game = GameController.Instance!;
+        Assert.NotNull(Game);
+        Frames(1);
+    }
+
+    protected GameBridgeManager Bridge => Game.bridge!;
+
+    protected ShotController Gun => Scenes.FindObjectOfType<ShotController>()!;
+
+    protected CheckBoomButton Boom => Scenes.FindObjectOfType<CheckBoomButton>()!;
+
+    protected FPSCamera Look => Scenes.FindObjectOfType<FPSCamera>()!;
+
+    protected string[] LogLines()
+    {
+        lock (Logs) return Logs.ToArray();
+    }
+
+    /// <summary>Live enemies' behaviours, in creation order.</summary>
+    protected List<EnemyController> Enemies() =>
+        Game.ListEnemyActive.Where(e => e).Select(e => e.GetComponent<EnemyController>()!).ToList();
+
+    /// <summary>Waits out the opening reload so the gun can fire.</summary>
+    protected void WaitForGun()
+    {
+        Seconds(1.1f);
+        Assert.True(Gun.isCanFire);
+        Assert.Equal(GameConfig.MAX_BULLET, Gun.CurrentBullet);
+    }
+
+    /// <summary>Sets the view straight at a world point at once (what a long drag would end in).</summary>
+    protected void FaceTowards(Vector3 point)
+    {
+        var eye = Look.Transform.Position;
+        var d = point - eye;
+        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        var pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
+        Look.SnapTo(yaw, pitch);
+        Frames(1);
+    }
+}

@@ -52,4 +52,46 @@ public abstract class ShooterHarness : GameTestBase
         Look.SnapTo(yaw, pitch);
         Frames(1);
     }
+
+    /// <summary>The middle of an enemy's body, where a shot at it should go.</summary>
+    protected static Vector3 BodyOf(EnemyController e)
+    {
+        var c = e.GetComponent<Collider>()!;
+        var (min, max) = c.WorldBounds;
+        return (min + max) / 2f;
+    }
+
+    /// <summary>Aims at the enemy and presses Space, then waits out the gun's cadence.</summary>
+    protected void ShootAt(EnemyController e)
+    {
+        FaceTowards(BodyOf(e));
+        PressKey(Key.Space);
+        Seconds(ShotController.Cadence + 0.02f);
+    }
+
+    /// <summary>Shoots until the enemy's health reaches <paramref name="health"/> (every bullet counted), within a bound.</summary>
+    protected void ShootUntil(EnemyController e, Func<bool> done, int maxShots = 12)
+    {
+        for (var i = 0; i < maxShots && !done(); i++)
+        {
+            if (Gun.CurrentBullet == 0)
+            {
+                PressKey(Key.R);
+                Seconds(1.05f);
+            }
+            ShootAt(e);
+            // Let the bolt fly (15 units a second) before judging.
+            for (var t = 0; t < 90 && Scenes.FindObjectsOfType<ProjectileMover>().Length > 0; t++) Frames(1);
+        }
+    }
+
+    /// <summary>Plants an enemy at a ground point facing the player (the spawn ring is random; tests need a known spot).</summary>
+    protected EnemyController Plant(EnemyController e, Vector3 at)
+    {
+        var agent = e.GetComponent<NavAgent>();
+        if (agent) agent!.Warp(at);
+        e.Transform.Position = at;
+        Frames(1);
+        return e;
+    }
 }

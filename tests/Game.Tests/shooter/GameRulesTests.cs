@@ -196,6 +196,7 @@ public sealed class GameRulesTests : ShooterHarness
         Game.DealDamage(101);
         TapOn(Bridge.popupRevive!.buttonClose!);
         Frames(2);
+        CloseAdvert();
         TapOn(Bridge.popupGameOver!.btnReplay!);
         Frames(3);
         Assert.Equal(nameof(TypeNameScene.MainGame_3dMode), Scenes.ActiveSceneName);

@@ -94,4 +94,14 @@ public abstract class ShooterHarness : GameTestBase
         Frames(1);
         return e;
     }
+
+    /// <summary>The result popup opens with an interstitial advert over it: wait out its count and close it as a player does.</summary>
+    protected void CloseAdvert()
+    {
+        var advert = Scenes.FindObjectOfType<HouseAdvert>();
+        if (!advert || !advert!.IsShowing) return;
+        Seconds(HouseAdvert.CloseAfterSeconds + 0.1f);
+        TapOn(advert.closeButton!);
+        Frames(1);
+    }
 }

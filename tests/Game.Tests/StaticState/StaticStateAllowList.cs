@@ -20,7 +20,8 @@ internal static class StaticStateAllowList
             "Fossilon.Engine.Navigation.NavPathfinder.Dz", "Fossilon.Engine.QualitySettings._names", "Fossilon.Engine.Storage.StoreFile._sidecars",
             "Fossilon.Engine.UI.RichTextParser.NamedColors", "ComingSoonModes.Modes", "DinoModelBuilder.SplitOn02", "DinoModelBuilder.SplitOn13",
             "DinoSurfaceNets.Edges", "DinoPixelFont.Glyphs", "MainGamePuzzle.CountdownSeconds", "NotificationController.constNotificontents",
-            "NotificationController.titles", "PuzzleBoardTemplates.Sizes");
+            "NotificationController.titles", "PuzzleBoardTemplates.Sizes",
+            "GameConfig.listLevel", "GameConfig.listScoreLevel", "GameConfig.listTimeToShowEnemy", "ShotController.Labels");
         Allow("constant icon outline: filled by its initialiser and never written",
             "Fossilon.Engine.UI.IconShapes.BombCapPoly", "Fossilon.Engine.UI.IconShapes.BulletTipPoly", "Fossilon.Engine.UI.IconShapes.DinoPoly",
             "Fossilon.Engine.UI.IconShapes.FileHillPoly", "Fossilon.Engine.UI.IconShapes.GemCenterPoly", "Fossilon.Engine.UI.IconShapes.GemPoly",

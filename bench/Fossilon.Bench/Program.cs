@@ -7,6 +7,7 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
+// Fossilon.Bench --shooter-frames [N] [--shots DIR] [--size WxH]  windowed frame time of the 3D mini-game with 8 live enemies, shots and effects (needs a display)
 // Fossilon.Bench --puzzle-frames [N] [--windowed]  frame time of the 8 x 8 jigsaw board while a piece is dragged
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench --startup [N] [--windowed]  process start to an interactive start menu (needs a Release build of src/Fossilon)
@@ -41,6 +42,12 @@ internal static class Program
         if (args.Contains("--viewer-frames"))
         {
             return ViewerFrameBench.Run(IntAfter(args, "--viewer-frames", 600), ValueAfter(args, "--shots"));
+        }
+
+        if (args.Contains("--shooter-frames"))
+        {
+            var size = (ValueAfter(args, "--size") ?? "720x1280").Split('x');
+            return ShooterFrameBench.Run(IntAfter(args, "--shooter-frames", 600), ValueAfter(args, "--shots"), int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
         }
 
         if (args.Contains("--puzzle-frames"))

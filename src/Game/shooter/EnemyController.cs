@@ -24,6 +24,7 @@ public sealed class EnemyController : Behaviour
     [NonSerialized] private Material? _bodyMaterial;
     [NonSerialized] private float _flashUntil = -1f;
     [NonSerialized] private bool _dying;
+    [NonSerialized] private Action? _onAttackEnd;
 
     public EnemyStats? EnemyStats => enemyStats;
     public bool IsDying => _dying;
@@ -108,7 +109,8 @@ public sealed class EnemyController : Behaviour
         {
             return;
         }
-        modelControlerPlay!.PlayAnimationWithCallBack(TypeAction.Attack, OnAttackEnd);
+        _onAttackEnd ??= OnAttackEnd;
+        modelControlerPlay!.PlayAnimationWithCallBack(TypeAction.Attack, _onAttackEnd);
     }
 
     private void OnAttackEnd()

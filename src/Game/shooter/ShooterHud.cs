@@ -199,7 +199,7 @@ public static class ShooterHud
 
     private static void BuildHint(RectTransform canvas, Refs refs)
     {
-        var hint = AppUi.Placed("Hint", canvas, new Vector2(0.5f, 0.5f), new Vector2(900, 150), new Vector2(0, 260));
+        var hint = AppUi.Placed("Hint", canvas, new Vector2(0.5f, 0f), new Vector2(900, 150), new Vector2(0, 300));
         AppUi.Panel(hint, new Color(0, 0, 0, 0.5f), 40, shadow: false);
         AppUi.Label(hint, "Label", "Drag to look   Click or Space: fire\nR: reload   B: bomb   Esc: menu", 40, UiTheme.Text);
         var group = hint.SceneObject.AddComponent<CanvasGroup>();

@@ -41,6 +41,8 @@ public sealed class PopupGameOver : Behaviour
         {
             if (imageIcon && imageWinner != null) imageIcon!.Sprite = imageWinner;
             if (textTitle) textTitle!.Value = WinnerTitle.ToUpperInvariant();
+            var fireworks = GetComponent<RandomFirework>();
+            if (fireworks) fireworks!.Celebrate();
         }
         if (textScore)
         {

@@ -7,6 +7,9 @@ using Fossilon.Engine.UI;
 public sealed class RandomFirework : Behaviour
 {
     public SceneObject? templateFirework;
+
+    /// <summary>Where the burst is centred (the view's point ahead); the origin when unset.</summary>
+    public Transform? around;
     public Button[] buttons = [];
     [NonSerialized] public int count;
 
@@ -20,11 +23,24 @@ public sealed class RandomFirework : Behaviour
     {
         if (count > 5 || !templateFirework) return;
         var pos = new Vector3(GameRandom.Range(-6f, 6f), GameRandom.Range(-4f, 4f), GameRandom.Range(-4f, 6f));
+        if (around) pos = around!.Position + MathEx.Rotate(around.Rotation, pos);
         var fx = Instantiate(templateFirework!, pos, Quaternion.Identity);
         Destroy(fx, 3f);
         var wasFifth = count == 5;
         count++;
         if (wasFifth) StartRoutine(ResetLater());
+    }
+
+    /// <summary>A whole burst, one firework every 0.2 s (the result's congratulation).</summary>
+    public void Celebrate() => StartRoutine(Burst());
+
+    private IEnumerator Burst()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            PlayFireWork();
+            yield return new WaitSeconds(0.2f);
+        }
     }
 
     private IEnumerator ResetLater()

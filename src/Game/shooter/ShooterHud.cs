@@ -51,7 +51,7 @@ public static class ShooterHud
 
         var popups = Ui.Canvas("PopupCanvas", 10).GetRectTransform();
         bridge.popupRevive = BuildRevive(popups);
-        bridge.popupGameOver = BuildGameOver(popups);
+        bridge.popupGameOver = BuildGameOver(popups, view);
         refs.MenuPopup = BuildMenu(popups);
 
         var focus = AppUi.Placed("FocusCountdown", popups, new Vector2(0.5f, 0.5f), new Vector2(400, 300), Vector2.Zero);
@@ -252,7 +252,7 @@ public static class ShooterHud
         return popup;
     }
 
-    private static PopupGameOver BuildGameOver(RectTransform popups)
+    private static PopupGameOver BuildGameOver(RectTransform popups, Camera view)
     {
         var panel = PopupPanel(popups, "PopupGameOver", new Vector2(900, 960), out var root);
         var glow = Ui.Stretch(panel, "BgWin", -20f);
@@ -293,6 +293,9 @@ public static class ShooterHud
         popup.imageWinner = Icons.Get(IconKind.Star, 256);
         var fireworks = root.SceneObject.AddComponent<RandomFirework>();
         fireworks.templateFirework = Assets.Load<SceneObject>(EffectTemplates.PathOf(EffectTemplates.Fireworks));
+        var ahead = new SceneObject("FireworksPoint", view.Transform);
+        ahead.Transform.LocalPosition = new Vector3(0f, 2f, 14f);
+        fireworks.around = ahead.Transform;
         root.SceneObject.SetActive(false);
         return popup;
     }

@@ -64,4 +64,26 @@ public sealed class MenuAndPauseTests : ShooterHarness
         Assert.False(focus.label.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void A_new_best_sets_off_six_fireworks_a_seventh_waits_for_eight_seconds_after_the_sixth()
+    {
+        OpenGame();
+        Game.Score = 30;
+        Game.DealDamage(101);
+        TapOn(Bridge.popupRevive!.buttonClose!);
+        Seconds(1.3f);
+        var fireworks = Bridge.popupGameOver!.GetComponent<RandomFirework>()!;
+        Assert.Equal(6, fireworks.count);
+        var live = Scenes.FindObjectsOfType<ParticleSystem>().Select(p => p.Transform.Root).Distinct().Count(r => r.SceneObject.Name.StartsWith(EffectTemplates.Fireworks, StringComparison.Ordinal));
+        Assert.Equal(6, live);
+        fireworks.PlayFireWork();
+        Assert.Equal(6, fireworks.count);
+        Seconds(7f);
+        Assert.Equal(6, fireworks.count);
+        Seconds(1.2f);
+        Assert.Equal(0, fireworks.count);
+        fireworks.PlayFireWork();
+        Assert.Equal(1, fireworks.count);
+    }
 }

@@ -102,6 +102,14 @@ internal sealed class FrameSplit
         Array.Sort(times);
     }
 
+    /// <summary>Adds one frame's split, for harnesses that time their frames themselves.</summary>
+    public void Add(DesktopWindow window)
+    {
+        _shadow += window.Renderer.ShadowPassMs;
+        _cameras += window.Renderer.CameraPassesMs;
+        _present += window.PresentMs;
+    }
+
     public string Report(int frames)
     {
         var text = $"mean split: shadow pass {_shadow / frames:F2} ms, camera passes {_cameras / frames:F2} ms, present (pixel fill) {_present / frames:F2} ms";

@@ -183,7 +183,7 @@ internal static class Cloner
             foreach (var item in src) copy.Add(CopyValue(item, map));
             return copy;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null && !type.Namespace!.StartsWith("System", StringComparison.Ordinal))
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null && !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal))
         {
             var copy = Activator.CreateInstance(type)!;
             map[value] = copy;

@@ -1,0 +1,5 @@
+/// <summary>Something a projectile can hurt.</summary>
+public interface IDamageable
+{
+    void DealDamage(int damage);
+}

@@ -26,6 +26,9 @@ public class SettingCompoment : Behaviour
 
     public void BackHome()
     {
+        // The AR session outlives nothing: leaving starts the next visit with no stale planes.
+        var ar = ARManager.Instance;
+        if (ar) ar!.ResetSession();
         SceneManagers.SwitchScene(TypeNameScene.Start);
         var rate = CheckCanShowPopupRate.Instance;
         if (rate) rate!.CheckShowRatePopup();

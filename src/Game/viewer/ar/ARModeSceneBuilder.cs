@@ -31,12 +31,7 @@ public sealed class ARModeSceneBuilder : IGameScene
         var app = new SceneObject("MainApp").AddComponent<MainApp>();
         app.bridgeManager = app.SceneObject.AddComponent<UIBridgeManager>();
         app.templateFloorTransparent = floorMaker.templatePlane100m;
-        app.DinoPlaced += dino =>
-        {
-            var player = dino.GetComponent<Player>();
-            if (player) player!.IsUseNavMesh = false;
-            ArTemplates.AttachContactShadow(dino);
-        };
+        app.DinoPlaced += dino => ArTemplates.AttachContactShadow(dino);
 
         var toolObject = new SceneObject("TapToAddMoreDino");
         toolObject.SetActive(false);

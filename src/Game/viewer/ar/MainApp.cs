@@ -21,6 +21,9 @@ public class MainApp : SingletonComponent<MainApp>
     [NonSerialized] public Transform? currenAnchor;
     [NonSerialized] public List<SceneObject> listDino = new();
     public int currentIndex = 7;
+
+    /// <summary>Whether the placed animal walks on a walkable surface; the AR floor is flat, so it walks straight.</summary>
+    public bool useNavMesh;
     [NonSerialized] private SceneObject? _currentDino;
 
     /// <summary>Raised with each dinosaur placed (the first one and every replacement).</summary>
@@ -90,10 +93,12 @@ public class MainApp : SingletonComponent<MainApp>
         var clone = Instantiate(template, position, rotation);
         var zoom = clone.GetComponent<ZoomObject>();
         clone.Transform.LocalScale = isNoNeedSetScale ? new Vector3(zoom ? zoom!.minScale : 1f) : scale;
+        if (zoom && !isNoNeedSetScale) zoom!.applyMinScaleOnStart = false;
         var player = clone.GetComponent<Player>();
         if (player)
         {
-            player!.SetNavMesh();
+            player!.IsUseNavMesh = useNavMesh;
+            player.SetNavMesh();
             player.Stand();
         }
         clone.SetActive(true);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fossilon.Engine;
 
-/// <summary>Sorts a tap on the scene: the large floor raises <see cref="OnTapToPlane100m"/>, a dinosaur <see cref="OnTapOneModel"/>.</summary>
+/// <summary>Sorts a tap on the scene: the large floor ("Floor") raises <see cref="OnTapToPlane100m"/>, a dinosaur <see cref="OnTapOneModel"/>.</summary>
 public class TapOnScreen : Behaviour
 {
     public event Action<Vector3, SceneObject>? OnTapToPlane100m;
@@ -26,9 +26,10 @@ public class TapOnScreen : Behaviour
             return;
         }
         var player = collider.GetComponentInParent<Player>();
-        if (player && player!.Name.Contains("Player", StringComparison.Ordinal) && OnTapOneModel != null)
+        // Any animal counts, whatever its object is called (the catalogue names them by species).
+        if (player && OnTapOneModel != null)
         {
-            OnTapOneModel(hit.Point, player.SceneObject);
+            OnTapOneModel(hit.Point, player!.SceneObject);
             Log.Info("OnTapOneModel ------------");
         }
     }

@@ -12,6 +12,9 @@ public class ZoomObject : Behaviour
     public float minScale = 0.6f;
     public float maxScale = 5f;
 
+    /// <summary>Cleared for an animal that replaces another in place: it keeps the scale it was given.</summary>
+    [NonSerialized] public bool applyMinScaleOnStart = true;
+
     protected override void OnStart()
     {
         scaleFactor /= 10f;
@@ -25,7 +28,7 @@ public class ZoomObject : Behaviour
             maxScale /= 3f;
         }
         if (minScale > maxScale) maxScale = minScale;
-        Transform.LocalScale = new Vector3(minScale);
+        if (applyMinScaleOnStart) Transform.LocalScale = new Vector3(minScale);
     }
 
     protected override void OnUpdate()

@@ -24,6 +24,9 @@ public class MainApp : SingletonComponent<MainApp>
 
     /// <summary>Whether the placed animal walks on a walkable surface; the AR floor is flat, so it walks straight.</summary>
     public bool useNavMesh;
+
+    /// <summary>The pinch range every placed animal gets, when the scene sets one (the gyro view fits the animal in).</summary>
+    [NonSerialized] public Vector2? zoomRange;
     [NonSerialized] private SceneObject? _currentDino;
 
     /// <summary>Raised with each dinosaur placed (the first one and every replacement).</summary>
@@ -94,6 +97,11 @@ public class MainApp : SingletonComponent<MainApp>
         var zoom = clone.GetComponent<ZoomObject>();
         clone.Transform.LocalScale = isNoNeedSetScale ? new Vector3(zoom ? zoom!.minScale : 1f) : scale;
         if (zoom && !isNoNeedSetScale) zoom!.applyMinScaleOnStart = false;
+        if (zoom && zoomRange.HasValue)
+        {
+            zoom!.fixedRange = zoomRange;
+            if (isNoNeedSetScale) clone.Transform.LocalScale = new Vector3(zoomRange.Value.X);
+        }
         var player = clone.GetComponent<Player>();
         if (player)
         {

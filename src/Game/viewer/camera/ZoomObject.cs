@@ -15,10 +15,18 @@ public class ZoomObject : Behaviour
     /// <summary>Cleared for an animal that replaces another in place: it keeps the scale it was given.</summary>
     [NonSerialized] public bool applyMinScaleOnStart = true;
 
+    /// <summary>When set, the pinch range (min, max) a scene chose for its own view, in place of the device rules.</summary>
+    [NonSerialized] public Vector2? fixedRange;
+
     protected override void OnStart()
     {
         scaleFactor /= 10f;
-        if (CheckSupport.IsSupportAR)
+        if (fixedRange is { } range)
+        {
+            minScale = range.X;
+            maxScale = range.Y;
+        }
+        else if (CheckSupport.IsSupportAR)
         {
             maxScale /= 5f;
         }

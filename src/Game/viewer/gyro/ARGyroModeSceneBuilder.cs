@@ -74,6 +74,8 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         camObject.AddComponent<CameraCulingMask>();
         var gyro = rig.AddComponent<GyroCameraControl>();
         gyro.gyroCamera = camObject.Transform;
+        // Without a gyroscope the camera stays put, looking down at the floor where the dinosaur will stand.
+        gyro.OnGyroIsNotSupported += () => camObject.Transform.LocalRotation = MathEx.Euler(StartTiltDown, 0f, 0f);
 
         // The floor the taps and the walk land on, under the fixed ground; never drawn.
         var floorMaker = new SceneObject("CreatePlane100m").AddComponent<CreatePlane100m>();

@@ -175,3 +175,25 @@ public sealed class CameraAsBackgroundTests : GameTestBase
         Assert.Equal(2, feed.Plays);
     }
 }
+
+public sealed class ArMenuCardTests : ViewerSceneTestBase
+{
+    public ArMenuCardTests() : base(15, "--camera", "sim")
+    {
+    }
+
+    [Theory]
+    [InlineData(true, "ARMode")]
+    [InlineData(false, "ARGyroMode")]
+    public void The_start_menus_AR_card_opens_the_real_scene_the_AR_check_chose(bool supported, string scene)
+    {
+        CheckSupport.SetFlagWithoutSwitch(supported);
+        LoadScene("Start");
+        TapOn(SceneObject.Find("ButtonARMode")!);
+        Seconds(3f);
+        Assert.Equal(scene, Scenes.ActiveScene!.Name);
+        Assert.True(MainApp.Instance);
+        Assert.Null(Scenes.FindObjectOfType<ComingSoonScreen>());
+        Assert.Equal(supported, ARManager.Instance != null);
+    }
+}

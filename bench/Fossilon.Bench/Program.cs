@@ -6,6 +6,7 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
 // Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
+// Fossilon.Bench --ar-frames [N] [--shots DIR] [--landscape]  windowed frame time of the AR and gyro viewers over the simulated room (needs a display)
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
 // Fossilon.Bench --puzzle-frames [N] [--windowed]  frame time of the 8 x 8 jigsaw board while a piece is dragged
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
@@ -41,6 +42,11 @@ internal static class Program
         if (args.Contains("--viewer-frames"))
         {
             return ViewerFrameBench.Run(IntAfter(args, "--viewer-frames", 600), ValueAfter(args, "--shots"));
+        }
+
+        if (args.Contains("--ar-frames"))
+        {
+            return ArFrameBench.Run(IntAfter(args, "--ar-frames", 600), ValueAfter(args, "--shots"), args.Contains("--landscape"));
         }
 
         if (args.Contains("--puzzle-frames"))

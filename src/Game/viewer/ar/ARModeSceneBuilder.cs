@@ -15,6 +15,9 @@ public sealed class ARModeSceneBuilder : IGameScene
     {
         var session = PlatformServices.ArSession;
         session.Begin();
+        // Opened straight from the command line, the scene stands in for the AR check's yes: the pinch and
+        // placement rules for AR devices apply.
+        if (session.State != Fossilon.Platform.Ar.ArSessionState.Unsupported) CheckSupport.SetFlagWithoutSwitch(true);
         yield return 0.4f;
 
         var camObject = new SceneObject("AR Camera") { Tag = Camera.MainCameraTag };

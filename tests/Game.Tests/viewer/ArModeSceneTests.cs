@@ -200,3 +200,24 @@ public sealed class ArModeSceneTests : ViewerSceneTestBase
         Assert.Equal(2, QualitySettings.Level);
     }
 }
+
+public sealed class ArModeAnimationTests : ViewerSceneTestBase
+{
+    [Fact]
+    public void In_animation_mode_the_placed_dinosaur_stays_where_and_as_large_as_it_was_placed()
+    {
+        FileUtils.SetInt(DataManagers.keyController, (int)ModeGameControllers.ANIMATION);
+        LoadScene("ARMode");
+        var session = (DesktopArSession)PlatformServices.ArSession;
+        session.Device.SetPose(SimulatedDevice.StartPosition, -25f, 42f);
+        Seconds(2f);
+        TapOn(ARManager.Instance!.btnStartGame!);
+        var dino = MainApp.Instance!.CurrentDino!;
+        var (at, scale) = (dino.Transform.Position, dino.Transform.LocalScale);
+        Seconds(3f);
+        Assert.Equal(at, dino.Transform.Position);
+        Assert.Equal(scale, dino.Transform.LocalScale);
+        Assert.Equal(dino.GetComponent<ZoomObject>()!.minScale, scale.X, 3);
+        Assert.True(MainApp.Instance.groupButtonAnimation!.ActiveInHierarchy);
+    }
+}

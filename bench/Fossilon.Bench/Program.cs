@@ -6,6 +6,7 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
 // Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
+// Fossilon.Bench --ar-frames [N] [--shots DIR] [--landscape]  windowed frame time of the AR and gyro viewers over the simulated room (needs a display)
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
 // Fossilon.Bench --capture-frames [N] [--captures K] [--size WxH] [--shots DIR]  windowed frame time of photo captures in the 3D viewer next to ordinary frames (needs a display)
 // Fossilon.Bench --shooter-frames [N] [--shots DIR] [--size WxH]  windowed frame time of the 3D mini-game with 8 live enemies, shots and effects (needs a display)
@@ -58,6 +59,11 @@ internal static class Program
         {
             var size = (ValueAfter(args, "--size") ?? "720x1280").Split('x');
             return ShooterFrameBench.Run(IntAfter(args, "--shooter-frames", 600), ValueAfter(args, "--shots"), int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (args.Contains("--ar-frames"))
+        {
+            return ArFrameBench.Run(IntAfter(args, "--ar-frames", 600), ValueAfter(args, "--shots"), args.Contains("--landscape"));
         }
 
         if (args.Contains("--puzzle-frames"))

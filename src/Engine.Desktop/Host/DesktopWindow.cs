@@ -71,7 +71,7 @@ public sealed class DesktopWindow : IDisposable
         if (software || SoftwareGl.IsSoftwareRenderer(Renderer.GlRenderer))
         {
             // CPU rasterising: no multisampling, 1024 shadow map, pixels filled while the pass goes on.
-            QualitySettings.SetQualityLevel(1);
+            QualitySettings.SetMaxLevel(1);
             Renderer.FlushEveryTriangles = 8000;
         }
 

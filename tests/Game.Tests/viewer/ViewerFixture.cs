@@ -19,7 +19,7 @@ public abstract class ViewerSceneTestBase : GameTestBase
 
     protected readonly AssetDataListDino Catalogue;
 
-    protected ViewerSceneTestBase(int count = 15)
+    protected ViewerSceneTestBase(int count = 15, params string[] extraArgs) : base(extraArgs)
     {
         Catalogue = BuildCatalogue(count);
         Assets.Register(AssetDataListDino.AssetPath, Catalogue);

@@ -46,6 +46,8 @@ public abstract class RotateObjectBase : Behaviour
 
     private bool PressedOnMe()
     {
+        // A drag that starts on the interface (a popup's list over the animal) belongs to the interface.
+        if (RayCastExtend.IsPointerOverUIObject()) return false;
         var mine = false;
         RayCastExtend.StartRay(hit => mine = hit.Collider.Transform == Transform || hit.Collider.Transform.IsChildOf(Transform), Input.MousePosition);
         return mine;

@@ -12,10 +12,21 @@ public class ZoomObject : Behaviour
     public float minScale = 0.6f;
     public float maxScale = 5f;
 
+    /// <summary>Cleared for an animal that replaces another in place: it keeps the scale it was given.</summary>
+    [NonSerialized] public bool applyMinScaleOnStart = true;
+
+    /// <summary>When set, the pinch range (min, max) a scene chose for its own view, in place of the device rules.</summary>
+    [NonSerialized] public Vector2? fixedRange;
+
     protected override void OnStart()
     {
         scaleFactor /= 10f;
-        if (CheckSupport.IsSupportAR)
+        if (fixedRange is { } range)
+        {
+            minScale = range.X;
+            maxScale = range.Y;
+        }
+        else if (CheckSupport.IsSupportAR)
         {
             maxScale /= 5f;
         }
@@ -25,7 +36,7 @@ public class ZoomObject : Behaviour
             maxScale /= 3f;
         }
         if (minScale > maxScale) maxScale = minScale;
-        Transform.LocalScale = new Vector3(minScale);
+        if (applyMinScaleOnStart) Transform.LocalScale = new Vector3(minScale);
     }
 
     protected override void OnUpdate()

@@ -100,7 +100,7 @@ public class TapToAddMoreDino : Behaviour
         var e = preview.Transform.LocalEulerAngles;
         preview.Transform.LocalEulerAngles = new Vector3(e.X, 90f, e.Z);
         var zoom = t.GetComponent<ZoomObject>();
-        preview.Transform.LocalScale = new Vector3((zoom ? zoom!.minScale : 1f) * 1.3f);
+        preview.Transform.LocalScale = new Vector3(zoom ? zoom!.minScale : 1f);
         Prepare(preview);
         RemoveSomeComponent<NavAgent>(preview);
         C3DModeManager.ChangeShader(preview);
@@ -148,7 +148,8 @@ public class TapToAddMoreDino : Behaviour
         float scale;
         if (tempDino != null)
         {
-            scale = (zoom ? zoom!.minScale : 1f) * 2.3f;
+            // On a live picture a figure matches the placed animal's size (both at the smallest pinch scale).
+            scale = zoom ? zoom!.minScale : 1f;
             figure.Transform.Rotation = tempDino!.Transform.Rotation;
         }
         else if (isGyroMode)

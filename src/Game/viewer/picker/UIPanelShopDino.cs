@@ -99,8 +99,14 @@ public class UIPanelShopDino : Behaviour
         var name = data.template == null ? "" : data.template!.Name;
         Log.Info("Click button dino = " + name);
         string eventName;
+        var viewerAr = MainApp.Instance;
         var viewer3D = C3DModeManager.Instance;
-        if (viewer3D)
+        if (viewerAr)
+        {
+            viewerAr!.CreateDinoByIndex(index);
+            eventName = EventPrefix + (CheckSupport.IsSupportAR ? "AR" : "Gyro");
+        }
+        else if (viewer3D)
         {
             viewer3D!.CreateDinoByIndex(index);
             eventName = Event3D;

@@ -56,6 +56,8 @@ public class PopUpSetting : Behaviour
     {
         var viewer3D = C3DModeManager.Instance;
         if (viewer3D) viewer3D!.SetIsUseTapToMove(mode);
+        var viewerAr = MainApp.Instance;
+        if (viewerAr) viewerAr!.SetIsUseTapToMove(mode);
         if (buttonSetting) buttonSetting!.UpdateIcon(mode);
     }
 

@@ -41,6 +41,9 @@ public class SettingCompoment : Behaviour
 
     private void LeaveForHome()
     {
+        // The AR session outlives nothing: leaving starts the next visit with no stale planes.
+        var ar = ARManager.Instance;
+        if (ar) ar!.ResetSession();
         SceneManagers.SwitchScene(TypeNameScene.Start);
         var rate = CheckCanShowPopupRate.Instance;
         if (rate) rate!.CheckShowRatePopup();

@@ -9,8 +9,10 @@ using Fossilon.Engine.UI;
 /// </summary>
 public static class ViewerHud
 {
-    public static void Build(C3DModeManager manager, UIBridgeManager bridge, TapToAddMoreDino tool, FlockBlockFollowTarget? flock)
+    /// <summary>Builds the interface for the scene's controller (the 3D viewer's or the AR / gyro one); returns its canvas.</summary>
+    public static SceneObject Build(Component manager, UIBridgeManager bridge, TapToAddMoreDino tool, FlockBlockFollowTarget? flock)
     {
+        _ = manager;
         var canvas = Ui.Canvas("ViewerCanvas", 10);
         var root = canvas.Transform;
         var safe = Ui.Stretch(root, "Safe", 36f);
@@ -106,6 +108,7 @@ public static class ViewerHud
         escape.popups.AddRange([picker.SceneObject, modePanel.SceneObject, addMore.shopObject!.SceneObject]);
         escape.placementTool = tool;
         escape.settingBar = bar;
+        return canvas.SceneObject;
     }
 
     private static Image HiddenIcon(Transform parent, IconKind kind, string name)
@@ -187,6 +190,15 @@ public static class ViewerHud
         ((RectTransform)cancel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 80));
         cancel.SceneObject.SetActive(false);
         tool.buttonCancel = cancel;
+        if (tool.isARMode)
+        {
+            // On a live picture the figure follows the screen's centre; this button sets it down there.
+            ((RectTransform)cancel.Transform).AnchoredPosition = new Vector2(-230, 80);
+            var place = Ui.Button(root, "Place", IconKind.Check, ButtonStyle.Primary, new Vector2(420, 130), "ButtonCreateAddMore");
+            ((RectTransform)place.Transform).Place(new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(230, 80));
+            place.SceneObject.SetActive(false);
+            tool.buttonCreate = place;
+        }
         tool.textTutorial = tutorial.Transform.Parent!.SceneObject;
 
         var button = buttonRt.SceneObject.AddComponent<LoadButtonAddMoreDino>();

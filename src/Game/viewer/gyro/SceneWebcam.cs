@@ -1,0 +1,6 @@
+using Fossilon.Engine;
+
+/// <summary>Marks the scene that shows the device camera's picture.</summary>
+public class SceneWebcam : Behaviour
+{
+}

@@ -78,7 +78,7 @@ public static class MyRemoteConfigManager
                 if (info.LastFetchFailureReason == FetchFailureReason.Throttled)
                     Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
                 else if (info.LastFetchFailureReason == FetchFailureReason.Error)
-                    Log.Info("Fetch failed for unknown reason");
+                    Log.Info(string.IsNullOrEmpty(info.FailureMessage) ? "Fetch failed for unknown reason" : "Fetch failed: " + info.FailureMessage);
                 break;
             case LastFetchStatus.Success:
                 kit.ActivateAsync().Wait();
@@ -90,7 +90,13 @@ public static class MyRemoteConfigManager
         if (!string.IsNullOrEmpty(text))
         {
             var parsed = JsonRecords.FromJson<MyConfigGame>(text);
-            if (parsed is not null) myConfig = parsed;
+            if (parsed is not null && parsed.config is not null) myConfig = parsed;
+            else
+            {
+                // The reader has already said why the text is unusable; the game keeps a usable document.
+                if (parsed is not null) Log.Warning($"Remote configuration: \"{KeyRemoteConfig.Dino_Config_Data}\" has no \"config\" object; the default stays in force");
+                if (myConfig is null) myConfig = JsonRecords.FromJson<MyConfigGame>(DefaultDocument);
+            }
         }
 
         Volatile.Read(ref _onFetchComplete)?.Invoke();

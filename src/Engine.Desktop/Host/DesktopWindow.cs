@@ -171,7 +171,7 @@ public sealed class DesktopWindow : IDisposable
     public string? SaveScreenshotToPictures()
     {
         string dir = Path.Combine(PicturesFolder.Resolve(), "Fossilon");
-        string path = Path.Combine(dir, "Fossilon " + DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        string path = ScreenshotNames.Next(dir, DateTime.Now);
         if (ScreenCapture.CaptureScreenshot(path))
         {
             Log.Info("Screenshot saved: " + path);

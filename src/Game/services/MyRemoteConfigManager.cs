@@ -15,6 +15,9 @@ public static class MyRemoteConfigManager
     private static Action? _onFetchComplete;
     private static volatile MyConfigGame? myConfig;
 
+    // The last value found unusable: a later fetch that leaves it current is not warned about again.
+    private static string? _rejectedText;
+
     /// <summary>Raised on the frame loop after every completed fetch; safe to join and leave from any thread.</summary>
     public static event Action? OnFetchComplete
     {
@@ -87,13 +90,14 @@ public static class MyRemoteConfigManager
         }
 
         var text = GetStringValue(KeyRemoteConfig.Dino_Config_Data.ToString());
-        if (!string.IsNullOrEmpty(text))
+        if (!string.IsNullOrEmpty(text) && text != _rejectedText)
         {
             var parsed = JsonRecords.FromJson<MyConfigGame>(text);
             if (parsed is not null && parsed.config is not null) myConfig = parsed;
             else
             {
                 // The reader has already said why the text is unusable; the game keeps a usable document.
+                _rejectedText = text;
                 if (parsed is not null) Log.Warning($"Remote configuration: \"{KeyRemoteConfig.Dino_Config_Data}\" has no \"config\" object; the default stays in force");
                 if (myConfig is null) myConfig = JsonRecords.FromJson<MyConfigGame>(DefaultDocument);
             }
@@ -119,5 +123,6 @@ public static class MyRemoteConfigManager
     {
         _onFetchComplete = null;
         myConfig = null;
+        _rejectedText = null;
     }
 }

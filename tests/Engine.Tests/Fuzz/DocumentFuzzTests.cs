@@ -4,6 +4,7 @@ using CsCheck;
 using Fossilon.Engine.Json;
 using Fossilon.Engine.Storage;
 using Fossilon.Engine.Tests.Storage;
+using Fossilon.TestSupport;
 
 namespace Fossilon.Engine.Tests.Fuzz;
 
@@ -33,28 +34,9 @@ public sealed class DocumentFuzzTests
         """{"Dino_Config_Data":"{\"config\":{\"distanceTimeToShowAd\":15}}","other":true}""",
     ];
 
-    private static readonly string[] Pieces =
-    [
-        "{", "}", "[", "]", "\"", ",", ":", "null", "true", "1e999", "-0", "\\", "\\u0000", "\\ud800", "\u0000", "NaN",
-        new string('[', 200), new string('{', 70) + "\"a\":1", "\"count\":\"x\"", "\"items\":{}", "\"child\":[]", "9999999999999999999", "\uFEFF", " ",
-    ];
-
-    private static string Mutate(string doc, int kind, int at, int piece, int count)
-    {
-        var p = at % (doc.Length + 1);
-        return kind switch
-        {
-            0 => doc[..p] + Pieces[piece % Pieces.Length] + doc[p..],
-            1 => doc[..p] + doc[Math.Min(doc.Length, p + 1 + (count % 8))..],
-            2 => doc[..p],
-            3 => string.Concat(Enumerable.Repeat(Pieces[piece % Pieces.Length], 1 + count % 40)),
-            _ => doc[..p] + Pieces[piece % Pieces.Length] + doc[Math.Min(doc.Length, p + 1)..],
-        };
-    }
-
     private static Gen<string> MutatedDocuments =>
-        Gen.Select(Gen.Int[0, Documents.Length - 1], Gen.Int[0, 4], Gen.Int[0, int.MaxValue], Gen.Int[0, 1000], Gen.Int[0, 1000],
-            (doc, kind, at, piece, count) => Mutate(Documents[doc], kind, at, piece, count));
+        Gen.Select(Gen.Int[0, Documents.Length - 1], Gen.Int[0, JsonMutations.Kinds - 1], Gen.Int[0, int.MaxValue], Gen.Int[0, 1000], Gen.Int[0, 1000],
+            (doc, kind, at, piece, count) => JsonMutations.Mutate(Documents[doc], kind, at, piece, count));
 
     private static void CountWarning(LogLevel level, string text)
     {

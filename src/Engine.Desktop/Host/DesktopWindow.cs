@@ -75,6 +75,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Input = new DesktopInputSource();
+        Fossilon.Desktop.Input.MouseButtonEdges.Install(GetWindowHandle());
         _audio = settings.Audio ? RaylibAudio.TryOpen() : null;
         _sleep = new ScreenSleepInhibitor(GetWindowHandle());
         Install();

@@ -106,10 +106,10 @@ public sealed class DocumentFuzzTests
             switch (kind)
             {
                 case 0: // the 100-byte header
-                    for (int i = 0; i < bytes.Length; i++) d[(at + i) % 100] = bytes[i];
+                    for (int i = 0; i < bytes.Length; i++) d[(int)(((long)at + i) % 100)] = bytes[i];
                     return d;
                 case 1: // anywhere, pages and b-tree cells included
-                    for (int i = 0; i < bytes.Length; i++) d[(at + i * 131) % d.Length] = bytes[i];
+                    for (int i = 0; i < bytes.Length; i++) d[(int)(((long)at + (i * 131L)) % d.Length)] = bytes[i];
                     return d;
                 case 2:
                     return d[..(at % d.Length)];

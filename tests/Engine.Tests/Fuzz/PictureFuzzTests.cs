@@ -57,7 +57,7 @@ public sealed class PictureFuzzTests
                 for (int i = 0; i < bytes.Length; i++) d[Math.Min(d.Length - 1, (at % 64) + i)] = bytes[i];
                 return d;
             case 1:
-                for (int i = 0; i < bytes.Length; i++) d[(at + i * 7919) % d.Length] = bytes[i];
+                for (int i = 0; i < bytes.Length; i++) d[(int)(((long)at + (i * 7919L)) % d.Length)] = bytes[i];
                 return d;
             case 2:
                 return d[..(at % d.Length)];

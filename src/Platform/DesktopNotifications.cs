@@ -14,6 +14,9 @@ public sealed class DesktopNotifications : INotificationService
     public const string FileName = "notifications.json";
     public const string AppName = "Fossilon";
 
+    /// <summary>The most notifications shown at once; a backlog (the game closed for weeks) is coalesced to these.</summary>
+    public const int MaxDeliveredAtOnce = 3;
+
     private readonly string? _file;
     private readonly INotificationSink _sink;
     private readonly List<PendingNotification> _pending = new();
@@ -76,10 +79,31 @@ public sealed class DesktopNotifications : INotificationService
         {
             due = _pending.Where(p => p.DeliveryTimeUtc <= utcNow).OrderBy(p => p.DeliveryTimeUtc).ToList();
             if (due.Count == 0) return;
-            _pending.RemoveAll(due.Contains);
+            var dueSet = due.ToHashSet();
+            _pending.RemoveAll(dueSet.Contains);
         }
         Save();
-        foreach (var n in due) _ = ShowQuietly(n);
+        var shown = Coalesce(due);
+        if (due.Count > shown.Count)
+            Log.Info($"Notifications: {due.Count} were due; the latest {shown.Count} distinct one(s) shown, {due.Count - shown.Count} older or repeated one(s) dropped.");
+        foreach (var n in shown) _ = ShowQuietly(n);
+    }
+
+    /// <summary>
+    /// The newest notification of each distinct text, newest texts first, at most <see cref="MaxDeliveredAtOnce"/>,
+    /// shown oldest first: a reminder repeated while the game was closed is shown once, and a huge backlog a few times.
+    /// </summary>
+    private static List<PendingNotification> Coalesce(List<PendingNotification> dueOldestFirst)
+    {
+        var seen = new HashSet<(string, string)>();
+        var picked = new List<PendingNotification>();
+        for (var i = dueOldestFirst.Count - 1; i >= 0 && picked.Count < MaxDeliveredAtOnce; i--)
+        {
+            var n = dueOldestFirst[i];
+            if (seen.Add((n.Title, n.Body))) picked.Add(n);
+        }
+        picked.Reverse();
+        return picked;
     }
 
     private async Task ShowQuietly(PendingNotification n)

@@ -1,4 +1,4 @@
 namespace Fossilon.Platform;
 
-/// <summary>The outcome of the last fetch.</summary>
-public sealed record RemoteConfigInfo(LastFetchStatus LastFetchStatus, FetchFailureReason LastFetchFailureReason, DateTime ThrottledEndTime, DateTime FetchTime);
+/// <summary>The outcome of the last fetch; <paramref name="FailureMessage"/> says why a failed one failed.</summary>
+public sealed record RemoteConfigInfo(LastFetchStatus LastFetchStatus, FetchFailureReason LastFetchFailureReason, DateTime ThrottledEndTime, DateTime FetchTime, string FailureMessage = "");

@@ -13,7 +13,11 @@ namespace Fossilon.Platform;
 /// </summary>
 public sealed class RemoteConfigKit
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(5), MaxResponseContentBufferSize = SafeFile.DefaultMaxBytes };
+    /// <summary>The largest document a fetch accepts, from the web or a file; a larger one fails the fetch.</summary>
+    public const int MaxDocumentBytes = 1024 * 1024;
+
+    private static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(5);
+    private static readonly HttpClient Http = new() { Timeout = FetchTimeout, MaxResponseContentBufferSize = MaxDocumentBytes };
     private readonly object _gate = new();
     private readonly string? _source;
     private readonly string? _dataDir;
@@ -66,10 +70,11 @@ public sealed class RemoteConfigKit
             }
             return true;
         }
-        catch (Exception e) when (e is RemoteConfigException or HttpRequestException or TaskCanceledException or IOException
+        catch (Exception e) when (e is RemoteConfigException or HttpRequestException or OperationCanceledException or IOException
                                       or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
         {
-            lock (_gate) _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+            var reason = e is TaskCanceledException or OperationCanceledException ? $"no answer within {FetchTimeout.TotalSeconds:0} s" : e.Message;
+            lock (_gate) _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error, FailureMessage = reason };
             throw new RemoteConfigException($"remote configuration fetch failed: {e.Message}", e);
         }
     }
@@ -103,15 +108,44 @@ public sealed class RemoteConfigKit
         if (path is null)
         {
             if (Uri.TryCreate(_source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-                return Http.GetStringAsync(uri).GetAwaiter().GetResult();
+                return ReadWeb(uri);
             throw new RemoteConfigException($"unsupported address '{_source}'");
         }
-        if (!SafeFile.TryReadAllBytes(path, SafeFile.DefaultMaxBytes, out var bytes, out var error))
+        if (!SafeFile.TryReadAllBytes(path, MaxDocumentBytes, out var bytes, out var error))
         {
             Log.Warning($"Remote configuration cannot be read: {error} The defaults stay in force.");
             throw new RemoteConfigException(error);
         }
-        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Decode(bytes, bytes.Length);
+    }
+
+    /// <summary>
+    /// Streams the answer with one deadline over headers and body, keeping at most <see cref="MaxDocumentBytes"/>:
+    /// a huge or endless answer fails the fetch instead of filling memory, a slow one instead of holding a thread.
+    /// </summary>
+    private static string ReadWeb(Uri uri)
+    {
+        using var deadline = new CancellationTokenSource(FetchTimeout);
+        using var response = Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).GetAwaiter().GetResult();
+        if (!response.IsSuccessStatusCode)
+            throw new RemoteConfigException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength is > MaxDocumentBytes)
+            throw new RemoteConfigException($"the document is {response.Content.Headers.ContentLength} bytes, larger than 1 MB, the most accepted");
+        using var stream = response.Content.ReadAsStream(deadline.Token);
+        var buffer = new byte[MaxDocumentBytes + 1];
+        var length = 0;
+        while (length < buffer.Length)
+        {
+            var read = stream.ReadAsync(buffer.AsMemory(length), deadline.Token).AsTask().GetAwaiter().GetResult();
+            if (read == 0) return Decode(buffer, length);
+            length += read;
+        }
+        throw new RemoteConfigException("the document is larger than 1 MB, the most accepted");
+    }
+
+    private static string Decode(byte[] bytes, int length)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 

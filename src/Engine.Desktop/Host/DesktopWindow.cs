@@ -76,6 +76,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Input = new DesktopInputSource();
+        Fossilon.Desktop.Input.MouseButtonEdges.Install(GetWindowHandle());
         _audio = settings.Audio ? RaylibAudio.TryOpen() : null;
         _sleep = new ScreenSleepInhibitor(GetWindowHandle());
         Install();
@@ -189,7 +190,7 @@ public sealed class DesktopWindow : IDisposable
     public string? SaveScreenshotToPictures()
     {
         string dir = Path.Combine(PicturesFolder.Resolve(), "Fossilon");
-        string path = Path.Combine(dir, "Fossilon " + DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        string path = ScreenshotNames.Next(dir, DateTime.Now);
         if (ScreenCapture.CaptureScreenshot(path))
         {
             Log.Info("Screenshot saved: " + path);

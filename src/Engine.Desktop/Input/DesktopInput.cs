@@ -13,18 +13,55 @@ public sealed class DesktopInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
     private readonly System.Text.StringBuilder _typed = new(16);
+    private readonly bool[] _forcedRelease = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _pendingPress = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _pressedThisFrame = new bool[512];
     private string _lastTyped = "";
 
+    /// <summary>
+    /// Mouse buttons step through their queued presses and releases, one change a frame, so a click that began
+    /// and ended between two frames is seen down for one frame and up the next. Keys: raylib queues the keys
+    /// pressed since the last frame; one that is already up again is reported down for this frame and released
+    /// on the next.
+    /// </summary>
     public void Read(RawInput state)
     {
         state.MousePosition = ToRenderPixels(Raylib.GetMousePosition());
-        state.LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left);
-        state.RightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
-        state.MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        state.LeftButton = MouseButtonEdges.Next(0) ?? Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.RightButton = MouseButtonEdges.Next(1) ?? Raylib.IsMouseButtonDown(MouseButton.Right);
+        state.MiddleButton = MouseButtonEdges.Next(2) ?? Raylib.IsMouseButtonDown(MouseButton.Middle);
         state.Wheel = Raylib.GetMouseWheelMove();
+
+        Array.Clear(_pressedThisFrame);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k is > 0 and < 512)
+            {
+                _pressedThisFrame[k] = true;
+            }
+        }
+
         foreach (var (key, rl) in Map)
         {
-            state.Keys[(int)key] = Raylib.IsKeyDown(rl);
+            int i = (int)key;
+            bool down = Raylib.IsKeyDown(rl);
+            bool pressed = _pressedThisFrame[(int)rl] || _pendingPress[i];
+            _pendingPress[i] = false;
+            if (_forcedRelease[i])
+            {
+                // Held down for one frame after a press and release between frames: now it goes up, and a
+                // newer press waits for the next frame.
+                _forcedRelease[i] = false;
+                _pendingPress[i] = pressed;
+                down = false;
+            }
+            else if (!down && pressed)
+            {
+                down = true;
+                _forcedRelease[i] = true;
+            }
+
+            state.Keys[i] = down;
         }
 
         state.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);

@@ -11,6 +11,7 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static string? _filePath;
+    private static FileStream? _claim;
     private static readonly Queue<(LogLevel Level, string Text)> RecentLines = new();
     private const int RecentCapacity = 256;
 
@@ -76,7 +77,11 @@ public static class Log
             try
             {
                 _file?.Dispose();
+                _claim?.Dispose();
+                _claim = null;
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var wanted = path;
+                path = Claim(wanted);
                 // Opening a pipe for writing waits for a reader forever: only a plain file (or none) is opened.
                 if ((File.Exists(path) || Directory.Exists(path)) && IO.SafeFile.CheckRegular(path) is { } why)
                 {
@@ -85,10 +90,13 @@ public static class Log
 
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 _filePath = Path.GetFullPath(path);
+                if (path != wanted) Write(LogLevel.Info, $"Another Fossilon is running with this data folder and writes {Path.GetFileName(wanted)}; this one writes {Path.GetFileName(path)}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
+                _claim?.Dispose();
+                _claim = null;
                 Console.Error.WriteLine($"[error] cannot open log file {path}: {e.Message}");
             }
         }
@@ -100,7 +108,36 @@ public static class Log
         {
             _file?.Dispose();
             _file = null;
+            _claim?.Dispose();
+            _claim = null;
         }
+    }
+
+    /// <summary>
+    /// The first of "name.log", "name-2.log" … "name-9.log" whose claim file ("….lock", held exclusively for as
+    /// long as the log is open) no other running instance holds, so two instances never interleave lines in one
+    /// file. When no claim can be taken at all (a read-only folder), the wanted file is used unclaimed.
+    /// </summary>
+    private static string Claim(string wanted)
+    {
+        var dir = Path.GetDirectoryName(wanted) ?? "";
+        var stem = Path.GetFileNameWithoutExtension(wanted);
+        var ext = Path.GetExtension(wanted);
+        for (var i = 1; i <= 9; i++)
+        {
+            var candidate = i == 1 ? wanted : Path.Combine(dir, $"{stem}-{i}{ext}");
+            try
+            {
+                _claim = new FileStream(candidate + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                return candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Held by another instance (or not creatable here): try the next name.
+            }
+        }
+
+        return wanted;
     }
 
     /// <summary>
@@ -116,6 +153,8 @@ public static class Log
             _file?.Dispose();
             _file = null;
             _filePath = null;
+            _claim?.Dispose();
+            _claim = null;
         }
     }
 }

@@ -79,6 +79,11 @@ public static class ImageLoader
             return ImageLoadResult.Fail(SizeError(label, w, h0));
         }
 
+        if (!ImageHeader.IsComplete(data))
+        {
+            return ImageLoadResult.Fail($"{label} is damaged: its data ends early (the file was cut short).");
+        }
+
         try
         {
             ImageInfo? header;

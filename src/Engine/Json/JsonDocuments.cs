@@ -81,8 +81,49 @@ public static class JsonDocuments
             return $"holds {Describe(found)} where {Describe(expected)} was expected";
         }
 
+        // The parser accepts "\ud800" alone, but reading such a text throws later in every reader: refuse it here.
+        if (!TextsReadable(parsed.RootElement))
+        {
+            parsed.Dispose();
+            return "holds a text with a broken character escape (a lone surrogate)";
+        }
+
         document = parsed;
         return "";
+    }
+
+    private static bool TextsReadable(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (!TextsReadable(item)) return false;
+                    }
+
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject())
+                    {
+                        _ = member.Name;
+                        if (!TextsReadable(member.Value)) return false;
+                    }
+
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static bool IsThere(string path)

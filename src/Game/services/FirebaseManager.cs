@@ -41,7 +41,12 @@ public sealed class FirebaseManager : SingletonComponent<FirebaseManager>
         FileUtils.Save();
     }
 
-    public void OnRemoteConfigFetchComplete() => Log.Info("OnRemoteConfigFetchComplete Success!");
+    /// <summary>Says success only for a fetch that succeeded; the manager has already logged why one failed.</summary>
+    public void OnRemoteConfigFetchComplete()
+    {
+        if (PlatformServices.RemoteConfig.Info.LastFetchStatus == LastFetchStatus.Success) Log.Info("OnRemoteConfigFetchComplete Success!");
+        else Log.Info("OnRemoteConfigFetchComplete: the fetch did not succeed; the defaults stay in force");
+    }
 
     public void ResetData() => MyFireBaseAnalytics.ResetAllAnalyticsData();
 }

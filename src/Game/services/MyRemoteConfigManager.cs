@@ -15,6 +15,9 @@ public static class MyRemoteConfigManager
     private static Action? _onFetchComplete;
     private static volatile MyConfigGame? myConfig;
 
+    // The last value found unusable: a later fetch that leaves it current is not warned about again.
+    private static string? _rejectedText;
+
     /// <summary>Raised on the frame loop after every completed fetch; safe to join and leave from any thread.</summary>
     public static event Action? OnFetchComplete
     {
@@ -78,7 +81,7 @@ public static class MyRemoteConfigManager
                 if (info.LastFetchFailureReason == FetchFailureReason.Throttled)
                     Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
                 else if (info.LastFetchFailureReason == FetchFailureReason.Error)
-                    Log.Info("Fetch failed for unknown reason");
+                    Log.Info(string.IsNullOrEmpty(info.FailureMessage) ? "Fetch failed for unknown reason" : "Fetch failed: " + info.FailureMessage);
                 break;
             case LastFetchStatus.Success:
                 kit.ActivateAsync().Wait();
@@ -87,10 +90,17 @@ public static class MyRemoteConfigManager
         }
 
         var text = GetStringValue(KeyRemoteConfig.Dino_Config_Data.ToString());
-        if (!string.IsNullOrEmpty(text))
+        if (!string.IsNullOrEmpty(text) && text != _rejectedText)
         {
             var parsed = JsonRecords.FromJson<MyConfigGame>(text);
-            if (parsed is not null) myConfig = parsed;
+            if (parsed is not null && parsed.config is not null) myConfig = parsed;
+            else
+            {
+                // The reader has already said why the text is unusable; the game keeps a usable document.
+                _rejectedText = text;
+                if (parsed is not null) Log.Warning($"Remote configuration: \"{KeyRemoteConfig.Dino_Config_Data}\" has no \"config\" object; the default stays in force");
+                if (myConfig is null) myConfig = JsonRecords.FromJson<MyConfigGame>(DefaultDocument);
+            }
         }
 
         Volatile.Read(ref _onFetchComplete)?.Invoke();
@@ -113,5 +123,6 @@ public static class MyRemoteConfigManager
     {
         _onFetchComplete = null;
         myConfig = null;
+        _rejectedText = null;
     }
 }

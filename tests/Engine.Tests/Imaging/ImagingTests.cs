@@ -179,7 +179,29 @@ public sealed class ImagingTests
         { "random.png", RandomBytes(), "not a PNG or JPEG" },
         { "notes.png", Encoding.UTF8.GetBytes("this is a text file, not a picture\n"), "not a PNG or JPEG" },
         { "broken.jpg", [0xFF, 0xD8, 0xFF, 0xE0, 0, 16, 1, 2, 3], "damaged" },
+        { "headers-only.jpg", CutJpeg(afterScanHeader: 0), "ends early" },
+        { "cut-scan.jpg", CutJpeg(afterScanHeader: 40), "ends early" },
+        { "cut-data.png", Gradient(64, 64).EncodeToPng()[..^30], "ends early" },
+        { "no-end.png", Gradient(64, 64).EncodeToPng()[..^12], "ends early" },
     };
+
+    /// <summary>A real JPEG cut <paramref name="afterScanHeader"/> bytes into its first scan (0: right after the headers).</summary>
+    private static byte[] CutJpeg(int afterScanHeader)
+    {
+        byte[] jpg = Gradient(64, 48).EncodeToJpg(90);
+        for (int p = 2; p + 4 <= jpg.Length;)
+        {
+            int len = BinaryPrimitives.ReadUInt16BigEndian(jpg.AsSpan(p + 2));
+            if (jpg[p + 1] == 0xDA)
+            {
+                return jpg[..(p + 2 + len + afterScanHeader)];
+            }
+
+            p += 2 + len;
+        }
+
+        throw new InvalidOperationException("the encoder wrote no scan");
+    }
 
     [Theory]
     [MemberData(nameof(Malformed))]

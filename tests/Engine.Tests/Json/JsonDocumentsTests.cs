@@ -21,6 +21,9 @@ public sealed class JsonDocumentsTests : IDisposable
     [InlineData("5", JsonValueKind.Undefined, true)]
     [InlineData("{\"a\":1} trailing", JsonValueKind.Object, false)]
     [InlineData("", JsonValueKind.Undefined, false)]
+    [InlineData("{\"key\\ud800\":1}", JsonValueKind.Object, false)]
+    [InlineData("[[\"\\udc00 alone\"]]", JsonValueKind.Array, false)]
+    [InlineData("{\"pair\":\"\\ud83e\\udd96\"}", JsonValueKind.Object, true)]
     public void Only_the_expected_root_is_accepted_and_a_refusal_warns_once(string text, JsonValueKind expected, bool accepted)
     {
         using var log = new LogRecorder();

@@ -12,7 +12,9 @@ namespace Fossilon.Engine.Tests.Storage;
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
-    private const int Rounds = 200;
+    /// <summary>200 kills in CI; FOSSILON_KILL_ROUNDS=5000 (any number of at least one per worker) for a long run.</summary>
+    private static readonly int Rounds =
+        int.TryParse(Environment.GetEnvironmentVariable("FOSSILON_KILL_ROUNDS"), out var rounds) && rounds >= Workers ? rounds : 200;
     private const int Workers = 8;
     private const int Seed = 20261223;
     private readonly TempFolder _folder = new();

@@ -45,8 +45,10 @@ public sealed class HostileDataFileTests() : GameTestBase("--ar", "unsupported")
         var name = file == RemoteFile ? "Remote configuration" : file;
         Assert.True(EngineLoop.StepUntil(() => Mentions(name, file).Length > 0, 300), $"no warning about {file}");
         var lines = Mentions(name, file);
-        Assert.Single(lines);
-        Assert.StartsWith("Warning: ", lines[0], StringComparison.Ordinal);
+        // One warning; a failed remote fetch also gives its reason in the fetch's own log line.
+        var warnings = lines.Where(l => l.StartsWith("Warning: ", StringComparison.Ordinal)).ToArray();
+        Assert.Single(warnings);
+        Assert.All(lines.Except(warnings), l => Assert.StartsWith("Info: Fetch failed: ", l, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -86,8 +86,9 @@ public sealed class AnalyticsTests : GameTestBase
         Assert.Equal(3, config.Dino_maxTimeToShowAds);
         Assert.False(config.Dino_EventNoel);
         Assert.Contains("Info: Fetch encountered an error.", Logs);
-        Assert.Contains("Info: Fetch failed for unknown reason", Logs);
-        Assert.Contains("Info: OnRemoteConfigFetchComplete Success!", Logs);
+        Assert.Contains("Info: Fetch failed: no remoteConfigUrl setting", Logs);
+        Assert.DoesNotContain("Info: OnRemoteConfigFetchComplete Success!", Logs);
+        Assert.Contains("Info: OnRemoteConfigFetchComplete: the fetch did not succeed; the defaults stay in force", Logs);
     }
 
     [Fact]

@@ -76,4 +76,44 @@ public sealed class NotificationTests : GameTestBase
         Assert.Equal(["Wake up!"], sink.Shown);
         Assert.Empty(new DesktopNotifications(DataDir, sink).Pending);
     }
+
+    [Fact]
+    public void A_huge_backlog_is_coalesced_to_a_few_distinct_notifications_and_one_summary_line()
+    {
+        var sink = new RecordingSink();
+        var start = DateTime.UtcNow.AddDays(-30);
+        var backlog = Enumerable.Range(0, 20_000).Select(i => new PendingNotification
+        {
+            Id = i + 1, Title = "Reminder " + (i % 5), Body = "Come back", DeliveryTimeUtc = start.AddMinutes(i),
+        });
+        File.WriteAllText(Path.Combine(DataDir, DesktopNotifications.FileName), System.Text.Json.JsonSerializer.Serialize(backlog));
+
+        var logsBefore = Logs.Count;
+        var next = new DesktopNotifications(DataDir, sink);
+        next.DeliverDue(DateTime.UtcNow);
+
+        // The newest three distinct texts, oldest of them first (item 19,999 is "Reminder 4").
+        Assert.Equal(["Reminder 2", "Reminder 3", "Reminder 4"], sink.Shown);
+        Assert.Empty(next.Pending);
+        var line = Assert.Single(Logs.Skip(logsBefore));
+        Assert.Equal("Info: Notifications: 20000 were due; the latest 3 distinct one(s) shown, 19997 older or repeated one(s) dropped.", line);
+    }
+
+    [Fact]
+    public void Repeats_of_one_reminder_are_shown_once_without_a_summary_when_nothing_distinct_is_lost()
+    {
+        var sink = new RecordingSink();
+        var service = new DesktopNotifications(DataDir, sink);
+        foreach (var title in new[] { "A", "A", "B" })
+        {
+            var n = service.CreateNotification()!;
+            n.Title = title;
+            n.DeliveryTimeUtc = DateTime.UtcNow.AddMinutes(-1);
+            service.Schedule(n);
+        }
+
+        service.DeliverDue(DateTime.UtcNow);
+
+        Assert.Equal(["A", "B"], sink.Shown);
+    }
 }

@@ -10,11 +10,28 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --puzzle-frames [N] [--windowed]  frame time of the 8 x 8 jigsaw board while a piece is dragged
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench --startup [N] [--windowed]  process start to an interactive start menu (needs a Release build of src/Fossilon)
+// Fossilon.Bench --scenes [--frames-per-scene N] [--warm-up N] [--only NAME]  one table row per registered scene: frame median and p99, allocations, collections, resident memory (needs a display)
+// Fossilon.Bench --memory-split         managed memory of the dinosaurs' models, clips and templates
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Contains("--scene-row"))
+        {
+            return SceneTableBench.RunOne(ValueAfter(args, "--scene-row")!, IntAfter(args, "--frames-per-scene", 300), IntAfter(args, "--warm-up", 300));
+        }
+
+        if (args.Contains("--memory-split"))
+        {
+            return MemorySplitHarness.Run();
+        }
+
+        if (args.Contains("--scenes"))
+        {
+            return SceneTableBench.Run(IntAfter(args, "--frames-per-scene", 300), IntAfter(args, "--warm-up", 300), ValueAfter(args, "--only"));
+        }
+
         if (args.Contains("--frames"))
         {
             return FrameHarness.Run(IntAfter(args, "--frames", 1000), IntAfter(args, "--behaviours", 10_000));

@@ -10,7 +10,7 @@ namespace Fossilon.Bench;
 /// not what the scenes before it left behind): a 720 x 1280 window with no frame cap, the scene loaded as a
 /// player reaches it, warm-up frames, then timed frames. Columns: frame median and p99, p99 / median, managed
 /// bytes allocated per frame (every thread), gen-0/1/2 collections during the timed frames, resident memory and
-/// managed heap at the end. Needs a display (xvfb-run works).
+/// managed heap at the end (as the game holds them), then the live managed bytes after a full collection. Needs a display (xvfb-run works).
 /// </summary>
 internal static class SceneTableBench
 {
@@ -33,8 +33,8 @@ internal static class SceneTableBench
         var self = typeof(SceneTableBench).Assembly.Location;
         Console.WriteLine($"scene table: 720x1280 window, {warmUp} warm-up and {frames} timed frames per scene, each scene in its own process");
         Console.WriteLine();
-        Console.WriteLine("| scene | median ms | p99 ms | p99/median | bytes/frame | GC 0/1/2 | resident MB | managed heap MB |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---|---:|---:|");
+        Console.WriteLine("| scene | median ms | p99 ms | p99/median | bytes/frame | GC 0/1/2 | resident MB | managed heap MB | live managed MB |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---|---:|---:|---:|");
         var failed = 0;
         foreach (var name in names)
         {
@@ -57,7 +57,7 @@ internal static class SceneTableBench
             if (row == null || p.ExitCode != 0)
             {
                 failed++;
-                Console.WriteLine($"| {name} | failed (exit {p.ExitCode}) | | | | | | |");
+                Console.WriteLine($"| {name} | failed (exit {p.ExitCode}) | | | | | | | |");
                 Console.Error.WriteLine($"{name}: {stderr.Result.Trim()}");
                 continue;
             }
@@ -108,8 +108,9 @@ internal static class SceneTableBench
             var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
             var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
             var rss = ResidentMegabytes();
+            var live = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{RowMarker}| {scene} | {median:F2} | {p99:F2} | {p99 / median:F2} | {(double)allocated / frames:F0} | {gc0}/{gc1}/{gc2} | {rss:F0} | {heap:F0} |"));
+                $"{RowMarker}| {scene} | {median:F2} | {p99:F2} | {p99 / median:F2} | {(double)allocated / frames:F0} | {gc0}/{gc1}/{gc2} | {rss:F0} | {heap:F0} | {live:F0} |"));
             return 0;
         }
         finally

@@ -5,10 +5,14 @@ namespace Fossilon.Platform;
 
 /// <summary>
 /// Opens http(s) addresses with xdg-open, passed as one argument with no shell in between. Other schemes,
-/// relative addresses and addresses with control characters are refused with a log line.
+/// relative addresses and addresses with control characters are refused with a log line. With FOSSILON_LINKS=log
+/// an openable link is only logged.
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
+    /// <summary>Set to "log" to have links logged and never opened.</summary>
+    public const string LinksVariable = "FOSSILON_LINKS";
+
     public bool Open(string url)
     {
         if (!IsOpenable(url))
@@ -16,6 +20,13 @@ public sealed class DesktopLinkOpener : ILinkOpener
             Log.Warning($"Link refused (only http and https addresses open): {url}");
             return false;
         }
+        if (Environment.GetEnvironmentVariable(LinksVariable) == "log")
+        {
+            // Automated runs (tools/monkey) press every button; none of them may start a browser.
+            Log.Info($"Link not opened ({LinksVariable}=log): {url}");
+            return true;
+        }
+
         try
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };

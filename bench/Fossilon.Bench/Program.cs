@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 namespace Fossilon.Bench;
 
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
-// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod]  windowed frame time of the render benchmark scene (needs a display)
+// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod] [--floor]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
 // Fossilon.Bench --puzzle-frames [N] [--windowed]  frame time of the 8 x 8 jigsaw board while a piece is dragged
@@ -42,7 +42,7 @@ internal static class Program
             var size = AppOptions.ParseSize(ValueAfter(args, "--size")) ?? (720, 1280);
             return RenderFrameHarness.Run(IntAfter(args, "--render-frames", 600), !args.Contains("--no-msaa"), !args.Contains("--no-shadows"), size.Width, size.Height,
                 args.Contains("--quality") ? IntAfter(args, "--quality", 2) : null, ValueAfter(args, "--shot"),
-                args.Contains("--gpu-skinning") ? false : args.Contains("--cpu-skinning") ? true : null, !args.Contains("--no-lod"));
+                args.Contains("--gpu-skinning") ? false : args.Contains("--cpu-skinning") ? true : null, !args.Contains("--no-lod"), args.Contains("--floor"));
         }
 
         if (args.Contains("--ui-layout"))

@@ -52,5 +52,17 @@ else
   failed=$((failed + 1)); status=1
 fi
 
+# Two minutes of seeded random input in a real window (its own Xvfb display): counted as one test.
+monkey_log=$(mktemp)
+tools/monkey --seed 1 --minutes 2 2>&1 | tee "$monkey_log"
+monkey_rc=${PIPESTATUS[0]}
+if grep -qE '^1 passed, 0 failed$' "$monkey_log"; then
+  passed=$((passed + 1))
+else
+  failed=$((failed + 1))
+fi
+[ "$monkey_rc" -ne 0 ] && status=1
+rm -f "$monkey_log"
+
 echo "$passed passed, $failed failed"
 exit $status

@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 namespace Fossilon.Bench;
 
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
-// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod]  windowed frame time of the render benchmark scene (needs a display)
+// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod] [--floor]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --ar-frames [N] [--shots DIR] [--landscape]  windowed frame time of the AR and gyro viewers over the simulated room (needs a display)
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
@@ -14,11 +14,28 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --battle-frames [N] [--windowed] [--units K]  frame time of a K v K fight (100 headless, 20 windowed)
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench --startup [N] [--windowed]  process start to an interactive start menu (needs a Release build of src/Fossilon)
+// Fossilon.Bench --scenes [--frames-per-scene N] [--warm-up N] [--only NAME]  one table row per registered scene: frame median and p99, allocations, collections, resident memory (needs a display)
+// Fossilon.Bench --memory-split         managed memory of the dinosaurs' models, clips and templates
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Contains("--scene-row"))
+        {
+            return SceneTableBench.RunOne(ValueAfter(args, "--scene-row")!, IntAfter(args, "--frames-per-scene", 300), IntAfter(args, "--warm-up", 300));
+        }
+
+        if (args.Contains("--memory-split"))
+        {
+            return MemorySplitHarness.Run();
+        }
+
+        if (args.Contains("--scenes"))
+        {
+            return SceneTableBench.Run(IntAfter(args, "--frames-per-scene", 300), IntAfter(args, "--warm-up", 300), ValueAfter(args, "--only"));
+        }
+
         if (args.Contains("--frames"))
         {
             return FrameHarness.Run(IntAfter(args, "--frames", 1000), IntAfter(args, "--behaviours", 10_000));
@@ -29,7 +46,7 @@ internal static class Program
             var size = AppOptions.ParseSize(ValueAfter(args, "--size")) ?? (720, 1280);
             return RenderFrameHarness.Run(IntAfter(args, "--render-frames", 600), !args.Contains("--no-msaa"), !args.Contains("--no-shadows"), size.Width, size.Height,
                 args.Contains("--quality") ? IntAfter(args, "--quality", 2) : null, ValueAfter(args, "--shot"),
-                args.Contains("--gpu-skinning") ? false : args.Contains("--cpu-skinning") ? true : null, !args.Contains("--no-lod"));
+                args.Contains("--gpu-skinning") ? false : args.Contains("--cpu-skinning") ? true : null, !args.Contains("--no-lod"), args.Contains("--floor"));
         }
 
         if (args.Contains("--ui-layout"))

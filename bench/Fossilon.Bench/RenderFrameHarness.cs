@@ -9,11 +9,12 @@ namespace Fossilon.Bench;
 /// Windowed frame-time harness: 20 skinned creatures of about 4,000 triangles each on a textured
 /// ground with merged scenery, one shadowing light, fog and a text overlay, in a 720 x 1280 window
 /// with no frame cap. Reports median and 99th-percentile frame times (engine tick + draw + swap)
-/// and managed bytes allocated per steady-state frame. Needs a display (xvfb-run works).
+/// and managed bytes allocated per steady-state frame. With <c>floor</c> the frame is first flattened
+/// (<see cref="RenderFloorScene"/>): the best this GL can do with the same triangles. Needs a display (xvfb-run works).
 /// </summary>
 public static class RenderFrameHarness
 {
-    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null, bool? cpuSkinning = null, bool lod = true)
+    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null, bool? cpuSkinning = null, bool lod = true, bool floor = false)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -50,6 +51,16 @@ public static class RenderFrameHarness
             window.Frame(Step);
         }
 
+        int floorTriangles = 0;
+        if (floor)
+        {
+            floorTriangles = RenderFloorScene.Flatten();
+            for (int i = 0; i < 30; i++)
+            {
+                window.Frame(Step);
+            }
+        }
+
         var times = new double[frames];
         // Made before the allocation count starts: it reads the threads' CPU times from /proc.
         var split = new FrameSplit();
@@ -66,6 +77,11 @@ public static class RenderFrameHarness
         double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         var r = window.Renderer;
         Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}, coarse copies {(lod ? "for creatures under a quarter of the view's height" : "off")}");
+        if (floor)
+        {
+            Console.WriteLine($"  floor: the same creatures skinned once at full detail, ground and scenery merged into one mesh of {floorTriangles:N0} triangles, one flat unlit draw, no shadows, fog or overlay");
+        }
+
         Console.WriteLine($"  scene: 20 skinned creatures x ~{SkinnedTriangles()} triangles, textured ground, merged scenery; {r.DrawCalls} draw calls, {r.Triangles:N0} triangles, {r.Culled} culled per frame");
         Console.WriteLine($"  {frames} frames after 120 warm-up: median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms ({1000 / median:F0} fps at the median)");
         Console.WriteLine("  " + split.Report(frames));

@@ -8,10 +8,13 @@ namespace Fossilon.Platform;
 /// The address is normalised (surrounding white space removed) before it is checked, so what is checked is what
 /// is opened. Other schemes, relative addresses and addresses with control characters are refused with a log
 /// line. The opener runs as background work; "Opened" is logged only when it exits with 0, otherwise its exit
-/// code is logged as a warning.
+/// code is logged as a warning. With FOSSILON_LINKS=log an openable link is only logged.
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
+    /// <summary>Set to "log" to have links logged and never opened.</summary>
+    public const string LinksVariable = "FOSSILON_LINKS";
+
     /// <summary>How long the opener may take to hand the address over before it counts as failed.</summary>
     public static readonly TimeSpan OpenerTimeout = TimeSpan.FromSeconds(10);
 
@@ -29,6 +32,12 @@ public sealed class DesktopLinkOpener : ILinkOpener
         {
             Log.Warning($"Link refused (only http and https addresses open): {url}");
             return false;
+        }
+        if (Environment.GetEnvironmentVariable(LinksVariable) == "log")
+        {
+            // Automated runs (tools/monkey) press every button; none of them may start a browser.
+            Log.Info($"Link not opened ({LinksVariable}=log): {address}");
+            return true;
         }
 
         var run = BackgroundWork.Run(() => RunOpener(address));

@@ -44,10 +44,12 @@ public static class DesktopHost
 
         Scenes.Load(scene);
         int exit = 0;
+        var heartbeat = new Heartbeat();
         for (int frame = 1; frame <= frames && !window.ShouldClose; frame++)
         {
             bool last = frame == frames && screenshot != null;
             window.Frame(beforePresent: last ? () => exit = SaveShot(screenshot!) : null);
+            heartbeat.Beat(frame);
         }
 
         return exit;

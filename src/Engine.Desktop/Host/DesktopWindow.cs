@@ -75,6 +75,8 @@ public sealed class DesktopWindow : IDisposable
             Renderer.FlushEveryTriangles = 8000;
         }
 
+        // Steady frames allocate nothing, so without this the heap would stay at its loading peak.
+        MemoryTrim.Enabled = true;
         Input = new DesktopInputSource();
         Fossilon.Desktop.Input.MouseButtonEdges.Install(GetWindowHandle());
         _audio = settings.Audio ? RaylibAudio.TryOpen() : null;

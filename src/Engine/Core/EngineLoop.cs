@@ -161,6 +161,7 @@ public static class EngineLoop
         World.CompactLists();
         Scenes.ProcessPending();
         World.ProcessDestroys();
+        MemoryTrim.EndOfFrame();
         Input.EndFrame();
     }
 

@@ -188,6 +188,7 @@ public static class Scenes
             World.ActivateTree(root);
         }
         scene.KeptWhileBuilding.Clear();
+        MemoryTrim.Request();
         try
         {
             SceneLoaded?.Invoke(scene);

@@ -25,6 +25,31 @@ public sealed class Texture2D : Texture
         Name = "Texture2D";
     }
 
+    private Texture2D(int width, int height, Color32[] pixels, string name)
+    {
+        _width = width;
+        _height = height;
+        _pixels = pixels;
+        Name = name;
+    }
+
+    /// <summary>
+    /// A texture whose storage is <paramref name="pixels"/> itself (bottom row first, no copy): generated content
+    /// that keeps its pixels for other readers shares them with the texture instead of holding them twice.
+    /// </summary>
+    public static Texture2D Wrap(int width, int height, Color32[] pixels, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != width * height)
+        {
+            throw new ArgumentException($"expected {width * height} pixels, got {pixels.Length}", nameof(pixels));
+        }
+
+        return new Texture2D(width, height, pixels, name);
+    }
+
     public Texture2D(int width, int height, Color32 fill) : this(width, height)
     {
         Array.Fill(_pixels, fill);

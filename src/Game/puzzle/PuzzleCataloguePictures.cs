@@ -25,7 +25,9 @@ public static class PuzzleCataloguePictures
         // A few renders at a time, flagship first, leaving cores for the frame loop.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 3) };
         var toFrame = BackgroundWork.Handoff();
-        _ = Task.Run(() => Parallel.ForEach(order, options, i =>
+        _ = Task.Run(() =>
+        {
+            Parallel.ForEach(order, options, i =>
             {
                 Texture2D rendered;
                 try
@@ -46,7 +48,10 @@ public static class PuzzleCataloguePictures
                     target.SetPixels32(rendered.Pixels);
                     target.Apply();
                 });
-            }));
+            });
+            // The renders' and decodes' scratch pictures are garbage now.
+            toFrame(MemoryTrim.Request);
+        });
         return list;
     }
 }

@@ -9,6 +9,18 @@ namespace Fossilon.Engine.Tests.Rendering;
 
 public sealed class ImagingTests
 {
+    [Fact]
+    public void A_wrapped_texture_uses_the_given_array_as_its_pixels_and_refuses_one_of_the_wrong_length()
+    {
+        var pixels = new Color32[6];
+        var tex = Texture2D.Wrap(3, 2, pixels, "shared");
+        pixels[4] = new Color32(9, 8, 7, 6);
+        Assert.Same(pixels, tex.Pixels);
+        Assert.Equal(new Color32(9, 8, 7, 6), tex.GetPixel32(1, 1));
+        Assert.Equal("shared", tex.Name);
+        Assert.Throws<ArgumentException>(() => Texture2D.Wrap(3, 3, pixels, "short"));
+    }
+
     private static Texture2D Gradient(int w, int h)
     {
         var t = new Texture2D(w, h);

@@ -47,6 +47,8 @@ public static class CatalogueIcons
                     target.Apply();
                 });
             }
+            // The renders' and decodes' scratch pictures are garbage now.
+            toFrame(MemoryTrim.Request);
         });
         return sprites;
     }

@@ -108,6 +108,9 @@ public sealed class DinoContent
                     {
                         _ = Clips(i);
                     }
+
+                    // The generation's scratch arrays are garbage now.
+                    MemoryTrim.Request();
                 }
                 catch (Exception e)
                 {

@@ -38,7 +38,7 @@ public static class DinoPainter
             PaintPart(d, marks, part, albedo, normal);
         }
 
-        return (new DinoTexture(width, heightTexels, albedo), new DinoTexture(width, heightTexels, normal));
+        return (DinoTexture.FromRgba(width, heightTexels, albedo), DinoTexture.FromRgba(width, heightTexels, normal));
     }
 
     private static void PaintPart(DinoDescription d, DinoPaintMarks marks, DinoPaintPart part, byte[] albedo, byte[] normal)

@@ -121,13 +121,8 @@ public static class DinoTemplates
         return mesh;
     }
 
-    public static Texture2D ToTexture(DinoTexture t, string name)
-    {
-        var tex = new Texture2D(t.Width, t.Height) { Name = name };
-        t.Rgba.AsSpan().CopyTo(tex.Rgba);
-        tex.Apply();
-        return tex;
-    }
+    /// <summary>An engine texture over the painted pixels themselves: nothing writes to either, so they share one array.</summary>
+    public static Texture2D ToTexture(DinoTexture t, string name) => Texture2D.Wrap(t.Width, t.Height, t.Pixels, name);
 
     private static Material MaterialOf(DinoModel model)
     {

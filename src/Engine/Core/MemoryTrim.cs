@@ -1,0 +1,60 @@
+using System.Runtime;
+
+namespace Fossilon.Engine;
+
+/// <summary>
+/// Hands the garbage of loading back to the system. Building a scene and generating content (models, icons,
+/// pictures) leave hundreds of megabytes of dead large arrays behind, and steady frames allocate nothing, so
+/// no collection would ever come to free them: the heap stays at its loading peak. A request (a scene load, the
+/// end of a background generation) schedules one compacting, decommitting full collection a short while later,
+/// at the end of a frame on the main thread; requests inside that wait fold into one. Off unless a windowed
+/// host turns it on (headless runs are short and tests should not pay for collections).
+/// </summary>
+public static class MemoryTrim
+{
+    /// <summary>Frames between the last request and the collection, so the loading's own background work can finish.</summary>
+    public const int DelayFrames = 90;
+
+    private static bool _enabled;
+    private static int _dueFrame = -1;
+
+    /// <summary>Whether requests are honoured (the window turns this on).</summary>
+    public static bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value) _dueFrame = -1;
+        }
+    }
+
+    /// <summary>How many collections ran (benchmarks and tests read it).</summary>
+    public static int Collections { get; private set; }
+
+    /// <summary>Asks for a collection <see cref="DelayFrames"/> frames from now; any thread (the frame is read once).</summary>
+    public static void Request()
+    {
+        if (!_enabled) return;
+        Volatile.Write(ref _dueFrame, Time.FrameCount + DelayFrames);
+    }
+
+    /// <summary>Called by the engine loop after a frame's end-of-frame work.</summary>
+    internal static void EndOfFrame()
+    {
+        var due = Volatile.Read(ref _dueFrame);
+        if (due < 0 || Time.FrameCount < due) return;
+        _dueFrame = -1;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Collections++;
+    }
+
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _enabled = false;
+        _dueFrame = -1;
+        Collections = 0;
+    }
+}

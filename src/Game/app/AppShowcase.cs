@@ -10,6 +10,9 @@ public static class AppShowcase
 {
     public const string Placement = "placement";
 
+    /// <summary>The flock switched on in the 3D viewer (its button's active look).</summary>
+    public const string Flock = "flock";
+
     private static bool _shown;
 
     public static void OnStartMenu()
@@ -61,10 +64,24 @@ public static class AppShowcase
     /// </summary>
     public static void OnViewer(C3DModeManager viewer)
     {
-        if (AppOptions.Current.Get("showcase") != Placement || _shown) return;
+        var what = AppOptions.Current.Get("showcase");
+        if (_shown || what is not (Placement or Flock)) return;
         _shown = true;
+        if (what == Flock)
+        {
+            viewer.StartRoutine(SwitchFlockOn());
+            return;
+        }
         viewer.SetIsUseTapToMove(ModeGameControllers.TAP);
         viewer.StartRoutine(ChooseFirstFigure());
+    }
+
+    private static IEnumerator SwitchFlockOn()
+    {
+        // The flock button binds itself on its first frame.
+        yield return null;
+        var fly = Scenes.FindObjectOfType<LoadButtonFlyDino>();
+        if (fly && fly!.btnFlyDino) fly.btnFlyDino!.Press();
     }
 
     private static IEnumerator ChooseFirstFigure()

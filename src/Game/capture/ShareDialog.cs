@@ -166,18 +166,26 @@ public sealed class ShareDialog : Behaviour
         raw.RaycastTarget = false;
         var fit = pictureRt.SceneObject.AddComponent<RatioFitter>();
         fit.RatioMode = RatioMode.FitInParent;
-        Texture2D? picture = Texture2D.LoadFile(PicturePath, 2048, out string error);
-        if (picture != null)
+        // Read and decoded as background work: a full-window photo would hold the opening frame for tens of ms.
+        fit.AspectRatio = Graphics.ScreenSize.X / Math.Max(1f, Graphics.ScreenSize.Y);
+        raw.Color = new Color(0, 0, 0, 0);
+        var path = PicturePath;
+        var read = BackgroundWork.Run(() => Fossilon.Engine.Imaging.ImageLoader.LoadFile(path, 2048));
+        BackgroundWork.WhenDone(read, done =>
         {
+            if (!this || !raw) return;
+            var result = done.IsCompletedSuccessfully ? done.Result : default;
+            if (!result.Ok)
+            {
+                Log.Warning("The shared picture cannot be shown: " + (result.Error ?? "it could not be read"));
+                return;
+            }
+            var picture = Texture2D.FromImage(result.Image!);
+            picture.Name = Path.GetFileNameWithoutExtension(path);
             raw.Texture = picture;
+            raw.Color = Color.White;
             fit.AspectRatio = picture.Width / (float)picture.Height;
-        }
-        else
-        {
-            fit.AspectRatio = 1f;
-            raw.Color = new Color(0, 0, 0, 0);
-            Log.Warning("The shared picture cannot be shown: " + error);
-        }
+        });
 
         var textRt = Ui.Box(side, "Text", Vector2.Zero);
         textRt.AnchorMin = new Vector2(0, 1);

@@ -44,7 +44,7 @@ public static class ArFrameBench
         for (var i = 0; i < 600 && !CheckSupport.IsSupportAR; i++) window.Frame(Step);
         var clock = Stopwatch.StartNew();
         Scenes.Load("ARMode");
-        Run(window, 2);
+        BenchWindow.Run(window, 2);
         Console.WriteLine($"ar bench: ARMode loaded in {clock.ElapsedMilliseconds} ms (catalogue and models included), {w}x{h}");
         var manager = ARManager.Instance;
         var app = MainApp.Instance;
@@ -56,19 +56,19 @@ public static class ArFrameBench
 
         // Sweep the floor: down at the rug, then a slow turn to the right so the planes grow.
         session.Device.SetPose(SimulatedDevice.StartPosition, -25f, 42f);
-        Run(window, 60);
-        Shot(window, shotsDir, "ar-01-scanning.png");
+        BenchWindow.Run(window, 60);
+        BenchWindow.Shot(window, shotsDir, "ar-01-scanning.png");
         for (var i = 0; i < 90; i++)
         {
             session.Device.Turn(0.45f, 0f);
             window.Frame(Step);
         }
-        Run(window, 30);
-        Shot(window, shotsDir, "ar-02-preview-on-marker.png");
+        BenchWindow.Run(window, 30);
+        BenchWindow.Shot(window, shotsDir, "ar-02-preview-on-marker.png");
 
         manager!.ButtonStartClick();
-        Run(window, 120);
-        Shot(window, shotsDir, "ar-03-placed.png");
+        BenchWindow.Run(window, 120);
+        BenchWindow.Shot(window, shotsDir, "ar-03-placed.png");
 
         var tool = Scenes.FindObjectOfType<TapToAddMoreDino>(includeInactive: true);
         var hub = DataManagers.Instance;
@@ -83,9 +83,9 @@ public static class ArFrameBench
                 tool!.SceneObject.SetActive(true);
                 tool.SetupButtonCreateOrCancel();
                 session.Device.Turn(turns[i], 0f);
-                Run(window, 20);
+                BenchWindow.Run(window, 20);
                 tool.OnClickButtonCreateDino();
-                Run(window, 40);
+                BenchWindow.Run(window, 40);
             }
             session.Device.Turn(-6f, -6f);
         }
@@ -93,8 +93,8 @@ public static class ArFrameBench
         if (flock != null) flock!.SceneObject.SetActive(true);
         // Planes on again for the measurement, as the issue asks (the scene itself hides them after start).
         session.SetAllPlanesActive(true);
-        Run(window, 150);
-        Shot(window, shotsDir, "ar-04-figures-and-flock.png");
+        BenchWindow.Run(window, 150);
+        BenchWindow.Shot(window, shotsDir, "ar-04-figures-and-flock.png");
 
         var figures = tool != null ? tool!.CountDino : 0;
         Console.WriteLine($"  scene: room, {session.Planes.Count} planes shown, {1 + figures} dinosaurs, flock {(flock != null ? "on" : "absent")}; GL \"{window.Renderer.GlRenderer}\"");
@@ -102,8 +102,8 @@ public static class ArFrameBench
 
         // The gyro viewer over the room picture, turned 90 degrees left.
         Scenes.Load("ARGyroMode");
-        Run(window, 60);
-        Shot(window, shotsDir, "gyro-01-start.png");
+        BenchWindow.Run(window, 60);
+        BenchWindow.Shot(window, shotsDir, "gyro-01-start.png");
         if (PlatformServices.Gyroscope is DesktopGyroscope gyro)
         {
             for (var i = 0; i < 60; i++)
@@ -111,8 +111,8 @@ public static class ArFrameBench
                 gyro.Turn(-1.5f, 0f);
                 window.Frame(Step);
             }
-            Run(window, 20);
-            Shot(window, shotsDir, "gyro-02-turned-left.png");
+            BenchWindow.Run(window, 20);
+            BenchWindow.Shot(window, shotsDir, "gyro-02-turned-left.png");
             for (var i = 0; i < 60; i++)
             {
                 gyro.Turn(1.5f, 0f);
@@ -125,9 +125,9 @@ public static class ArFrameBench
 
     private static void Measure(DesktopWindow window, int frames, string label)
     {
-        Run(window, 60);
+        BenchWindow.Run(window, 60);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(window, 120);
+        BenchWindow.Run(window, 120);
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
         var times = new double[frames];
         var split = new FrameSplit();
@@ -138,17 +138,4 @@ public static class ArFrameBench
         Console.WriteLine("  " + split.Report(frames));
     }
 
-    private static void Run(DesktopWindow window, int frames)
-    {
-        for (var i = 0; i < frames; i++) window.Frame(Step);
-    }
-
-    private static void Shot(DesktopWindow window, string? dir, string name)
-    {
-        if (dir == null) return;
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        window.Frame(Step, () => ScreenCapture.CaptureScreenshot(path));
-        Console.WriteLine($"  wrote {path}");
-    }
 }

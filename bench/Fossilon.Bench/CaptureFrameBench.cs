@@ -37,7 +37,7 @@ public static class CaptureFrameBench
         GameRandom.Seed(7);
         Gallery.Current = new DesktopGallery { PicturesFolder = Path.Combine(dataDir, "Pictures") };
         Scenes.Load("S_3DMode");
-        Run(window, 240);
+        BenchWindow.Run(window, 240);
         var button = Scenes.FindObjectOfType<ButtonCapture>();
         if (button == null)
         {
@@ -61,7 +61,7 @@ public static class CaptureFrameBench
             if (i == 0 && shotsDir != null) Shots(window, button, shotsDir, size);
             var popup = button.lastPopup;
             if (popup) popup!.Close();
-            Run(window, 40);
+            BenchWindow.Run(window, 40);
         }
 
         Texture2D? photo = null;
@@ -98,17 +98,17 @@ public static class CaptureFrameBench
         Directory.CreateDirectory(dir);
         string tag = size.Width > size.Height ? "landscape" : "portrait";
         File.Copy(CaptureFiles.ScreenShotPath, Path.Combine(dir, $"capture-photo-{tag}.png"), overwrite: true);
-        Run(window, 40);
+        BenchWindow.Run(window, 40);
         Shot(window, Path.Combine(dir, $"capture-popup-{tag}.png"));
         var popup = button.lastPopup!;
         popup.GetComponentsInChildren<ButtonShare>()[0].ClickButtonShare();
-        Run(window, 10);
+        BenchWindow.Run(window, 10);
         Shot(window, Path.Combine(dir, $"capture-share-dialog-{tag}.png"));
         var dialog = ShareDialog.Open;
         if (dialog)
         {
             dialog!.SaveAs();
-            Run(window, 10);
+            BenchWindow.Run(window, 10);
             Shot(window, Path.Combine(dir, $"capture-save-as-{tag}.png"));
             var chooser = FolderChooser.Open;
             if (chooser) chooser!.Cancel();
@@ -122,7 +122,7 @@ public static class CaptureFrameBench
             Thread.Sleep(5);
         }
 
-        Run(window, 20);
+        BenchWindow.Run(window, 20);
         Shot(window, Path.Combine(dir, $"capture-saved-{tag}.png"));
     }
 
@@ -130,15 +130,15 @@ public static class CaptureFrameBench
     private static void PuzzleShot(DesktopWindow window, ButtonCapture button, string dir, (int Width, int Height) size)
     {
         MainThread.Post(button.Capture);
-        Run(window, 2);
+        BenchWindow.Run(window, 2);
         CaptureFiles.WaitForWrite(TimeSpan.FromSeconds(30));
-        Run(window, 30);
+        BenchWindow.Run(window, 30);
         button.lastPopup!.GetComponentsInChildren<ButtonShare>()[0].ClickButtonShare();
-        Run(window, 10);
+        BenchWindow.Run(window, 10);
         var dialog = ShareDialog.Open;
         if (!dialog) return;
         dialog!.MakePuzzle();
-        Run(window, 90);
+        BenchWindow.Run(window, 90);
         Shot(window, Path.Combine(dir, $"capture-puzzle-{(size.Width > size.Height ? "landscape" : "portrait")}.png"));
     }
 
@@ -168,8 +168,4 @@ public static class CaptureFrameBench
         return clock.Elapsed.TotalMilliseconds;
     }
 
-    private static void Run(DesktopWindow window, int frames)
-    {
-        for (var i = 0; i < frames; i++) window.Frame(Step);
-    }
 }

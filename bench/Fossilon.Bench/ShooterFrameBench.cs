@@ -39,7 +39,7 @@ public static class ShooterFrameBench
         GameRandom.Seed(7);
         var clock = Stopwatch.StartNew();
         Scenes.Load(nameof(TypeNameScene.MainGame_3dMode));
-        Run(window, 2);
+        BenchWindow.Run(window, 2);
         Console.WriteLine($"mini-game bench: MainGame_3dMode loaded in {clock.ElapsedMilliseconds} ms (enemy kinds included)");
         var game = GameController.Instance;
         var gun = Scenes.FindObjectOfType<ShotController>();
@@ -55,17 +55,17 @@ public static class ShooterFrameBench
         var state = new Driver(game, gun!, look!);
         state.Fill();
         state.Play(window, 200, atEnemies: false);
-        Shot(window, shotsDir, "01-herd-radar-gun.png");
+        BenchWindow.Shot(window, shotsDir, "01-herd-radar-gun.png");
 
         var first = state.Nearest();
         if (first != null)
         {
             state.HitOnce(window, first);
-            Shot(window, shotsDir, "02-hit.png");
+            BenchWindow.Shot(window, shotsDir, "02-hit.png");
             var health = first!.GetComponent<EnemyHealthComponent>()!;
             health.DealDamage(health.Health + 1);
             state.Idle(window, 50);
-            Shot(window, shotsDir, "03-death.png");
+            BenchWindow.Shot(window, shotsDir, "03-death.png");
         }
 
         state.Fill();
@@ -75,7 +75,7 @@ public static class ShooterFrameBench
         {
             boom!.OnClickButton();
             state.Idle(window, 14);
-            Shot(window, shotsDir, "04-bomb.png");
+            BenchWindow.Shot(window, shotsDir, "04-bomb.png");
             state.Idle(window, 200);
         }
 
@@ -95,19 +95,19 @@ public static class ShooterFrameBench
         {
             state.KeepAlive = false;
             game.DealDamage(game.Health + 1);
-            Run(window, 30);
-            Shot(window, shotsDir, "05-revive.png");
+            BenchWindow.Run(window, 30);
+            BenchWindow.Shot(window, shotsDir, "05-revive.png");
             var revive = game.popupRevive;
             if (revive) revive!.ClosePopup();
-            Run(window, 30);
+            BenchWindow.Run(window, 30);
             var advert = Scenes.FindObjectOfType<HouseAdvert>();
             if (advert != null && advert!.IsShowing)
             {
-                Run(window, (int)(HouseAdvert.CloseAfterSeconds * 60) + 5);
+                BenchWindow.Run(window, (int)(HouseAdvert.CloseAfterSeconds * 60) + 5);
                 advert.Close();
             }
-            Run(window, 30);
-            Shot(window, shotsDir, "06-result.png");
+            BenchWindow.Run(window, 30);
+            BenchWindow.Shot(window, shotsDir, "06-result.png");
         }
         return 0;
     }
@@ -138,20 +138,6 @@ public static class ShooterFrameBench
         Console.WriteLine($"  {frames} frames at {window.Width}x{window.Height}: median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, p99 {times[Math.Min(frames - 1, (int)(frames * 0.99))]:F2} ms");
         Console.WriteLine($"  managed allocation per frame: median {sorted[frames / 2]} B, mean {bytes.Average():F0} B, {zero} of {frames} frames allocate nothing");
         Console.WriteLine("  " + split.Report(frames));
-    }
-
-    private static void Run(DesktopWindow window, int frames)
-    {
-        for (var i = 0; i < frames; i++) window.Frame(Step);
-    }
-
-    private static void Shot(DesktopWindow window, string? dir, string name)
-    {
-        if (dir == null) return;
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        window.Frame(Step, () => ScreenCapture.CaptureScreenshot(path));
-        Console.WriteLine($"  wrote {path}");
     }
 
     /// <summary>Plays the game for the benchmark: aims and fires, keeps eight enemies on the field and the player standing.</summary>

@@ -37,7 +37,7 @@ public static class ViewerFrameBench
         GameRandom.Seed(7);
         var clock = Stopwatch.StartNew();
         Scenes.Load("S_3DMode");
-        Run(window, 2);
+        BenchWindow.Run(window, 2);
         Console.WriteLine($"viewer bench: S_3DMode loaded in {clock.ElapsedMilliseconds} ms (catalogue and models included)");
         var manager = C3DModeManager.Instance;
         if (manager == null)
@@ -48,25 +48,25 @@ public static class ViewerFrameBench
 
         FileUtils.SetInt(DataManagers.keyController, (int)ModeGameControllers.ANIMATION);
         manager!.SwitchButtonController();
-        Run(window, 240);
-        Shot(window, shotsDir, "01-animation-mode.png");
+        BenchWindow.Run(window, 240);
+        BenchWindow.Shot(window, shotsDir, "01-animation-mode.png");
 
         manager.SetIsUseTapToMove(ModeGameControllers.TAP);
         var tap = manager.saveDino!.GetComponent<PlayerTapToMove>()!;
         tap.CreateFocusHere(manager.saveDino.Transform.Position + manager.saveDino.Transform.Forward * 8f + manager.saveDino.Transform.Right * 3f);
-        Run(window, 30);
-        Shot(window, shotsDir, "02-tap-mode.png");
+        BenchWindow.Run(window, 30);
+        BenchWindow.Shot(window, shotsDir, "02-tap-mode.png");
         manager.SetIsUseTapToMove(ModeGameControllers.MANUALS);
-        Run(window, 30);
-        Shot(window, shotsDir, "03-manual-mode.png");
+        BenchWindow.Run(window, 30);
+        BenchWindow.Shot(window, shotsDir, "03-manual-mode.png");
         manager.SetIsUseTapToMove(ModeGameControllers.ANIMATION);
 
         var picker = manager.bridgeManager != null ? manager.bridgeManager!.panelShopDino : null;
         if (picker != null)
         {
             picker!.SceneObject.SetActive(true);
-            Run(window, 90);
-            Shot(window, shotsDir, "04-picker.png");
+            BenchWindow.Run(window, 90);
+            BenchWindow.Shot(window, shotsDir, "04-picker.png");
             picker.SceneObject.SetActive(false);
         }
 
@@ -80,28 +80,28 @@ public static class ViewerFrameBench
         // An attack ends with the animal standing: a still subject for the figures around it.
         var bar = Scenes.FindObjectOfType<ButtonControlsAnimation>();
         if (bar != null) bar!.Action(TypeAction.Attack);
-        Run(window, 200);
+        BenchWindow.Run(window, 200);
         PlaceFigures(window, manager);
-        Run(window, 60);
-        Shot(window, shotsDir, "05-four-figures.png");
+        BenchWindow.Run(window, 60);
+        BenchWindow.Shot(window, shotsDir, "05-four-figures.png");
 
         var flock = manager.flock;
         if (flock != null)
         {
             flock!.SceneObject.SetActive(true);
-            Run(window, 180);
-            Shot(window, shotsDir, "06-flock.png");
+            BenchWindow.Run(window, 180);
+            BenchWindow.Shot(window, shotsDir, "06-flock.png");
             ShootOne(flock);
-            Run(window, 12);
-            Shot(window, shotsDir, "07-flyer-falling.png");
+            BenchWindow.Run(window, 12);
+            BenchWindow.Shot(window, shotsDir, "07-flyer-falling.png");
         }
 
         var modes = Scenes.FindObjectOfType<PopUpSetting>(includeInactive: true);
         if (modes != null)
         {
             modes!.SceneObject.SetActive(true);
-            Run(window, 20);
-            Shot(window, shotsDir, "08-controls-panel.png");
+            BenchWindow.Run(window, 20);
+            BenchWindow.Shot(window, shotsDir, "08-controls-panel.png");
             modes.SceneObject.SetActive(false);
         }
 
@@ -122,7 +122,7 @@ public static class ViewerFrameBench
 
     private static void Measure(DesktopWindow window, int frames, string label)
     {
-        Run(window, 120);
+        BenchWindow.Run(window, 120);
         var times = new double[frames];
         var split = new FrameSplit();
         split.Time(window, times, Step);
@@ -130,20 +130,6 @@ public static class ViewerFrameBench
         Console.WriteLine($"  {label}: {r.DrawCalls} draw calls, {r.Triangles:N0} triangles per frame");
         Console.WriteLine($"  {frames} frames at 720x1280: median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, p99 {times[Math.Min(frames - 1, (int)(frames * 0.99))]:F2} ms");
         Console.WriteLine("  " + split.Report(frames));
-    }
-
-    private static void Run(DesktopWindow window, int frames)
-    {
-        for (var i = 0; i < frames; i++) window.Frame(Step);
-    }
-
-    private static void Shot(DesktopWindow window, string? dir, string name)
-    {
-        if (dir == null) return;
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
-        window.Frame(Step, () => ScreenCapture.CaptureScreenshot(path));
-        Console.WriteLine($"  wrote {path}");
     }
 
     /// <summary>Four figures through the real add-more flow: choose a species, then press on open ground.</summary>
@@ -165,7 +151,7 @@ public static class ViewerFrameBench
             tool!.SceneObject.SetActive(true);
             var at = centre + offsets[i];
             tool.CreateFromTemplate(new Vector3(at.X, 0f, at.Z), null);
-            Run(window, 40);
+            BenchWindow.Run(window, 40);
         }
     }
 

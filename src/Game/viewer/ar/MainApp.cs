@@ -193,13 +193,6 @@ public class MainApp : SingletonComponent<MainApp>
     {
         DataManagers.SaveButtonController(isUse);
         SwitchButtonController();
-        if (isUse == ModeGameControllers.TAP) return;
-        foreach (var effect in Scenes.FindObjectsOfType<ParticleSystem>())
-            if (effect && effect.Name.Contains("FocusHere", StringComparison.Ordinal)) Destroy(effect.SceneObject);
-        if (isUse == ModeGameControllers.ANIMATION && _currentDino)
-        {
-            var control = _currentDino!.GetComponent<ModelControlerPlay>();
-            if (control) control!.CreateButtonAction();
-        }
+        ControlModeSwitch.Apply(isUse, _currentDino);
     }
 }

@@ -174,14 +174,7 @@ public class C3DModeManager : SingletonComponent<C3DModeManager>
     {
         DataManagers.SaveButtonController(isUse);
         SwitchButtonController();
-        if (isUse == ModeGameControllers.TAP) return;
-        foreach (var effect in Scenes.FindObjectsOfType<ParticleSystem>())
-            if (effect && effect.Name.Contains("FocusHere", StringComparison.Ordinal)) Destroy(effect.SceneObject);
-        if (isUse == ModeGameControllers.ANIMATION && saveDino)
-        {
-            var control = saveDino!.GetComponent<ModelControlerPlay>();
-            if (control) control!.CreateButtonAction();
-        }
+        ControlModeSwitch.Apply(isUse, saveDino);
     }
 
     public void ButtonViewARClick() => SceneManagers.SwitchScene(TypeNameScene.ARMode);

@@ -27,11 +27,13 @@ run() {
   local rc=${PIPESTATUS[0]}
   # A window-test host that crashed natively (it happens rarely under Xvfb, and the cause is not found yet) gets one
   # more run, said out loud; a test that fails is never run again.
-  if [ "$rc" -ne 0 ] && grep -q 'Test Run Aborted' "$log" && ! grep -qE '(Passed|Failed)! +- +Failed:' "$log"; then
+  if [ "$rc" -ne 0 ] && grep -q 'Test Run Aborted' "$log"; then
     echo "run-tests: the test host of $project crashed; running that project once more"
     "$@" dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee "$log"
     rc=${PIPESTATUS[0]}
   fi
+  # A crashed host's partial count says nothing failed: count the crash itself.
+  grep -q 'Test Run Aborted' "$log" && failed=$((failed + 1))
   local line
   line=$(grep -E '(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+' "$log" | tail -1)
   if [ -n "$line" ]; then

@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.IO;
 
 namespace Fossilon.Desktop.Text;
 
@@ -23,6 +24,11 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
     private readonly FontAtlas?[] _regular = new FontAtlas?[Ladder.Length];
     private readonly FontAtlas?[] _bold = new FontAtlas?[Ladder.Length];
     private FontAtlas? _builtin;
+    private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
+
+    // Zeroes after the file: the rasteriser looks up metrics for any glyph number a character map names, up to
+    // 128 KB past a table's start, without knowing where the data ends.
+    private const int Padding = 256 * 1024;
 
     public DesktopFonts()
         : this(FontLocator.Find(), FontLocator.Find(bold: true))
@@ -86,7 +92,8 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
             }
 
             FontAtlas?[] set = bold ? _bold : _regular;
-            FontAtlas? atlas = set[slot] ??= FontAtlas.Load(path, Ladder[slot], Codepoints);
+            byte[]? face = FaceData(path, out string reason);
+            FontAtlas? atlas = face == null ? null : set[slot] ??= FontAtlas.Load(face, Ladder[slot], Codepoints);
             if (atlas != null)
             {
                 scale = linePx / atlas.BaseSize;
@@ -94,7 +101,7 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
             }
 
             // Not retried every draw: the file stays unusable for this run.
-            Unusable(path);
+            Unusable(path, face == null ? reason : "the rasteriser refused it");
         }
 
         _builtin ??= FontAtlas.Builtin();
@@ -102,9 +109,37 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
         return _builtin;
     }
 
-    private void Unusable(string path)
+    /// <summary>The face's file, read once and checked before the rasteriser sees it; null when unusable.</summary>
+    private byte[]? FaceData(string path, out string reason)
     {
-        Log.Warning($"Font file {path} could not be loaded; using the built-in font in its place.");
+        reason = "";
+        if (_files.TryGetValue(path, out byte[]? known))
+        {
+            return known;
+        }
+
+        byte[]? padded = null;
+        if (!SafeFile.TryReadAllBytes(path, TrueTypeCheck.MaxBytes, out byte[] data, out string error))
+        {
+            reason = error;
+        }
+        else if (TrueTypeCheck.Problem(data) is { } problem)
+        {
+            reason = "damaged: " + problem;
+        }
+        else
+        {
+            padded = new byte[data.Length + Padding];
+            data.CopyTo(padded, 0);
+        }
+
+        _files[path] = padded;
+        return padded;
+    }
+
+    private void Unusable(string path, string reason)
+    {
+        Log.Warning($"Font file {path} could not be loaded ({reason}); using the built-in font in its place.");
         if (_regularPath == path)
         {
             _regularPath = null;
@@ -139,6 +174,7 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
 
         _builtin?.Dispose();
         _builtin = null;
+        _files.Clear();
     }
 
     private static int[] BuildCodepoints()

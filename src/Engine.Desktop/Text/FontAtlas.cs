@@ -56,13 +56,15 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int Fallback { get; }
 
-    public static FontAtlas? Load(string path, int pixelHeight, int[] codepoints)
+    /// <summary>Rasterises a face from file data that passed <see cref="TrueTypeCheck"/> (with its padding).</summary>
+    public static FontAtlas? Load(byte[] font, int pixelHeight, int[] codepoints)
     {
         Font f;
         fixed (int* cps = codepoints)
+        fixed (byte* data = font)
         {
-            using var name = new Utf8Buffer(path);
-            f = Raylib.LoadFontEx(name.AsPointer(), pixelHeight, cps, codepoints.Length);
+            using var type = new Utf8Buffer(".ttf");
+            f = Raylib.LoadFontFromMemory(type.AsPointer(), data, font.Length, pixelHeight, cps, codepoints.Length);
         }
 
         if (f.GlyphCount == 0 || f.Texture.Id == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)

@@ -37,7 +37,7 @@ public sealed class FontFallbackTests
             Assert.True(first > 0f);
             Assert.Equal(first, again);
             Assert.False(unreadable.UsingSystemFont);
-            Assert.Equal([$"Warning: Font file {broken} could not be loaded; using the built-in font in its place."], lines.Where(l => l.StartsWith("Warning", StringComparison.Ordinal)));
+            Assert.Equal([$"Warning: Font file {broken} could not be loaded (damaged: too short for a font); using the built-in font in its place."], lines.Where(l => l.StartsWith("Warning", StringComparison.Ordinal)));
         }
         finally
         {

@@ -25,15 +25,9 @@ run() {
   log=$(mktemp)
   "$@" dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee "$log"
   local rc=${PIPESTATUS[0]}
-  # A window-test host that crashed natively (it happens rarely under Xvfb, and the cause is not found yet) gets one
-  # more run, said out loud; a test that fails is never run again.
-  if [ "$rc" -ne 0 ] && grep -q 'Test Run Aborted' "$log"; then
-    echo "run-tests: the test host of $project crashed; running that project once more"
-    "$@" dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee "$log"
-    rc=${PIPESTATUS[0]}
-  fi
-  # A crashed host's partial count says nothing failed: count the crash itself.
-  grep -q 'Test Run Aborted' "$log" && failed=$((failed + 1))
+  # A test host that crashed has a partial count that says nothing failed: the crash itself is a failure.
+  local crashed=0
+  grep -q 'Test Run Aborted' "$log" && crashed=1 && failed=$((failed + 1))
   local line
   line=$(grep -E '(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+' "$log" | tail -1)
   if [ -n "$line" ]; then
@@ -41,7 +35,7 @@ run() {
     f=$(echo "$line" | sed -E 's/.*Failed: +([0-9]+).*/\1/')
     p=$(echo "$line" | sed -E 's/.*Passed: +([0-9]+).*/\1/')
     passed=$((passed + p)); failed=$((failed + f))
-  elif [ "$rc" -ne 0 ]; then
+  elif [ "$rc" -ne 0 ] && [ "$crashed" -eq 0 ]; then
     failed=$((failed + 1))
   fi
   [ "$rc" -ne 0 ] && status=1

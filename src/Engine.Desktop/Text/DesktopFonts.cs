@@ -26,10 +26,6 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
     private FontAtlas? _builtin;
     private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
 
-    // Zeroes after the file: the rasteriser looks up metrics for any glyph number a character map names, up to
-    // 128 KB past a table's start, without knowing where the data ends.
-    private const int Padding = 256 * 1024;
-
     public DesktopFonts()
         : this(FontLocator.Find(), FontLocator.Find(bold: true))
     {
@@ -129,8 +125,7 @@ public sealed class DesktopFonts : IFontMetrics, IDisposable
         }
         else
         {
-            padded = new byte[data.Length + Padding];
-            data.CopyTo(padded, 0);
+            padded = TrueTypeCheck.Padded(data);
         }
 
         _files[path] = padded;

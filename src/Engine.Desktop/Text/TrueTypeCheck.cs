@@ -14,6 +14,10 @@ internal static class TrueTypeCheck
     /// <summary>The largest font file read (the game's faces are under 1 MB; big CJK faces reach 20 MB).</summary>
     public const long MaxBytes = 32L * 1024 * 1024;
 
+    // Zeroes after the file: the rasteriser looks up metrics for any glyph number a character map names, up to
+    // 128 KB past a table's start, without knowing where the data ends.
+    private const int Padding = 256 * 1024;
+
     private const int MaxTables = 256;
     private const int MaxCompositeDepth = 16;
 
@@ -98,6 +102,14 @@ internal static class TrueTypeCheck
 
         return CmapProblem(Table(font, tables["cmap"]))
             ?? GlyphsProblem(Table(font, tables["loca"]), Table(font, tables["glyf"]), locFormat, glyphCount);
+    }
+
+    /// <summary>A checked file as the rasteriser gets it: copied with zeroes after its end.</summary>
+    public static byte[] Padded(ReadOnlySpan<byte> font)
+    {
+        var padded = new byte[font.Length + Padding];
+        font.CopyTo(padded);
+        return padded;
     }
 
     private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, (int Offset, int Length) t) => font.Slice(t.Offset, t.Length);

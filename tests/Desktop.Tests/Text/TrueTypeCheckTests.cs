@@ -1,15 +1,21 @@
 using System.Buffers.Binary;
 using Fossilon.Desktop.Text;
+using Raylib_cs;
 
 namespace Fossilon.Desktop.Tests;
 
 /// <summary>
-/// The font check stands between files on disk and a native rasteriser that reads wherever a file points: every
-/// damage below made it read outside the data (or recurse without end) before the check existed.
+/// The font check stands between files on disk and a native rasteriser that follows a file's offsets and counts
+/// without bounds: each damage below is of that kind, and random damage without the check crashed the process
+/// within 100 rounds.
+/// In the window collection: the rasteriser and its log level are the window's too.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class TrueTypeCheckTests
 {
     private const string Regular = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 224)];
 
     [Fact]
     public void Every_installed_TrueType_face_passes()
@@ -46,6 +52,63 @@ public sealed class TrueTypeCheckTests
         string? problem = TrueTypeCheck.Problem(font);
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
+    }
+
+    /// <summary>Seeded random damage: the check never throws, and whatever it lets through rasterises without harm.</summary>
+    [Fact]
+    public unsafe void Random_damage_is_refused_or_rasterises_safely()
+    {
+        byte[] original = File.ReadAllBytes(Regular);
+        var random = new Random(20261225);
+        int refused = 0;
+        Raylib.SetTraceLogLevel(TraceLogLevel.None); // every face the rasteriser declines would print a line
+        try
+        {
+            for (int round = 0; round < 3000; round++)
+            {
+                byte[] f = RandomlyDamaged(original, random);
+                if (TrueTypeCheck.Problem(f) != null)
+                {
+                    refused++;
+                    continue;
+                }
+
+                byte[] padded = TrueTypeCheck.Padded(f);
+                fixed (byte* data = padded)
+                fixed (int* codepoints = Codepoints)
+                {
+                    GlyphInfo* glyphs = Raylib.LoadFontData(data, padded.Length, 32, codepoints, Codepoints.Length, FontType.Default);
+                    if (glyphs != null)
+                    {
+                        Raylib.UnloadFontData(glyphs, Codepoints.Length);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+
+        Assert.InRange(refused, 300, 2700);
+    }
+
+    /// <summary>One to five overwritten bytes, words or double words, mostly in the directory and small tables; sometimes cut.</summary>
+    private static byte[] RandomlyDamaged(byte[] original, Random random)
+    {
+        byte[] f = (byte[])original.Clone();
+        for (int hits = random.Next(1, 6); hits > 0; hits--)
+        {
+            int at = random.Next(4) == 0 ? random.Next(f.Length - 4) : random.Next(Math.Min(f.Length - 4, 4096));
+            switch (random.Next(3))
+            {
+                case 0: f[at] = (byte)random.Next(256); break;
+                case 1: Put16(f, at, (ushort)random.Next(65536)); break;
+                default: Put32(f, at, (uint)random.NextInt64(uint.MaxValue)); break;
+            }
+        }
+
+        return random.Next(8) == 0 ? f[..random.Next(f.Length)] : f;
     }
 
     private static byte[] Damaged(string damage)

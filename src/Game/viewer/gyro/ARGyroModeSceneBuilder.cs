@@ -70,6 +70,8 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         cam.NearClipPlane = 0.05f;
         cam.FarClipPlane = 60f;
         cam.ClearFlags = CameraClearFlags.Depth;
+        // The picture is drawn before with its own lighting: the animals shadow only the shadow-only floor.
+        cam.SeparateShadowMap = true;
         cam.CullingMask = ~((1 << BackgroundLayer) | (1 << Fossilon.Platform.Room.SimulatedRoom.Layer));
         camObject.AddComponent<CameraCulingMask>();
         var gyro = rig.AddComponent<GyroCameraControl>();
@@ -85,19 +87,19 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         var app = new SceneObject("MainApp").AddComponent<MainApp>();
         app.bridgeManager = app.SceneObject.AddComponent<UIBridgeManager>();
         app.templateFloorTransparent = floorMaker.templatePlane100m;
-        app.DinoPlaced += dino => ArTemplates.AttachContactShadow(dino);
 
         var toolObject = new SceneObject("TapToAddMoreDino");
         toolObject.SetActive(false);
         var tool = toolObject.AddComponent<TapToAddMoreDino>();
         tool.isGyroMode = true;
         tool.layer = 1 << ViewerDiorama.GroundLayer;
-        tool.FigurePlaced += figure => ArTemplates.AttachContactShadow(figure);
         var flyer = ARModeSceneBuilder.FindFlyer();
         var flock = flyer != null ? FlyDinoFlock.Create(flyer!, isARMode: true, hitTemplate: HitSpark.Template) : null;
         yield return 0.7f;
 
         app.mainUI = ViewerHud.Build(app, app.bridgeManager, tool, flock);
+        // The dinosaur stands from the first frame: the carousel is offered above the action bar to swap it.
+        ArCarousel.Build(null, portraitGap: 215f, landscapeCorner: false, landscapeGap: 215f);
 
         var manager = new SceneObject("ARGyroModeManager").AddComponent<ARGyroModeManager>();
         manager.mainApp = app;

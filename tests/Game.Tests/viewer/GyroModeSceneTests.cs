@@ -75,6 +75,21 @@ public sealed class GyroModeSceneTests : ViewerSceneTestBase
         Assert.NotEmpty(Scenes.FindObjectOfType<ButtonControlsAnimation>()!.GetComponentsInChildren<Button>());
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_offered_carousel_leaves_the_standing_dinosaur_in_view(int width, int height)
+    {
+        InputScript.SetScreen(width, height);
+        LoadScene("ARGyroMode");
+        Seconds(0.5f);
+        var panel = Scenes.FindObjectOfType<ArCarousel>()!.parts!.Panel.GetScreenRect();
+        var dino = MainApp.Instance!.CurrentDino!.Transform.Position;
+        var feet = Camera.Main!.WorldToScreenPoint(dino);
+        Assert.False(panel.Contains(new Vector2(feet.X, feet.Y)), $"the panel {panel} covers the dinosaur at {feet}");
+    }
+
     [Fact]
     public void Leaving_stops_the_camera_picture()
     {

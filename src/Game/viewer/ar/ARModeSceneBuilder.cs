@@ -57,7 +57,11 @@ public sealed class ARModeSceneBuilder : IGameScene
         manager.createPlane100m = floorMaker;
         manager.OnStartGame.AddListener(app.OnCreateDinoARKit);
         // Choosing what to place: above the start button, or off the marker in the corner of a wide window.
-        ArCarousel.Build(start, portraitGap: 250f, landscapeCorner: true, landscapeGap: 30f);
+        var carousel = ArCarousel.Build(start);
+        carousel.portraitAnchor = new Vector2(0.5f, 0f);
+        carousel.portraitOffset = new Vector2(0f, 250f);
+        carousel.landscapeAnchor = new Vector2(1f, 0f);
+        carousel.landscapeOffset = new Vector2(0f, 30f);
 
         var helpers = new SceneObject("ARHelpers");
         helpers.AddComponent<TapOnScreen>();

@@ -11,18 +11,18 @@ using Fossilon.Engine.UI;
 /// </summary>
 public sealed class ArCarousel : Behaviour
 {
-    /// <summary>Landscape windows show the panel smaller, so the middle of the view stays clear.</summary>
-    public const float LandscapeScale = 0.75f;
-
     [NonSerialized] public CarouselPanel? parts;
     /// <summary>The AR scene's start button: the panel shows while it does. None in the gyro scene.</summary>
     public Button? startButton;
     public Button? buttonClose;
-    /// <summary>Gap under the panel in a portrait window (above the start button or the action bar).</summary>
-    public float portraitGap = 250f;
-    /// <summary>Where the panel sits in a landscape window: bottom centre, or the bottom right corner.</summary>
-    public bool landscapeCorner;
-    public float landscapeGap = 30f;
+    /// <summary>Where the panel sits in a portrait window: the anchor (also its pivot), the offset from it, its scale.</summary>
+    public Vector2 portraitAnchor = new(0.5f, 0f);
+    public Vector2 portraitOffset = new(0f, 250f);
+    public float portraitScale = 1f;
+    /// <summary>The same for a landscape window, whose 1080 units leave less room around the middle of the view.</summary>
+    public Vector2 landscapeAnchor = new(1f, 0f);
+    public Vector2 landscapeOffset = new(0f, 30f);
+    public float landscapeScale = 0.75f;
 
     [NonSerialized] private bool _closed;
     [NonSerialized] private bool _bound;
@@ -86,9 +86,9 @@ public sealed class ArCarousel : Behaviour
         var rt = parts!.Panel;
         var screen = Graphics.ScreenSize;
         var landscape = screen.X > screen.Y;
-        var anchor = landscape && landscapeCorner ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
-        var scale = landscape ? LandscapeScale : 1f;
-        var position = new Vector2(0f, landscape ? landscapeGap : portraitGap);
+        var anchor = landscape ? landscapeAnchor : portraitAnchor;
+        var position = landscape ? landscapeOffset : portraitOffset;
+        var scale = landscape ? landscapeScale : portraitScale;
         if (rt.AnchorMin == anchor && rt.AnchoredPosition == position && rt.LocalScale.X == scale) return;
         rt.AnchorMin = anchor;
         rt.AnchorMax = anchor;
@@ -98,8 +98,8 @@ public sealed class ArCarousel : Behaviour
         rt.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    /// <summary>Builds the panel with a close button on a canvas of its own and wires it.</summary>
-    public static ArCarousel Build(Button? startButton, float portraitGap, bool landscapeCorner, float landscapeGap)
+    /// <summary>Builds the panel with a close button on a canvas of its own and wires it; the caller places it.</summary>
+    public static ArCarousel Build(Button? startButton)
     {
         var canvas = Ui.Canvas("ARCarouselCanvas", 11);
         var safe = Ui.Stretch(canvas.Transform, "Safe", 36f);
@@ -114,9 +114,6 @@ public sealed class ArCarousel : Behaviour
         picker.parts = parts;
         picker.startButton = startButton;
         picker.buttonClose = close;
-        picker.portraitGap = portraitGap;
-        picker.landscapeCorner = landscapeCorner;
-        picker.landscapeGap = landscapeGap;
         parts.Panel.SceneObject.SetActive(false);
         return picker;
     }

@@ -15,6 +15,9 @@ public static class ArTemplates
     /// <summary>The floor's shadow colour: a warm near-black, so shadows on a wooden floor do not look grey.</summary>
     public static readonly Color FloorShadowColor = new(0.06f, 0.04f, 0.03f, 0.72f);
 
+    /// <summary>Side of the shadow-catching square under the marker, in metres: a life-size animal's shadow fits.</summary>
+    public const float MarkerShadowSize = 6f;
+
     private static Texture2D? s_ring;
 
     [StaticReset]
@@ -31,6 +34,13 @@ public static class ArTemplates
         var material = new Material(Material.SpriteShader) { MainTexture = Ring(), Color = Color.White, DoubleSided = true };
         disc.AddComponent<MeshRenderer>().SharedMaterial = material;
         disc.AddComponent<MarkerSpin>();
+        // The preview standing on the marker shadows the picture's floor before the large floor is laid.
+        var shadows = SceneObject.CreateTemplate("MarkerShadows");
+        shadows.Transform.SetParent(root.Transform, false);
+        shadows.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(MarkerShadowSize, MarkerShadowSize);
+        var catcher = shadows.AddComponent<MeshRenderer>();
+        catcher.SharedMaterial = FloorShadows();
+        catcher.CastShadows = false;
         return root;
     }
 
@@ -52,7 +62,7 @@ public static class ArTemplates
         // Invisible but for the real shadows of what stands on it, darkening the camera picture there.
         floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(FloorTemplateSize, FloorTemplateSize);
         var shadows = floor.AddComponent<MeshRenderer>();
-        shadows.SharedMaterial = new Material(Material.ShadowOnlyShader) { Name = "FloorShadows", Color = FloorShadowColor };
+        shadows.SharedMaterial = FloorShadows();
         shadows.CastShadows = false;
         return root;
     }
@@ -78,6 +88,8 @@ public static class ArTemplates
         t.Apply();
         return s_ring = t;
     }
+
+    private static Material FloorShadows() => new(Material.ShadowOnlyShader) { Name = "FloorShadows", Color = FloorShadowColor };
 
     private static float Band(float r, float from, float to)
     {

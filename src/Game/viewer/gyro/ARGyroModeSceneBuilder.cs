@@ -98,8 +98,14 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         yield return 0.7f;
 
         app.mainUI = ViewerHud.Build(app, app.bridgeManager, tool, flock);
-        // The dinosaur stands from the first frame: the carousel is offered above the action bar to swap it.
-        ArCarousel.Build(null, portraitGap: 215f, landscapeCorner: false, landscapeGap: 215f);
+        // The dinosaur stands from the first frame, low in the middle of the view: the carousel is offered to swap it
+        // under the name in a portrait window, in the bottom left corner above the action bar in a landscape one.
+        var carousel = ArCarousel.Build(null);
+        carousel.portraitAnchor = new Vector2(0.5f, 1f);
+        carousel.portraitOffset = new Vector2(0f, -400f);
+        carousel.portraitScale = 0.75f;
+        carousel.landscapeAnchor = new Vector2(0f, 0f);
+        carousel.landscapeOffset = new Vector2(0f, 215f);
 
         var manager = new SceneObject("ARGyroModeManager").AddComponent<ARGyroModeManager>();
         manager.mainApp = app;

@@ -33,12 +33,55 @@ public sealed partial class RaylibRenderer
 
     private readonly List<Renderer> _staticCasters = new(128);
 
-    // The frame's map (cast by what the first window camera draws) and the one kept for a camera that asks
-    // for its own; _shadow is the one the current pass samples. Each keeps its light box while everything it
-    // must cover stays inside it, so the scenery's baked depth stays valid across frames.
+    // The frame's map (cast by what the first window camera draws) and one per camera that asks for its own;
+    // _shadow is the one the current pass samples. Each keeps its light box while everything it must cover
+    // stays inside it, so the scenery's baked depth stays valid across frames.
     private readonly ShadowSet _frameShadow = new();
-    private readonly ShadowSet _ownShadow = new();
+    private readonly Dictionary<Camera, ShadowSet> _ownShadows = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _goneShadowCameras = new(4);
     private ShadowSet _shadow;
+
+    private ShadowSet OwnShadowOf(Camera cam)
+    {
+        if (!_ownShadows.TryGetValue(cam, out ShadowSet? set))
+        {
+            set = new ShadowSet();
+            _ownShadows[cam] = set;
+        }
+
+        return set;
+    }
+
+    /// <summary>Frees the maps of cameras that were destroyed (called with the renderer's periodic sweep).</summary>
+    private void SweepOwnShadows()
+    {
+        foreach (Camera cam in _ownShadows.Keys)
+        {
+            if (!cam)
+            {
+                _goneShadowCameras.Add(cam);
+            }
+        }
+
+        foreach (Camera cam in _goneShadowCameras)
+        {
+            _ownShadows[cam].Dispose();
+            _ownShadows.Remove(cam);
+        }
+
+        _goneShadowCameras.Clear();
+    }
+
+    private void DisposeShadows()
+    {
+        _frameShadow.Dispose();
+        foreach (ShadowSet set in _ownShadows.Values)
+        {
+            set.Dispose();
+        }
+
+        _ownShadows.Clear();
+    }
 
     /// <summary>
     /// Renders shadow casters' depth from the main directional light. The light's box is fitted to the

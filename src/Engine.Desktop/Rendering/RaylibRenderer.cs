@@ -124,7 +124,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
             if (c.SeparateShadowMap && !ReferenceEquals(c, shadowCamera))
             {
                 long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
-                _shadow = _ownShadow;
+                _shadow = OwnShadowOf(c);
                 RenderShadows(c);
                 ownShadowTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
             }
@@ -148,6 +148,10 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         RestoreRaylibState();
         DrawOverlays();
         _cache.Sweep();
+        if (_frame % 120 == 0)
+        {
+            SweepOwnShadows();
+        }
     }
 
     public void RenderCamera(Camera camera)
@@ -164,8 +168,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     {
         _cache.Dispose();
         _bones.Dispose();
-        _frameShadow.Dispose();
-        _ownShadow.Dispose();
+        DisposeShadows();
         _stream.Dispose();
         _programs.Dispose();
         _sky.Dispose();

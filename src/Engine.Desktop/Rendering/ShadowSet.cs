@@ -5,8 +5,8 @@ namespace Fossilon.Desktop.Rendering;
 /// <summary>
 /// One shadow map with everything kept between frames for it: the fitted light box, the baked map of still
 /// casters and what it was baked with, and this frame's light matrix and bias. The frame's map serves every
-/// camera; a camera that asks for its own map (<see cref="Fossilon.Engine.Camera.SeparateShadowMap"/>) gets a
-/// second set, so the two boxes and bakes do not evict each other every frame.
+/// camera; each camera that asks for its own map (<see cref="Fossilon.Engine.Camera.SeparateShadowMap"/>) gets a
+/// set of its own, so the boxes and bakes do not evict each other every frame.
 /// </summary>
 internal sealed class ShadowSet : IDisposable
 {

@@ -57,9 +57,8 @@ public sealed class ArCarousel : Behaviour
         var app = MainApp.Instance;
         if (app && app!.CurrentDino)
         {
+            // As the grid picker does; the new animal announces its own action buttons when it is made.
             app.CreateDinoByIndex(carousel.currentIndex);
-            var control = app.CurrentDino ? app.CurrentDino!.GetComponent<ModelControlerPlay>() : null;
-            if (control) control!.CreateButtonAction();
             Close();
             return;
         }

@@ -99,6 +99,7 @@ public static class ArFrameBench
         var figures = tool != null ? tool!.CountDino : 0;
         Console.WriteLine($"  scene: room, {session.Planes.Count} planes shown, {1 + figures} dinosaurs, flock {(flock != null ? "on" : "absent")}; GL \"{window.Renderer.GlRenderer}\"");
         Measure(window, frames, "AR viewer (room picture, dinosaur, planes, figures, flock)");
+        CompareShadowFloor(window, frames);
 
         // The gyro viewer over the room picture, turned 90 degrees left.
         Scenes.Load("ARGyroMode");
@@ -120,7 +121,41 @@ public static class ArFrameBench
             }
         }
         Measure(window, frames, "gyro viewer (room picture through the device-camera feed, dinosaur)");
+        CompareShadowFloor(window, frames);
         return 0;
+    }
+
+    /// <summary>
+    /// What the shadow-only floor costs: rounds with its surfaces drawn and hidden, interleaved so a machine whose
+    /// load drifts weighs on both alike; the medians of each round are printed.
+    /// </summary>
+    private static void CompareShadowFloor(DesktopWindow window, int frames)
+    {
+        var catchers = new List<Renderer>();
+        foreach (var r in Scenes.FindObjectsOfType<MeshRenderer>())
+            if (r.SharedMaterial != null && r.SharedMaterial.Kind == ShaderKind.ShadowOnly && r.Enabled) catchers.Add(r);
+        var perRound = Math.Max(30, frames / 4);
+        var on = new List<double>();
+        var off = new List<double>();
+        var times = new double[perRound];
+        for (var round = 0; round < 4; round++)
+        {
+            foreach (var hidden in new[] { false, true })
+            {
+                foreach (var r in catchers) r.Enabled = !hidden;
+                BenchWindow.Run(window, 10);
+                for (var i = 0; i < perRound; i++)
+                {
+                    var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    window.Frame(Step);
+                    times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                Array.Sort(times);
+                (hidden ? off : on).Add(times[perRound / 2]);
+            }
+        }
+        foreach (var r in catchers) r.Enabled = true;
+        Console.WriteLine($"  shadow-only floor ({catchers.Count} surfaces): round medians drawn {string.Join(" / ", on.Select(t => t.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms, hidden {string.Join(" / ", off.Select(t => t.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms");
     }
 
     private static void Measure(DesktopWindow window, int frames, string label)

@@ -14,6 +14,7 @@ internal enum SurfaceFeatures
     VertexColor = 16,
     Fog = 32,
     AlphaClip = 64,
+    ShadowOnly = 128,
 }
 
 /// <summary>

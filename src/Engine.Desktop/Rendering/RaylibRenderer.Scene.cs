@@ -326,6 +326,12 @@ public sealed partial class RaylibRenderer
     private SurfaceFeatures Features(Material m, bool skinned, bool vertexColors, bool receiveShadows, bool textured = true)
     {
         SurfaceFeatures f = skinned ? SurfaceFeatures.Skinned : SurfaceFeatures.None;
+        if (m.Kind == ShaderKind.ShadowOnly)
+        {
+            // The picture behind is not fogged or lit by us: only the light's direction and the map matter.
+            return f | SurfaceFeatures.ShadowOnly | SurfaceFeatures.Lit | SurfaceFeatures.Shadows;
+        }
+
         if (m.Kind is ShaderKind.Lit or ShaderKind.Transparent)
         {
             f |= SurfaceFeatures.Lit;
@@ -334,7 +340,7 @@ public sealed partial class RaylibRenderer
                 f |= SurfaceFeatures.NormalMap;
             }
 
-            if (receiveShadows && _shadowsThisFrame)
+            if (receiveShadows && _shadow.ThisFrame)
             {
                 f |= SurfaceFeatures.Shadows;
             }
@@ -368,7 +374,7 @@ public sealed partial class RaylibRenderer
     private void SetFrameUniforms(GpuProgram p)
     {
         SetMatrix(p.Loc("u_viewProj"), _viewProj);
-        SetMatrix(p.Loc("u_lightViewProj"), _lightViewProj);
+        SetMatrix(p.Loc("u_lightViewProj"), _shadow.LightViewProj);
         SetVec4(p.Loc("u_viewDepth"), _viewDepth);
         Light? light = Light.Main;
         if (light)
@@ -402,7 +408,7 @@ public sealed partial class RaylibRenderer
         SetInt(p.Loc("u_fogMode"), fog);
         SetColor3(p.Loc("u_fogColor"), RenderSettings.FogColor);
         SetVec3(p.Loc("u_fogParams"), new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity));
-        SetVec2(p.Loc("u_shadowBias"), _shadowBias);
+        SetVec2(p.Loc("u_shadowBias"), _shadow.Bias);
     }
 
     private void SetMaterialUniforms(GpuProgram p, Material m, SurfaceFeatures f, bool textured = true)
@@ -417,7 +423,7 @@ public sealed partial class RaylibRenderer
 
         if ((f & SurfaceFeatures.Shadows) != 0)
         {
-            BindTexture(2, _shadowMap!.DepthId);
+            BindTexture(2, _shadow.Map!.DepthId);
         }
 
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
@@ -467,6 +473,12 @@ public sealed partial class RaylibRenderer
     private void DrawOne(ref DrawItem item)
     {
         Material m = item.Material;
+        if (m.Kind == ShaderKind.ShadowOnly && !_shadow.ThisFrame)
+        {
+            // No shadow map this pass: a shadow-only surface would show nothing.
+            return;
+        }
+
         bool blended = item.Queue >= 2500;
         SetRasterState(m.DoubleSided || item.Kind is DrawKind.Sprite or DrawKind.Particles, blended, IsAdditive(m));
         bool skinned = item.Kind == DrawKind.Skinned;

@@ -27,23 +27,61 @@ public sealed partial class RaylibRenderer
             SetVec4(p.Loc("u_uvTransform"), new Vector4(sc.X, sc.Y, off.X, off.Y));
         }
     }
-    private Vector2 _shadowBias;
 
     /// <summary>A rigid caster that has not moved for this many frames is baked with the scenery.</summary>
     private const int StillFrames = 8;
 
     private readonly List<Renderer> _staticCasters = new(128);
 
-    // The light box in light space, kept while everything it must cover stays inside it, so the
-    // scenery's baked depth stays valid across frames.
-    private bool _hasFit;
-    private float _fitHalf, _fitCx, _fitCy, _fitZNear, _fitZFar;
-    private Quaternion _fitLightRot;
-    private int _fitSize;
+    // The frame's map (cast by what the first window camera draws) and one per camera that asks for its own;
+    // _shadow is the one the current pass samples. Each keeps its light box while everything it must cover
+    // stays inside it, so the scenery's baked depth stays valid across frames.
+    private readonly ShadowSet _frameShadow = new();
+    private readonly Dictionary<Camera, ShadowSet> _ownShadows = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _goneShadowCameras = new(4);
+    private ShadowSet _shadow;
 
-    // What the static depth map was drawn with; any difference re-bakes it.
-    private int _bakedKey;
-    private bool _bakedValid;
+    private ShadowSet OwnShadowOf(Camera cam)
+    {
+        if (!_ownShadows.TryGetValue(cam, out ShadowSet? set))
+        {
+            set = new ShadowSet();
+            _ownShadows[cam] = set;
+        }
+
+        return set;
+    }
+
+    /// <summary>Frees the maps of cameras that were destroyed (called with the renderer's periodic sweep).</summary>
+    private void SweepOwnShadows()
+    {
+        foreach (Camera cam in _ownShadows.Keys)
+        {
+            if (!cam)
+            {
+                _goneShadowCameras.Add(cam);
+            }
+        }
+
+        foreach (Camera cam in _goneShadowCameras)
+        {
+            _ownShadows[cam].Dispose();
+            _ownShadows.Remove(cam);
+        }
+
+        _goneShadowCameras.Clear();
+    }
+
+    private void DisposeShadows()
+    {
+        _frameShadow.Dispose();
+        foreach (ShadowSet set in _ownShadows.Values)
+        {
+            set.Dispose();
+        }
+
+        _ownShadows.Clear();
+    }
 
     /// <summary>
     /// Renders shadow casters' depth from the main directional light. The light's box is fitted to the
@@ -54,7 +92,7 @@ public sealed partial class RaylibRenderer
     /// </summary>
     private void RenderShadows(Camera? cam)
     {
-        _shadowsThisFrame = false;
+        _shadow.ThisFrame = false;
         Light? light = Light.Main;
         int size = QualitySettings.ShadowResolution;
         if (cam == null || !light || light!.Shadows == LightShadows.None || !QualitySettings.Shadows || size <= 0)
@@ -62,25 +100,25 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        if (_shadowMap == null || _shadowMap.Size != size)
+        if (_shadow.Map == null || _shadow.Map.Size != size)
         {
-            _shadowMap?.Dispose();
-            _staticShadowMap?.Dispose();
-            _shadowMap = new ShadowMap(size, QualitySettings.SoftShadows);
-            _staticShadowMap = new ShadowMap(size, QualitySettings.SoftShadows);
-            _bakedValid = false;
-            if (!_shadowMap.Complete || !_staticShadowMap.Complete)
+            _shadow.Map?.Dispose();
+            _shadow.Static?.Dispose();
+            _shadow.Map = new ShadowMap(size, QualitySettings.SoftShadows);
+            _shadow.Static = new ShadowMap(size, QualitySettings.SoftShadows);
+            _shadow.BakedValid = false;
+            if (!_shadow.Map.Complete || !_shadow.Static.Complete)
             {
                 Log.Warning("Shadow map framebuffer is incomplete on this GL driver; shadows are off.");
             }
         }
 
-        if (!_shadowMap.Complete || !_staticShadowMap!.Complete)
+        if (!_shadow.Map.Complete || !_shadow.Static!.Complete)
         {
             return;
         }
 
-        _shadowMap.SetSoft(QualitySettings.SoftShadows);
+        _shadow.Map.SetSoft(QualitySettings.SoftShadows);
 
         float near = cam.NearClipPlane;
         float far = MathF.Min(cam.FarClipPlane, MathF.Max(near + 1f, RenderSettings.ShadowDistance));
@@ -169,19 +207,19 @@ public sealed partial class RaylibRenderer
         lsMin = new Vector3(MathF.Max(lsMin.X, sphereLs.X - radius), MathF.Max(lsMin.Y, sphereLs.Y - radius), lsMin.Z);
         lsMax = new Vector3(MathF.Min(lsMax.X, sphereLs.X + radius), MathF.Min(lsMax.Y, sphereLs.Y + radius), lsMax.Z);
         FitLightBox(lsMin, lsMax, lightRot, size);
-        float half = _fitHalf;
+        float half = _shadow.FitHalf;
         float texel = 2f * half / size;
-        float depthRange = _fitZFar - _fitZNear;
-        Vector3 eye = Vector3.Transform(new Vector3(_fitCx, _fitCy, _fitZNear), lightRot);
+        float depthRange = _shadow.FitZFar - _shadow.FitZNear;
+        Vector3 eye = Vector3.Transform(new Vector3(_shadow.FitCx, _shadow.FitCy, _shadow.FitZNear), lightRot);
         Matrix4x4 lightToWorld = Matrix4x4.CreateFromQuaternion(lightRot) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(lightToWorld, out Matrix4x4 lightView);
-        _lightViewProj = lightView * Camera.OrthographicMatrix(half, 1f, 0f, depthRange);
+        _shadow.LightViewProj = lightView * Camera.OrthographicMatrix(half, 1f, 0f, depthRange);
         // Depth bias in depth-buffer units from world units: a little over a texel, more on slopes.
         float constant = MathF.Max(0.015f, texel * 1.5f);
-        _shadowBias = new Vector2(constant / depthRange, (constant * 3f) / depthRange);
+        _shadow.Bias = new Vector2(constant / depthRange, (constant * 3f) / depthRange);
 
         key.Add(_staticCasters.Count);
-        key.Add(_lightViewProj);
+        key.Add(_shadow.LightViewProj);
         key.Add(size);
         int bakedKey = key.ToHashCode();
 
@@ -189,25 +227,25 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        if (_staticCasters.Count > 0 && (!_bakedValid || bakedKey != _bakedKey))
+        if (_staticCasters.Count > 0 && (!_shadow.BakedValid || bakedKey != _shadow.BakedKey))
         {
-            BeginShadowTarget(_staticShadowMap);
+            BeginShadowTarget(_shadow.Static);
             DrawCasters(_staticCasters);
-            _bakedKey = bakedKey;
-            _bakedValid = true;
+            _shadow.BakedKey = bakedKey;
+            _shadow.BakedValid = true;
         }
 
         if (_staticCasters.Count > 0)
         {
-            Gl.BindFramebuffer(Gl.ReadFramebuffer, _staticShadowMap.FramebufferId);
-            Gl.BindFramebuffer(Gl.DrawFramebuffer, _shadowMap.FramebufferId);
+            Gl.BindFramebuffer(Gl.ReadFramebuffer, _shadow.Static.FramebufferId);
+            Gl.BindFramebuffer(Gl.DrawFramebuffer, _shadow.Map.FramebufferId);
             Gl.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, Gl.DepthBufferBit, Gl.Nearest);
-            Rlgl.EnableFramebuffer(_shadowMap.FramebufferId);
+            Rlgl.EnableFramebuffer(_shadow.Map.FramebufferId);
             Rlgl.Viewport(0, 0, size, size);
         }
         else
         {
-            BeginShadowTarget(_shadowMap);
+            BeginShadowTarget(_shadow.Map);
         }
 
         DrawCasters(_casters);
@@ -216,7 +254,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableFramebuffer();
         _casters.Clear();
         _staticCasters.Clear();
-        _shadowsThisFrame = true;
+        _shadow.ThisFrame = true;
     }
 
     /// <summary>A rigid mesh whose placement has not changed for a few frames (skinned ones always move).</summary>
@@ -247,26 +285,26 @@ public sealed partial class RaylibRenderer
     private void FitLightBox(Vector3 lsMin, Vector3 lsMax, Quaternion lightRot, int size)
     {
         float needHalf = MathF.Max(MathF.Max(lsMax.X - lsMin.X, lsMax.Y - lsMin.Y) * 0.5f + 0.25f, 0.5f);
-        if (_hasFit && _fitSize == size && _fitLightRot == lightRot
-            && _fitHalf <= needHalf * 1.6f
-            && lsMin.X >= _fitCx - _fitHalf && lsMax.X <= _fitCx + _fitHalf
-            && lsMin.Y >= _fitCy - _fitHalf && lsMax.Y <= _fitCy + _fitHalf
-            && lsMin.Z - 2f >= _fitZNear && lsMax.Z + ReceiverDepth <= _fitZFar)
+        if (_shadow.HasFit && _shadow.FitSize == size && _shadow.FitLightRot == lightRot
+            && _shadow.FitHalf <= needHalf * 1.6f
+            && lsMin.X >= _shadow.FitCx - _shadow.FitHalf && lsMax.X <= _shadow.FitCx + _shadow.FitHalf
+            && lsMin.Y >= _shadow.FitCy - _shadow.FitHalf && lsMax.Y <= _shadow.FitCy + _shadow.FitHalf
+            && lsMin.Z - 2f >= _shadow.FitZNear && lsMax.Z + ReceiverDepth <= _shadow.FitZFar)
         {
             return;
         }
 
         float half = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(needHalf * 1.125f) * 4f) / 4f);
         float texel = 2f * half / size;
-        _fitHalf = half;
-        _fitCx = MathF.Round((lsMin.X + lsMax.X) * 0.5f / texel) * texel;
-        _fitCy = MathF.Round((lsMin.Y + lsMax.Y) * 0.5f / texel) * texel;
+        _shadow.FitHalf = half;
+        _shadow.FitCx = MathF.Round((lsMin.X + lsMax.X) * 0.5f / texel) * texel;
+        _shadow.FitCy = MathF.Round((lsMin.Y + lsMax.Y) * 0.5f / texel) * texel;
         float pad = half * 0.25f;
-        _fitZNear = lsMin.Z - 2f - pad;
-        _fitZFar = lsMax.Z + ReceiverDepth + pad;
-        _fitLightRot = lightRot;
-        _fitSize = size;
-        _hasFit = true;
+        _shadow.FitZNear = lsMin.Z - 2f - pad;
+        _shadow.FitZFar = lsMax.Z + ReceiverDepth + pad;
+        _shadow.FitLightRot = lightRot;
+        _shadow.FitSize = size;
+        _shadow.HasFit = true;
     }
 
     private static void BeginShadowTarget(ShadowMap map)
@@ -365,7 +403,7 @@ public sealed partial class RaylibRenderer
         if (!ReferenceEquals(p, bound))
         {
             Rlgl.EnableShader(p.Id);
-            SetMatrix(p.Loc("u_lightViewProj"), _lightViewProj);
+            SetMatrix(p.Loc("u_lightViewProj"), _shadow.LightViewProj);
             bound = p;
         }
 

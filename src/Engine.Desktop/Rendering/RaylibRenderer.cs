@@ -27,10 +27,6 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     private DrawItem[] _blended = new DrawItem[256];
     private int _opaqueCount;
     private int _blendedCount;
-    private ShadowMap? _shadowMap;
-    private ShadowMap? _staticShadowMap;
-    private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
-    private bool _shadowsThisFrame;
     private int _frame;
     private readonly Vector4[] _frustum = new Vector4[6];
     private readonly BoneTexture _bones = new();
@@ -39,6 +35,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
 
     public RaylibRenderer()
     {
+        _shadow = _frameShadow;
         _programs.Warm();
         _sky = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
 
@@ -117,15 +114,31 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         }
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _shadow = _frameShadow;
         RenderShadows(shadowCamera);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long ownShadowTicks = 0;
         for (int i = 0; i < _cameras.Count; i++)
         {
-            RenderCameraInternal(_cameras[i]);
+            Camera c = _cameras[i];
+            if (c.SeparateShadowMap && !ReferenceEquals(c, shadowCamera))
+            {
+                long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                _shadow = OwnShadowOf(c);
+                RenderShadows(c);
+                ownShadowTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
+            }
+            else
+            {
+                _shadow = _frameShadow;
+            }
+
+            RenderCameraInternal(c);
         }
 
-        ShadowPassMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        CameraPassesMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        _shadow = _frameShadow;
+        ShadowPassMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1 + ownShadowTicks).TotalMilliseconds;
+        CameraPassesMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1 + ownShadowTicks).TotalMilliseconds;
 
         if (_cameras.Count == 0)
         {
@@ -135,6 +148,10 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         RestoreRaylibState();
         DrawOverlays();
         _cache.Sweep();
+        if (_frame % 120 == 0)
+        {
+            SweepOwnShadows();
+        }
     }
 
     public void RenderCamera(Camera camera)
@@ -151,8 +168,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     {
         _cache.Dispose();
         _bones.Dispose();
-        _shadowMap?.Dispose();
-        _staticShadowMap?.Dispose();
+        DisposeShadows();
         _stream.Dispose();
         _programs.Dispose();
         _sky.Dispose();

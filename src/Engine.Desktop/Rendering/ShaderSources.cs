@@ -62,6 +62,7 @@ internal static class ShaderSources
         Define(sb, f, SurfaceFeatures.VertexColor, "VCOLOR");
         Define(sb, f, SurfaceFeatures.Fog, "FOG");
         Define(sb, f, SurfaceFeatures.AlphaClip, "ALPHACLIP");
+        Define(sb, f, SurfaceFeatures.ShadowOnly, "SHADOWONLY");
         return sb.ToString();
     }
 
@@ -179,6 +180,17 @@ internal static class ShaderSources
 
         void main() {
             vec4 albedo = texture(u_mainTex, v_uv) * u_color;
+        #ifdef SHADOWONLY
+            // Only the shadow term shows: blended over the picture behind, it darkens it by that much and
+            // leaves unshadowed pixels as they were (discarded, so they cost no blending either).
+            vec3 sn = normalize(v_normal);
+            if (!gl_FrontFacing) sn = -sn;
+            vec3 sl = -u_lightDir;
+            float covered = dot(sn, sl) > 0.0 ? shadowFactor(sn, sl) * u_shadowStrength * albedo.a : 0.0;
+            if (covered <= 0.004) discard;
+            fragColor = vec4(albedo.rgb, covered);
+            return;
+        #endif
         #ifdef VCOLOR
             albedo *= v_color;
         #endif

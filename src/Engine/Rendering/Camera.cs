@@ -36,6 +36,14 @@ public sealed class Camera : Behaviour
 
     public Rect Rect { get; set; } = Rect.Unit;
 
+    /// <summary>
+    /// Draws with a shadow map of its own, cast only by the layers it draws and fitted to its view, instead of
+    /// the frame's (which the first camera drawing to the window decides). An AR camera over a rendered
+    /// picture uses it: the picture keeps the shadows it was drawn with and the game's objects shadow each
+    /// other and a shadow-only floor without the picture's casters.
+    /// </summary>
+    public bool SeparateShadowMap { get; set; }
+
     /// <summary>Pixel size of what the camera draws into (its viewport in the window or target).</summary>
     public Vector2 PixelSize
     {

@@ -4,8 +4,8 @@ namespace Fossilon.Engine;
 
 /// <summary>
 /// Surface settings by shader name: "Mobile/Bumped Diffuse" (lit, optional normal map), "Unlit",
-/// "Transparent", "Sprite", "Particle" (names containing those words map likewise; anything else
-/// is lit). The tint is "_Color", the picture "_MainTex", the normal map "_BumpMap".
+/// "Transparent", "Sprite", "Particle", "Shadow Only" (names containing those words map likewise; anything
+/// else is lit). The tint is "_Color", the picture "_MainTex", the normal map "_BumpMap".
 /// </summary>
 public sealed class Material : EngineObject
 {
@@ -14,6 +14,7 @@ public sealed class Material : EngineObject
     public const string TransparentShader = "Transparent";
     public const string SpriteShader = "Sprite";
     public const string ParticleShader = "Particle";
+    public const string ShadowOnlyShader = "Shadow Only";
 
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -96,10 +97,13 @@ public sealed class Material : EngineObject
     /// <summary>Draws both faces (no back-face culling).</summary>
     public bool DoubleSided { get; set; }
 
-    /// <summary>Draw order bucket: below 2500 opaque, from 2500 on blended back to front. Defaults by shader.</summary>
+    /// <summary>
+    /// Draw order bucket: below 2500 opaque, from 2500 on blended back to front. Defaults by shader; a
+    /// shadow-only surface comes before the other blended ones, so they draw over its shadow.
+    /// </summary>
     public int RenderQueue
     {
-        get => _renderQueue ?? (Kind is ShaderKind.Lit or ShaderKind.Unlit ? 2000 : 3000);
+        get => _renderQueue ?? (Kind switch { ShaderKind.Lit or ShaderKind.Unlit => 2000, ShaderKind.ShadowOnly => 2600, _ => 3000 });
         set => _renderQueue = value;
     }
 
@@ -121,6 +125,11 @@ public sealed class Material : EngineObject
 
     public static ShaderKind KindOf(string shader)
     {
+        if (shader.Replace(" ", "", StringComparison.Ordinal).Contains("ShadowOnly", StringComparison.OrdinalIgnoreCase))
+        {
+            return ShaderKind.ShadowOnly;
+        }
+
         if (shader.Contains("Particle", StringComparison.OrdinalIgnoreCase))
         {
             return ShaderKind.Particle;

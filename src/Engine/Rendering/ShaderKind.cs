@@ -13,4 +13,10 @@ public enum ShaderKind
     Sprite,
     /// <summary>Unlit, additive-friendly alpha blend for particles (no depth writes).</summary>
     Particle,
+    /// <summary>
+    /// Invisible except for the shadows it receives: it darkens what was drawn behind it by the shadow term
+    /// (times the tint's alpha, towards the tint's colour) and leaves unshadowed pixels untouched. The floor
+    /// under objects standing in a camera picture.
+    /// </summary>
+    ShadowOnly,
 }

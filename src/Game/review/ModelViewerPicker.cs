@@ -17,7 +17,7 @@ public sealed class ModelViewerPicker : Behaviour
     public Text? chooseLabel;
     public RectTransform? panel;
 
-    private static readonly Vector2 PanelSize = new(820, 380);
+    private static readonly Vector2 PanelSize = CarouselPanel.Size;
 
     [NonSerialized] private bool _bound;
 
@@ -26,8 +26,7 @@ public sealed class ModelViewerPicker : Behaviour
         if (_bound || !carousel) return;
         _bound = true;
         var c = carousel!;
-        if (buttonPrevious) buttonPrevious!.OnClick.AddListener(c.ButtonPrevious);
-        if (buttonNext) buttonNext!.OnClick.AddListener(c.ButtonNext);
+        // Previous and next are wired by the panel itself.
         if (buttonChoose) buttonChoose!.OnClick.AddListener(c.ClickOkButton);
     }
 
@@ -79,77 +78,20 @@ public sealed class ModelViewerPicker : Behaviour
         drag.previewItem = turntable.Table;
         drag.rotationSpeed = 0.5f;
 
-        var panel = Ui.Panel(canvas, "CarouselPanel", PanelSize, UiTheme.PanelDark with { a = 0.9f });
-        var p = panel.Transform;
-
-        var viewport = Ui.Box(p, "Viewport", new Vector2(500, 250), new Vector2(0, 50));
-        viewport.SceneObject.AddComponent<RectMask>();
-        var rest = Ui.Box(viewport, "TargetPos", new Vector2(10, 10));
-        var cardTemplate = Card(viewport);
-
-        var previous = Ui.IconButton(p, IconKind.ChevronLeft, ButtonStyle.IconRound, 130f, "ButtonPrevious");
-        previous.GetRectTransform().AnchoredPosition = new Vector2(-330, 50);
-        var next = Ui.IconButton(p, IconKind.ChevronRight, ButtonStyle.IconRound, 130f, "ButtonNext");
-        next.GetRectTransform().AnchoredPosition = new Vector2(330, 50);
-        var choose = Ui.Button(p, "Choose", IconKind.Check, ButtonStyle.Primary, new Vector2(460, 96), "ButtonChoose");
-        choose.GetRectTransform().Place(new Vector2(0.5f, 0f), new Vector2(460, 96), new Vector2(0, 20));
-        choose.GetRectTransform().Pivot = new Vector2(0.5f, 0f);
-        choose.GetRectTransform().AnchoredPosition = new Vector2(0, 20);
-
-        var carousel = panel.SceneObject.AddComponent<SelectDinoMFanagers>();
-        carousel.cardTemplate = cardTemplate;
-        carousel.content = viewport;
-        carousel.targetPos = rest;
-        // The catalogue itself: the hub is not found while the scene is still being built.
-        var catalogue = Assets.Load<AssetDataListDino>("AssetData/AssetDataListDino");
-        if (catalogue is not null)
-        {
-            foreach (var entry in catalogue.ListDinoData)
-            {
-                if (!entry.template || !entry.spriteImage) continue;
-                carousel.listTemplate.Add(entry.template!);
-                carousel.listSprite.Add(entry.spriteImage!);
-            }
-        }
+        var parts = CarouselPanel.Build(canvas);
+        var carousel = parts.Carousel;
 
         var picker = canvas.SceneObject.AddComponent<ModelViewerPicker>();
-        picker.panel = panel.RectTransform;
+        picker.panel = parts.Panel;
         picker.Dock();
         picker.carousel = carousel;
         picker.drag = drag;
-        picker.buttonPrevious = previous;
-        picker.buttonNext = next;
-        picker.buttonChoose = choose;
-        picker.chooseLabel = choose.GetComponentInChildren<Text>();
+        picker.buttonPrevious = parts.Previous;
+        picker.buttonNext = parts.Next;
+        picker.buttonChoose = parts.Choose;
+        picker.chooseLabel = parts.ChooseLabel;
         turntable.Carousel = carousel;
         turntable.Drag = drag;
         return picker;
-    }
-
-    /// <summary>The carousel's card: the dinosaur's picture over its name, fading as a whole.</summary>
-    private static OneDinoSelect Card(Transform viewport)
-    {
-        var card = Ui.Box(viewport, "CardTemplate", new Vector2(480, 250));
-        var group = card.SceneObject.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var holder = Ui.Box(card, "Picture", new Vector2(256, 256), new Vector2(0, 24));
-        holder.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        var image = holder.SceneObject.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        var name = Ui.Box(card, "Name", new Vector2(480, 64));
-        name.Place(new Vector2(0.5f, 0f), new Vector2(480, 64), Vector2.Zero);
-        var text = Ui.Label(name, "", TextStyle.Heading, UiTheme.Text);
-        text.Bold = true;
-        text.BestFit = true;
-        text.BestFitMinSize = 30;
-        text.BestFitMaxSize = 52;
-        text.RaycastTarget = false;
-        var one = card.SceneObject.AddComponent<OneDinoSelect>();
-        one.image = image;
-        one.text = text;
-        one.group = group;
-        card.SceneObject.SetActive(false);
-        return one;
     }
 }

@@ -136,6 +136,9 @@ public sealed partial class DesktopArSession : IArSession
         ArgumentNullException.ThrowIfNull(camera);
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.CullingMask &= ~(1 << SimulatedRoom.Layer);
+        // The room picture keeps the shadows its walls cast; the game's objects get a map of their own, cast
+        // by them alone, as over a phone's camera picture.
+        camera.SeparateShadowMap = true;
         if (!_attached.Contains(camera)) _attached.Add(camera);
         CopyViewTo(camera);
     }

@@ -34,6 +34,9 @@ internal sealed class RoomPicture
         }
         if (!IsAlive) _room = SimulatedRoom.Build(_textures);
         _room!.Camera.TargetTexture = Target;
+        // Taken off the window: the frame's shadow map follows the first window camera (the picture's quad),
+        // which draws nothing that casts, so the room keeps its walls' shadows in a map of its own.
+        _room.Camera.SeparateShadowMap = true;
         _room.Camera.Enabled = true;
         Update();
     }

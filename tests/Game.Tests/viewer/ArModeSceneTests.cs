@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 using Fossilon.Platform;
 using Fossilon.Platform.Ar;
 using Fossilon.Platform.Room;
@@ -37,6 +38,73 @@ public sealed class ArModeSceneTests : ViewerSceneTestBase
         SweepTheFloor();
         TapOn(Manager.btnStartGame!);
         Frames(2);
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_scan_hint_sits_low_and_the_carousel_keeps_the_marker_clear_in_every_window(int width, int height)
+    {
+        InputScript.SetScreen(width, height);
+        OpenLookingAtTheWall();
+        var carousel = Scenes.FindObjectOfType<ArCarousel>()!;
+        Assert.False(carousel.IsShown, "the carousel waits for a plane, with start");
+        var hint = ((RectTransform)Manager.hintUI!.Transform).GetScreenRect();
+        // In the lower part of the window, where the phone held at the floor looks, and not off its bottom.
+        Assert.InRange(hint.Center.Y, height * (width > height ? 0.62f : 0.55f), height * 0.85f);
+        Assert.True(hint.YMax <= height, $"hint reaches {hint.YMax} of {height}");
+        Assert.Empty(Fossilon.Game.Tests.App.LayoutProbe.Inspect());
+
+        SweepTheFloor();
+        Seconds(0.6f);
+        Assert.True(carousel.IsShown);
+        var panel = carousel.parts!.Panel.GetScreenRect();
+        Assert.False(panel.Contains(new Vector2(width / 2f, height / 2f)), "the panel covers the marker at the centre");
+        var problems = Fossilon.Game.Tests.App.LayoutProbe.Inspect();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Choosing_in_the_carousel_changes_the_preview_and_start_places_the_chosen_dinosaur()
+    {
+        OpenLookingAtTheWall();
+        SweepTheFloor();
+        var carousel = Scenes.FindObjectOfType<ArCarousel>()!;
+        var parts = carousel.parts!;
+        var hub = DataManagers.Instance!;
+        var before = hub.CurrentIndex;
+        var marker = Manager.spawnedObject!.Transform.Position;
+
+        // Stepping alone changes nothing on the floor; Choose does.
+        TapOn(parts.Next);
+        Seconds(0.6f);
+        var shown = parts.Carousel.currentIndex;
+        Assert.NotEqual(before, shown);
+        Assert.StartsWith(hub.ListDino[before].Name, Manager.dinoObject!.Name, StringComparison.Ordinal);
+        TapOn(parts.Choose);
+        Frames(2);
+        Assert.Equal(shown, hub.CurrentIndex);
+        Assert.StartsWith(hub.ListDino[shown].Name, Manager.dinoObject!.Name, StringComparison.Ordinal);
+        Assert.True(Vector3.Distance(marker, Manager.dinoObject.Transform.Position) < 0.05f, "the new preview left the marker");
+        Assert.Equal("Your dinosaur", parts.ChooseLabel!.Value);
+
+        TapOn(Manager.btnStartGame!);
+        Frames(2);
+        Assert.StartsWith(hub.ListDino[shown].Name, MainApp.Instance!.CurrentDino!.Name, StringComparison.Ordinal);
+        Assert.False(carousel.IsShown, "the carousel leaves with the start button");
+    }
+
+    [Fact]
+    public void Closing_the_carousel_keeps_it_away_while_scanning_goes_on()
+    {
+        OpenLookingAtTheWall();
+        SweepTheFloor();
+        var carousel = Scenes.FindObjectOfType<ArCarousel>()!;
+        TapOn(carousel.buttonClose!);
+        Seconds(1f);
+        Assert.False(carousel.IsShown);
+        Assert.True(Manager.btnStartGame!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -92,12 +160,17 @@ public sealed class ArModeSceneTests : ViewerSceneTestBase
         Assert.True(Vector3.Distance(previewPosition, dino.Transform.Position) < 1e-3f);
         Assert.True(MathF.Abs(Quaternion.Dot(previewRotation, dino.Transform.Rotation)) > 0.9999f);
         Assert.Equal(dino.GetComponent<ZoomObject>()!.minScale, dino.Transform.LocalScale.X, 3);
-        Assert.NotNull(dino.Transform.Find("ContactShadow"));
 
         // The large floor lies under it, tagged for tap-to-move, 100 times its template.
         var floor = Scenes.FindObjectOfType<CreatePlane100m>()!.saveFloor!;
         Assert.Equal("Plane100m", floor.Name);
         Assert.Equal(100f, floor.Transform.LocalScale.X);
+        // Its top is a shadow-only surface the animal shadows, drawn by the AR camera with a map of its own.
+        var surface = floor.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Equal(ShaderKind.ShadowOnly, surface.SharedMaterial!.Kind);
+        Assert.False(surface.CastShadows);
+        Assert.True(Camera.Main!.SeparateShadowMap);
+        Assert.True(((Camera.Main.CullingMask >> surface.SceneObject.Layer) & 1) == 1);
         Assert.Equal(dino.Transform.Position.Y, floor.Transform.Position.Y, 3);
         Assert.True(Physics.Raycast(new Ray(dino.Transform.Position + new Vector3(2.5f, 1, 0), -Vector3.UnitY), out var hit, 3f));
         Assert.True(hit.Collider.CompareTag("Plane100"));

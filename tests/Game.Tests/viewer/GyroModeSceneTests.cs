@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.UI;
 using Fossilon.Platform;
 using Fossilon.Platform.DeviceCamera;
 using Fossilon.Platform.Sensors;
@@ -41,6 +42,52 @@ public sealed class GyroModeSceneTests : ViewerSceneTestBase
         // The camera's rotation is the rig's (90, 180, 0) and then the attitude with the fix, unfiltered.
         var gyro = PlatformServices.Gyroscope;
         Assert.True(MathF.Abs(Quaternion.Dot(DesktopGyroscope.ViewRotation(gyro.Attitude), cam.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void The_carousel_is_offered_on_arrival_and_choosing_replaces_the_standing_dinosaur_in_its_place()
+    {
+        LoadScene("ARGyroMode");
+        Seconds(0.5f);
+        var carousel = Scenes.FindObjectOfType<ArCarousel>()!;
+        Assert.True(carousel.IsShown);
+        var app = MainApp.Instance!;
+        var old = app.CurrentDino!;
+        var position = old.Transform.Position;
+        var rotation = old.Transform.Rotation;
+        var scale = old.Transform.LocalScale;
+
+        TapOn(carousel.parts!.Previous);
+        Seconds(0.6f);
+        var shown = carousel.parts.Carousel.currentIndex;
+        TapOn(carousel.parts.Choose);
+        Frames(2);
+        var hub = DataManagers.Instance!;
+        Assert.Equal(shown, hub.CurrentIndex);
+        Assert.Equal(hub.ListDino[shown].Name, hub.CurrentDino!.Name);
+        var now = app.CurrentDino!;
+        Assert.False(old);
+        Assert.StartsWith(hub.ListDino[shown].Name, now.Name, StringComparison.Ordinal);
+        Assert.True(Vector3.Distance(position, now.Transform.Position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, now.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(scale, now.Transform.LocalScale);
+        Assert.False(carousel.IsShown, "the panel goes away once the choice is made");
+        Assert.NotEmpty(Scenes.FindObjectOfType<ButtonControlsAnimation>()!.GetComponentsInChildren<Button>());
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_offered_carousel_leaves_the_standing_dinosaur_in_view(int width, int height)
+    {
+        InputScript.SetScreen(width, height);
+        LoadScene("ARGyroMode");
+        Seconds(0.5f);
+        var panel = Scenes.FindObjectOfType<ArCarousel>()!.parts!.Panel.GetScreenRect();
+        var dino = MainApp.Instance!.CurrentDino!.Transform.Position;
+        var feet = Camera.Main!.WorldToScreenPoint(dino);
+        Assert.False(panel.Contains(new Vector2(feet.X, feet.Y)), $"the panel {panel} covers the dinosaur at {feet}");
     }
 
     [Fact]

@@ -99,6 +99,17 @@ public class ARManager : SingletonComponent<ARManager>
         dinoObject = preview;
     }
 
+    /// <summary>Shows the hub's current dinosaur on the marker in place of the one there (a new choice while scanning).</summary>
+    public void RefreshPreview()
+    {
+        // The marker stands at the last hit, where the new preview goes.
+        if (!IsScan || !_spawnedObject) return;
+        DestroyImmediate(_spawnedObject!);
+        _spawnedObject = null;
+        dinoObject = null;
+        CreatePreview();
+    }
+
     public void ButtonStartClick()
     {
         if (!IsScan) return;

@@ -34,7 +34,6 @@ public sealed class ARModeSceneBuilder : IGameScene
         var app = new SceneObject("MainApp").AddComponent<MainApp>();
         app.bridgeManager = app.SceneObject.AddComponent<UIBridgeManager>();
         app.templateFloorTransparent = floorMaker.templatePlane100m;
-        app.DinoPlaced += dino => ArTemplates.AttachContactShadow(dino);
 
         var toolObject = new SceneObject("TapToAddMoreDino");
         toolObject.SetActive(false);
@@ -42,7 +41,6 @@ public sealed class ARModeSceneBuilder : IGameScene
         tool.isARMode = true;
         tool.m_PlacedTemplate = marker;
         tool.layer = 1 << ViewerDiorama.GroundLayer;
-        tool.FigurePlaced += figure => ArTemplates.AttachContactShadow(figure);
         var flyer = FindFlyer();
         var flock = flyer != null ? FlyDinoFlock.Create(flyer!, isARMode: true, hitTemplate: HitSpark.Template) : null;
         yield return 0.7f;
@@ -58,6 +56,12 @@ public sealed class ARModeSceneBuilder : IGameScene
         manager.btnStartGame = start;
         manager.createPlane100m = floorMaker;
         manager.OnStartGame.AddListener(app.OnCreateDinoARKit);
+        // Choosing what to place: above the start button, or off the marker in the corner of a wide window.
+        var carousel = ArCarousel.Build(start);
+        carousel.portraitAnchor = new Vector2(0.5f, 0f);
+        carousel.portraitOffset = new Vector2(0f, 250f);
+        carousel.landscapeAnchor = new Vector2(1f, 0f);
+        carousel.landscapeOffset = new Vector2(0f, 30f);
 
         var helpers = new SceneObject("ARHelpers");
         helpers.AddComponent<TapOnScreen>();

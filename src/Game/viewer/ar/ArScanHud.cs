@@ -26,10 +26,13 @@ public static class ArScanHud
         });
         home = homeButton.SceneObject;
 
-        // The hint hangs in the lower third, where a phone held at the floor looks.
+        // The hint hangs low, where a phone held at the floor looks (ScanHintDock keeps it there in any window).
         var card = Ui.Panel(safe, "ScanHint", new Vector2(760, 440), new Color(0.05f, 0.14f, 0.10f, 0.66f), 60, shadow: false);
         card.RaycastTarget = false;
-        card.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(760, 440), new Vector2(0, 260));
+        card.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(760, 440), new Vector2(0, ScanHintDock.PortraitGap));
+        var dock = card.SceneObject.AddComponent<ScanHintDock>();
+        dock.card = card.RectTransform;
+        dock.Dock();
         var floorLine = Ui.Box(card.Transform, "FloorLine", new Vector2(420, 10));
         floorLine.Place(new Vector2(0.5f, 1f), new Vector2(420, 10), new Vector2(0, -250));
         var line = floorLine.SceneObject.AddComponent<Image>();

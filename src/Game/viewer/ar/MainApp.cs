@@ -29,9 +29,6 @@ public class MainApp : SingletonComponent<MainApp>
     [NonSerialized] public Vector2? zoomRange;
     [NonSerialized] private SceneObject? _currentDino;
 
-    /// <summary>Raised with each dinosaur placed (the first one and every replacement).</summary>
-    public event Action<SceneObject>? DinoPlaced;
-
     public SceneObject? CurrentDino => _currentDino;
 
     public Text? textName => bridgeManager ? bridgeManager!.textName : null;
@@ -113,7 +110,6 @@ public class MainApp : SingletonComponent<MainApp>
         SetName(template.Name);
         C3DModeManager.ChangeShader(clone);
         _currentDino = clone;
-        DinoPlaced?.Invoke(clone);
         return clone;
     }
 

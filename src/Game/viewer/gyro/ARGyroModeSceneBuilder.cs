@@ -70,6 +70,8 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         cam.NearClipPlane = 0.05f;
         cam.FarClipPlane = 60f;
         cam.ClearFlags = CameraClearFlags.Depth;
+        // The picture is drawn before with its own lighting: the animals shadow only the shadow-only floor.
+        cam.SeparateShadowMap = true;
         cam.CullingMask = ~((1 << BackgroundLayer) | (1 << Fossilon.Platform.Room.SimulatedRoom.Layer));
         camObject.AddComponent<CameraCulingMask>();
         var gyro = rig.AddComponent<GyroCameraControl>();
@@ -85,19 +87,25 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         var app = new SceneObject("MainApp").AddComponent<MainApp>();
         app.bridgeManager = app.SceneObject.AddComponent<UIBridgeManager>();
         app.templateFloorTransparent = floorMaker.templatePlane100m;
-        app.DinoPlaced += dino => ArTemplates.AttachContactShadow(dino);
 
         var toolObject = new SceneObject("TapToAddMoreDino");
         toolObject.SetActive(false);
         var tool = toolObject.AddComponent<TapToAddMoreDino>();
         tool.isGyroMode = true;
         tool.layer = 1 << ViewerDiorama.GroundLayer;
-        tool.FigurePlaced += figure => ArTemplates.AttachContactShadow(figure);
         var flyer = ARModeSceneBuilder.FindFlyer();
         var flock = flyer != null ? FlyDinoFlock.Create(flyer!, isARMode: true, hitTemplate: HitSpark.Template) : null;
         yield return 0.7f;
 
         app.mainUI = ViewerHud.Build(app, app.bridgeManager, tool, flock);
+        // The dinosaur stands from the first frame, low in the middle of the view: the carousel is offered to swap it
+        // under the name in a portrait window, in the bottom left corner above the action bar in a landscape one.
+        var carousel = ArCarousel.Build(null);
+        carousel.portraitAnchor = new Vector2(0.5f, 1f);
+        carousel.portraitOffset = new Vector2(0f, -400f);
+        carousel.portraitScale = 0.75f;
+        carousel.landscapeAnchor = new Vector2(0f, 0f);
+        carousel.landscapeOffset = new Vector2(0f, 215f);
 
         var manager = new SceneObject("ARGyroModeManager").AddComponent<ARGyroModeManager>();
         manager.mainApp = app;

@@ -21,7 +21,6 @@ public sealed class DesktopWindow : IDisposable
     private readonly bool _unthrottled;
     private int _targetFps;
     private bool _disposed;
-    private bool _minimized;
 
     private DesktopWindow(WindowSettings settings)
     {
@@ -143,13 +142,6 @@ public sealed class DesktopWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
-        }
-
-        bool minimized = Raylib.IsWindowMinimized();
-        if (minimized != _minimized)
-        {
-            _minimized = minimized;
-            EngineLoop.SetPaused(minimized);
         }
 
         if (!_unthrottled && DisplaySettings.TargetFrameRate != _targetFps)

@@ -28,9 +28,10 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
     }
 
-    public void SetMasterVolume(float volume)
-    {
-    }
+    /// <summary>The master volume it was last given (what a real device would play at).</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
 
     public void Update(float realDeltaSeconds)
     {

@@ -103,6 +103,7 @@ public static class EngineLoop
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        if (Input.BackgroundChanged) SetPaused(Input.InBackground);
         BackgroundWork.Pump();
         MainThread.Drain();
         RunSystems(FramePhase.EarlyUpdate);
@@ -202,11 +203,15 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>The application went to the background (true) or came back (false).</summary>
+    /// <summary>
+    /// The application went to the background (true) or came back (false): the input source reports a minimised or
+    /// unfocused window at the start of a frame, and this runs every behaviour's pause hook. Sound is muted while away.
+    /// </summary>
     public static void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        AudioListener.InBackground = paused;
         World.BroadcastPause(paused);
     }
 

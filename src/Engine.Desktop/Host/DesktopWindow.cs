@@ -157,7 +157,6 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.BeginDrawing();
         EngineLoop.Tick(dt);
-        Fossilon.Engine.Audio.Device.Update(dt);
         try
         {
             beforePresent?.Invoke();

@@ -158,12 +158,27 @@ public static class EngineLoop
             }
         }
         Routines.ResumeEndOfFrame();
+        UpdateAudio();
         World.ProcessDestroys();
         World.CompactLists();
         Scenes.ProcessPending();
         World.ProcessDestroys();
         MemoryTrim.EndOfFrame();
         Input.EndFrame();
+    }
+
+    // The window and the headless host alike: finished voices end and looping ones go on (a silent device that is
+    // never stepped would keep every voice it was ever given).
+    private static void UpdateAudio()
+    {
+        try
+        {
+            Audio.Device.Update(Time.UnscaledDeltaTime);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Audio update failed: {e.Message}");
+        }
     }
 
     /// <summary>Runs frames at a fixed step: the headless host and tests use this so runs are exact.</summary>

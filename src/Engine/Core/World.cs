@@ -407,7 +407,15 @@ internal static class World
             b.StartQueued = false;
             if (b.IsDestroyed || b.Started || !b.EnabledActive) continue;
             b.Started = true;
-            Safe(b.OnStart, b, "OnStart");
+            // Called directly: a method-group delegate per start would allocate for every pooled effect's first use.
+            try
+            {
+                b.OnStart();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name}.OnStart on '{SafeName(b)}' failed: {e}");
+            }
         }
         queue.Clear();
     }

@@ -158,7 +158,7 @@ public static class EngineLoop
             }
         }
         Routines.ResumeEndOfFrame();
-        UpdateAudio();
+        UpdateAudio(realDeltaSeconds);
         World.ProcessDestroys();
         World.CompactLists();
         Scenes.ProcessPending();
@@ -168,12 +168,13 @@ public static class EngineLoop
     }
 
     // The window and the headless host alike: finished voices end and looping ones go on (a silent device that is
-    // never stepped would keep every voice it was ever given).
-    private static void UpdateAudio()
+    // never stepped would keep every voice it was ever given). Sound runs on the wall clock: the frame's real
+    // length, not the clamped one the game steps by.
+    private static void UpdateAudio(float realDeltaSeconds)
     {
         try
         {
-            Audio.Device.Update(Time.UnscaledDeltaTime);
+            Audio.Device.Update(MathF.Max(0f, realDeltaSeconds));
         }
         catch (Exception e)
         {

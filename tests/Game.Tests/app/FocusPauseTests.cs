@@ -170,6 +170,7 @@ public sealed class BattleFocusPauseTests : BattleSceneHarness
         Seconds(1f);
         Press("ButtonAttack");
         Press("ButtonSpeed");
+        Press("ButtonPan");
         Seconds(0.5f);
         var units = Mine.ListCharacter.Concat(Enemies.ListCharacter).ToList();
         Assert.Equal(4, units.Count);
@@ -181,8 +182,12 @@ public sealed class BattleFocusPauseTests : BattleSceneHarness
         Seconds(3f);
         InputScript.Focused = true;
         Frames(1);
-        // A player's tap on the field reaches the card, not the ground.
+        // A player's tap on the field reaches the card, not the ground, and a drag in pan mode leaves the view.
         InputScript.Tap(WorldPointBehindCard(new Vector3(0, 0, 16f)));
+        var view = (Camera.Main!.Transform.Position, Camera.Main.FieldOfView);
+        InputScript.Drag(WorldPointBehindCard(new Vector3(0, 0, 16f)), WorldPointBehindCard(new Vector3(4, 0, 12f)));
+        Wheel(2f);
+        Assert.Equal(view, (Camera.Main.Transform.Position, Camera.Main.FieldOfView));
         Seconds(2f);
         Assert.Equal(state, units.Select(u => (u.Transform.Position, u.myHealth)).ToList());
         Assert.Equal(golds, GameState.CurrentGolds);

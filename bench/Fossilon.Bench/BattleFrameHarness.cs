@@ -51,10 +51,11 @@ internal static class BattleFrameHarness
         manager.CreateGane();
         for (var i = 0; i < 60; i++) Frame();
 
-        // The scene makes its effects ahead for an ordinary match; a crowd this size has hundreds of blows in the air.
+        // The scene makes its effects ahead for an ordinary match; a crowd this size has hundreds of blows in the air
+        // (each stays out 3 s), up to about five a unit at the busiest moments: eight a unit keeps the pools from growing.
         var tuning = SettingResourcesData.Instance;
         foreach (var t in new[] { tuning.templateEffectHit, tuning.effectTextDamage, tuning.effectTextDamageEnemy })
-            if (t != null) Fossilon.Engine.Pooling.Pools.Prewarm(t!, perSide * 5);
+            if (t != null) Fossilon.Engine.Pooling.Pools.Prewarm(t!, perSide * 8);
         var catalogue = GameState.CharacterDataAsset;
         var mine = MyTeamManager.Instance!;
         var enemies = EnemyTeamManager.Instance!;
@@ -76,11 +77,18 @@ internal static class BattleFrameHarness
         GC.Collect();
         var sw = new Stopwatch();
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var allocatingFrames = 0;
+        long largest = 0;
         for (var i = 0; i < frames; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             Frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes <= 0) continue;
+            allocatingFrames++;
+            largest = Math.Max(largest, bytes);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         spy.On = false;
@@ -89,7 +97,7 @@ internal static class BattleFrameHarness
         Array.Sort(times);
         Console.WriteLine($"battle harness ({(windowed ? "window 720x1280" : "headless")}): scene build and first frames {buildMs:F0} ms");
         Console.WriteLine($"  {perSide} v {perSide} units fighting ({attacking} at a target in the last frame), {frames} frames: median {times[frames / 2]:F3} ms, p99 {times[Math.Min(frames - 1, (int)(frames * 0.99))]:F3} ms");
-        Console.WriteLine($"  managed allocation: {(double)allocated / frames:F0} bytes per frame");
+        Console.WriteLine($"  managed allocation: {(double)allocated / frames:F1} bytes per frame; {allocatingFrames} of {frames} frames allocated anything (largest {largest} B)");
         window?.Dispose();
         GameEntry.Shutdown();
         return 0;

@@ -77,7 +77,10 @@ public sealed class DesktopNotifications : INotificationService
         List<PendingNotification> due;
         lock (_gate)
         {
-            due = _pending.Where(p => p.DeliveryTimeUtc <= utcNow).OrderBy(p => p.DeliveryTimeUtc).ToList();
+            // Asked every second while the game runs: nothing is built until something is due (the query's
+            // closure lives in its own method, so the early return allocates nothing either).
+            if (!AnyDue(utcNow)) return;
+            due = DueOldestFirst(utcNow);
             if (due.Count == 0) return;
             var dueSet = due.ToHashSet();
             _pending.RemoveAll(dueSet.Contains);
@@ -87,6 +90,16 @@ public sealed class DesktopNotifications : INotificationService
         if (due.Count > shown.Count)
             Log.Info($"Notifications: {due.Count} were due; the latest {shown.Count} distinct one(s) shown, {due.Count - shown.Count} older or repeated one(s) dropped.");
         foreach (var n in shown) _ = ShowQuietly(n);
+    }
+
+    private List<PendingNotification> DueOldestFirst(DateTime utcNow) =>
+        _pending.Where(p => p.DeliveryTimeUtc <= utcNow).OrderBy(p => p.DeliveryTimeUtc).ToList();
+
+    private bool AnyDue(DateTime utcNow)
+    {
+        foreach (var p in _pending)
+            if (p.DeliveryTimeUtc <= utcNow) return true;
+        return false;
     }
 
     /// <summary>

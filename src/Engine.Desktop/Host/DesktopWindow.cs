@@ -21,7 +21,6 @@ public sealed class DesktopWindow : IDisposable
     private readonly bool _unthrottled;
     private int _targetFps;
     private bool _disposed;
-    private bool _minimized;
 
     private DesktopWindow(WindowSettings settings)
     {
@@ -145,13 +144,6 @@ public sealed class DesktopWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        bool minimized = Raylib.IsWindowMinimized();
-        if (minimized != _minimized)
-        {
-            _minimized = minimized;
-            EngineLoop.SetPaused(minimized);
-        }
-
         if (!_unthrottled && DisplaySettings.TargetFrameRate != _targetFps)
         {
             _targetFps = DisplaySettings.TargetFrameRate;
@@ -165,7 +157,6 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.BeginDrawing();
         EngineLoop.Tick(dt);
-        Fossilon.Engine.Audio.Device.Update(dt);
         try
         {
             beforePresent?.Invoke();

@@ -31,6 +31,9 @@ public sealed class DesktopInput : IInputSource
         state.RightButton = MouseButtonEdges.Next(1) ?? Raylib.IsMouseButtonDown(MouseButton.Right);
         state.MiddleButton = MouseButtonEdges.Next(2) ?? Raylib.IsMouseButtonDown(MouseButton.Middle);
         state.Wheel = Raylib.GetMouseWheelMove();
+        // The loop pauses the game when either changes (EngineLoop.SetPaused).
+        state.Focused = Raylib.IsWindowFocused();
+        state.Minimized = Raylib.IsWindowMinimized();
 
         Array.Clear(_pressedThisFrame);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

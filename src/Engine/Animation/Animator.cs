@@ -204,6 +204,12 @@ public sealed partial class Animator : Behaviour, AnimationSystem.IAnimated
             _layers = rebuilt;
         }
         for (int i = 0; i < layers.Count; i++) _layers[i].Layer = layers[i];
+        // Bind every state's clip now, so the first time a state plays (a unit's first blow deep into a fight)
+        // costs no lookups and allocates nothing.
+        var rig = Rig();
+        foreach (var layer in layers)
+            foreach (var state in layer.States)
+                if (state.Clip is not null) rig.Prepare(state.Clip);
     }
 
     private AnimationRig Rig() => _rig ??= new AnimationRig(Transform);

@@ -1,9 +1,14 @@
 namespace Fossilon.Engine;
 
-/// <summary>The one listener: a master volume over every source (0 mutes the game).</summary>
+/// <summary>
+/// The one listener: a master volume over every source (0 mutes the game). Pausing and the window being in the
+/// background silence the output without touching the volume the player chose.
+/// </summary>
 public static class AudioListener
 {
     private static float _volume = 1f;
+    private static bool _paused;
+    private static bool _inBackground;
 
     public static float Volume
     {
@@ -11,7 +16,7 @@ public static class AudioListener
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            Audio.Device.SetMasterVolume(_volume);
+            Apply();
         }
     }
 
@@ -22,11 +27,25 @@ public static class AudioListener
         set
         {
             _paused = value;
-            Audio.Device.SetMasterVolume(value ? 0f : _volume);
+            Apply();
         }
     }
 
-    private static bool _paused;
+    /// <summary>The window is minimised or unfocused (set by the loop): silent until it comes back.</summary>
+    public static bool InBackground
+    {
+        get => _inBackground;
+        set
+        {
+            _inBackground = value;
+            Apply();
+        }
+    }
+
+    /// <summary>What the device plays at now.</summary>
+    public static float EffectiveVolume => _paused || _inBackground ? 0f : _volume;
+
+    private static void Apply() => Audio.Device.SetMasterVolume(EffectiveVolume);
 
     // The device is reset on its own; only the listener's values go back here.
     [StaticReset]
@@ -34,5 +53,6 @@ public static class AudioListener
     {
         _volume = 1f;
         _paused = false;
+        _inBackground = false;
     }
 }

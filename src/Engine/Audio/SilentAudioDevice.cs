@@ -8,6 +8,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, (float Remaining, bool Loop)> _voices = new();
     private readonly List<int> _ended = new();
+    private readonly List<int> _alive = new();
     private int _next;
 
     public bool IsAvailable => false;
@@ -28,19 +29,20 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
     }
 
-    public void SetMasterVolume(float volume)
-    {
-    }
+    /// <summary>The master volume it was last given (what a real device would play at).</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
 
     public void Update(float realDeltaSeconds)
     {
+        // Two passes over reused lists: stepping voices allocates nothing per frame.
         _ended.Clear();
+        _alive.Clear();
         foreach (var (id, v) in _voices)
         {
-            if (!v.Loop && v.Remaining - realDeltaSeconds <= 0f)
-            {
-                _ended.Add(id);
-            }
+            if (!v.Loop && v.Remaining - realDeltaSeconds <= 0f) _ended.Add(id);
+            else _alive.Add(id);
         }
 
         foreach (int id in _ended)
@@ -48,7 +50,7 @@ public sealed class SilentAudioDevice : IAudioDevice
             _voices.Remove(id);
         }
 
-        foreach (int id in _voices.Keys.ToArray())
+        foreach (int id in _alive)
         {
             var v = _voices[id];
             _voices[id] = (v.Remaining - realDeltaSeconds, v.Loop);

@@ -103,6 +103,7 @@ public static class EngineLoop
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        if (Input.BackgroundChanged) SetPaused(Input.InBackground);
         BackgroundWork.Pump();
         MainThread.Drain();
         RunSystems(FramePhase.EarlyUpdate);
@@ -157,12 +158,28 @@ public static class EngineLoop
             }
         }
         Routines.ResumeEndOfFrame();
+        UpdateAudio(realDeltaSeconds);
         World.ProcessDestroys();
         World.CompactLists();
         Scenes.ProcessPending();
         World.ProcessDestroys();
         MemoryTrim.EndOfFrame();
         Input.EndFrame();
+    }
+
+    // The window and the headless host alike: finished voices end and looping ones go on (a silent device that is
+    // never stepped would keep every voice it was ever given). Sound runs on the wall clock: the frame's real
+    // length, not the clamped one the game steps by.
+    private static void UpdateAudio(float realDeltaSeconds)
+    {
+        try
+        {
+            Audio.Device.Update(MathF.Max(0f, realDeltaSeconds));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Audio update failed: {e.Message}");
+        }
     }
 
     /// <summary>Runs frames at a fixed step: the headless host and tests use this so runs are exact.</summary>
@@ -202,11 +219,15 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>The application went to the background (true) or came back (false).</summary>
+    /// <summary>
+    /// The application went to the background (true) or came back (false): the input source reports a minimised or
+    /// unfocused window at the start of a frame, and this runs every behaviour's pause hook. Sound is muted while away.
+    /// </summary>
     public static void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        AudioListener.InBackground = paused;
         World.BroadcastPause(paused);
     }
 

@@ -36,6 +36,18 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject so) => Roots.Remove(so);
 
+    private int _rootReserve;
+
+    /// <summary>
+    /// Room for <paramref name="more"/> roots on top of every earlier reservation (each pool's copies spawn at the
+    /// root, so several pools need the sum).
+    /// </summary>
+    internal void ReserveRoots(int more)
+    {
+        _rootReserve += Math.Max(0, more);
+        Roots.EnsureCapacity(Roots.Count + _rootReserve);
+    }
+
     internal int RootIndexOf(SceneObject so) => Roots.IndexOf(so);
 
     internal void MoveRoot(SceneObject so, int index)

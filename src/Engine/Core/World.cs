@@ -73,7 +73,18 @@ internal static class World
             {
                 Log.Error($"{c.GetType().Name} creation failed: {e}");
             }
-            if (c is Behaviour created) Safe(created.OnCreate, created, "OnCreate");
+            // Called directly, not through Safe: a delegate per creation would allocate at every pooled copy's first use.
+            if (c is Behaviour created)
+            {
+                try
+                {
+                    created.OnCreate();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{created.GetType().Name}.OnCreate on '{SafeName(created)}' failed: {e}");
+                }
+            }
         }
         if (c is Behaviour b && b.Enabled && !b.EnabledActive && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
             Enable(b);
@@ -407,7 +418,15 @@ internal static class World
             b.StartQueued = false;
             if (b.IsDestroyed || b.Started || !b.EnabledActive) continue;
             b.Started = true;
-            Safe(b.OnStart, b, "OnStart");
+            // Called directly: a method-group delegate per start would allocate for every pooled effect's first use.
+            try
+            {
+                b.OnStart();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name}.OnStart on '{SafeName(b)}' failed: {e}");
+            }
         }
         queue.Clear();
     }

@@ -38,6 +38,12 @@ public static class Input
     public static float MouseWheel => Current.Wheel;
     public static string TypedText => Current.Text;
 
+    /// <summary>The window is minimised or has lost the focus (the source reports it with the devices).</summary>
+    public static bool InBackground => Current.InBackground;
+
+    /// <summary>The window went to the background or came back at this frame's read.</summary>
+    internal static bool BackgroundChanged => Current.InBackground != Previous.InBackground;
+
     public static int TouchCount => TouchList.Count;
 
     public static Touch GetTouch(int index) => TouchList[index];

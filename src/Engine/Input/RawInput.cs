@@ -29,6 +29,15 @@ public sealed class RawInput
     /// <summary>Typed characters this frame (text fields).</summary>
     public string Text { get; set; } = "";
 
+    /// <summary>The window has the keyboard focus (false: another window is in front of it).</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>The window is minimised.</summary>
+    public bool Minimized { get; set; }
+
+    /// <summary>The player is away from the game: the window is minimised or another window has the focus.</summary>
+    public bool InBackground => Minimized || !Focused;
+
     public void CopyFrom(RawInput o)
     {
         MousePosition = o.MousePosition;
@@ -47,6 +56,8 @@ public sealed class RawInput
             Touches.AddRange(o.Touches);
         }
         Text = o.Text;
+        Focused = o.Focused;
+        Minimized = o.Minimized;
     }
 
     public void Clear()
@@ -56,6 +67,8 @@ public sealed class RawInput
         Array.Clear(Keys);
         Touches = null;
         Text = "";
+        Focused = true;
+        Minimized = false;
     }
 }
 

@@ -29,6 +29,14 @@ public sealed class ScriptedInput : IInputSource
     /// </summary>
     public void SetScreen(int width, int height) => Graphics.SetScreenSize(width, height);
 
+    /// <summary>
+    /// Whether the window has the focus; losing it (or minimising) sends the application to the background at the
+    /// next frame, as the desktop window does.
+    /// </summary>
+    public bool Focused { get => _state.Focused; set => _state.Focused = value; }
+
+    public bool Minimized { get => _state.Minimized; set => _state.Minimized = value; }
+
     public void SetKey(Key key, bool down) => _state.Keys[(int)key] = down;
 
     public void Scroll(float notches) => _wheel += notches;
@@ -57,6 +65,8 @@ public sealed class ScriptedInput : IInputSource
         state.LeftButton = _state.LeftButton;
         state.RightButton = _state.RightButton;
         state.MiddleButton = _state.MiddleButton;
+        state.Focused = _state.Focused;
+        state.Minimized = _state.Minimized;
         Array.Copy(_state.Keys, state.Keys, state.Keys.Length);
         state.Wheel = _wheel;
         state.Text = _text;

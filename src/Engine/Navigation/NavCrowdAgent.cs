@@ -8,7 +8,8 @@ namespace Fossilon.Engine.Navigation;
 /// </summary>
 public sealed class NavCrowdAgent
 {
-    internal readonly List<Vector3> Corners = [];
+    // Room for a long smoothed path from the start: a growing list mid-fight would be the only garbage of a step.
+    internal readonly List<Vector3> Corners = new(16);
     internal int CornerIndex;
     internal bool Queued;
     internal NavCrowd? Crowd;

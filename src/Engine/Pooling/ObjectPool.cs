@@ -60,6 +60,9 @@ public sealed class ObjectPool
 
         DropDeadFree();
         var holder = Holder();
+        // Spawned copies stand at the scene's root: making room for them now keeps a busy moment from growing the list.
+        holder.Scene?.ReserveRoots(count - _free.Count);
+        _live.EnsureCapacity(count);
         while (_free.Count < count)
         {
             var so = EngineObject.Instantiate(Template, holder.Transform);

@@ -6,7 +6,8 @@ namespace Fossilon.Engine;
 /// Emits and simulates camera-facing particles in world space: a rate per second and timed bursts
 /// over a cycle of <see cref="Duration"/> seconds (repeating when <see cref="Looping"/>), each particle
 /// with a random lifetime, speed, size and colour, gravity, and size and colour scaled over its life.
-/// Runs on game time. Particles live in a fixed pool of <see cref="MaxParticles"/>; emission past it is dropped.
+/// Runs on game time. Particles live in a buffer sized to what the settings can have alive at once
+/// (<see cref="Capacity"/>, never above <see cref="MaxParticles"/>); emission past it is dropped.
 /// Random draws come from the system's own seeded generator so effects never disturb the game's random sequence.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
@@ -61,6 +62,25 @@ public sealed class ParticleSystem : Behaviour
     public ParticleBurst[] Bursts { get; set; } = [];
 
     public int MaxParticles { get; set; } = 1000;
+
+    /// <summary>
+    /// The most particles the settings can have alive at once: a cycle's bursts and emission times the cycles one
+    /// particle's life can span, plus one more for a replay over the last one; never above <see cref="MaxParticles"/>.
+    /// A pooled burst effect then holds a buffer of its own size, not one of the cap (60 bytes a particle).
+    /// </summary>
+    public int Capacity
+    {
+        get
+        {
+            int max = Math.Max(1, MaxParticles);
+            if (Duration <= 1e-4f) return max;
+            double perCycle = Math.Ceiling(Math.Max(0f, EmissionRate) * (double)Duration);
+            foreach (var burst in Bursts) perCycle += Math.Max(0, burst.Count);
+            double life = Math.Max(StartLifetime.Min, StartLifetime.Max);
+            double overlap = Math.Ceiling(life / Duration) + 1;
+            return (int)Math.Clamp(perCycle * overlap + 1, 1, max);
+        }
+    }
 
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
 
@@ -126,7 +146,7 @@ public sealed class ParticleSystem : Behaviour
 
     public void Emit(int count)
     {
-        EnsurePool();
+        EnsurePool(Math.Max(0, count));
         Matrix4x4 world = Transform.LocalToWorldMatrix;
         Quaternion rot = Transform.Rotation;
         for (int i = 0; i < count && _count < _particles.Length; i++)
@@ -143,7 +163,7 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
-        EnsurePool();
+        EnsurePool(0);
         var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
         float dragFactor = Drag > 0 ? MathF.Max(0f, 1f - (Drag * dt)) : 1f;
         int i = 0;
@@ -202,7 +222,7 @@ public sealed class ParticleSystem : Behaviour
     {
         base.OnCloned();
         // The buffer is made with the copy, so a pooled effect made ahead of a fight allocates nothing when it first plays.
-        _particles = new Particle[Math.Max(1, MaxParticles)];
+        _particles = new Particle[Capacity];
         _count = 0;
         _playing = false;
         _emitting = false;
@@ -308,13 +328,15 @@ public sealed class ParticleSystem : Behaviour
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
-    private void EnsurePool()
+    /// <summary>Grows the buffer to the settings' capacity, or to room for <paramref name="extra"/> more by hand, within the cap.</summary>
+    private void EnsurePool(int extra)
     {
         int max = Math.Max(1, MaxParticles);
-        if (_particles.Length != max)
+        int needed = Math.Min(max, Math.Max(Capacity, _count + extra));
+        if (_particles.Length < needed || _particles.Length > max)
         {
-            var next = new Particle[max];
-            int keep = Math.Min(_count, max);
+            var next = new Particle[_particles.Length > max ? max : needed];
+            int keep = Math.Min(_count, next.Length);
             Array.Copy(_particles, next, keep);
             _particles = next;
             _count = keep;

@@ -52,8 +52,11 @@ public static class AppShowcase
                 _shown = false;
                 SceneManagers.SwitchScene(TypeNameScene.S_3DMode);
                 break;
+            case "resume":
+                Log.Warning("--showcase resume shows in a scene with time: add --scene MainGame_3dMode, DinosaurPuzzle or Battle");
+                break;
             default:
-                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, placement");
+                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, placement, flock, resume");
                 break;
         }
     }

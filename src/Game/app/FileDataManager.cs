@@ -15,9 +15,12 @@ public sealed class FileDataManager : SingletonComponent<FileDataManager>
 
     private IEnumerator Loop()
     {
+        // One wait reused while the period stays: this loop runs under every scene, so it must not make garbage.
+        WaitSeconds? wait = null;
         while (true)
         {
-            yield return new WaitSeconds(timeLoop);
+            if (wait is null || wait.Seconds != timeLoop) wait = new WaitSeconds(timeLoop);
+            yield return wait;
             FileUtils.Save();
         }
     }

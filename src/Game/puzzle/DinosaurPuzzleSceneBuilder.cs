@@ -19,6 +19,8 @@ public sealed class DinosaurPuzzleSceneBuilder : IGameScene
         Texture2D? first = pictures.Count > DinoRoster.FlagshipIndex ? pictures[DinoRoster.FlagshipIndex].texture2d : pictures.Count > 0 ? pictures[0].texture2d : null;
         main.imageDefault = first ? first : PuzzleDefaultPicture.Get();
         PuzzleScreens.Build(main);
+        // The clock and the countdown stop while the window is away, only during a game.
+        ResumeCard.Create(shouldHold: () => main && main.IsGameRunning);
         background.SetActive(false);
         yield return 1f;
     }

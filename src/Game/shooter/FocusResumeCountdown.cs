@@ -3,26 +3,35 @@ using Fossilon.Engine;
 using Fossilon.Engine.UI;
 
 /// <summary>
-/// Stops the game when the window goes to the background and, when it comes back, counts 3-2-1 in real time
-/// before letting it run again, so the player is not bitten before finding the keys.
+/// Holds the mini-game still while its window is in the background and, once the player dismisses the resume
+/// card, counts 3-2-1 in real time before letting it run again, so the player is not bitten before finding the keys.
 /// </summary>
 public sealed class FocusResumeCountdown : Behaviour
 {
     public Text? label;
+    public ResumeCard? card;
     [NonSerialized] private Routine? _routine;
 
     public bool IsCounting => _routine is not null;
 
-    protected override void OnApplicationPause(bool paused)
+    /// <summary>Follows the scene's resume card: hold when it comes up, count when it is dismissed.</summary>
+    public void Attach(ResumeCard resumeCard)
     {
-        if (paused)
-        {
-            if (_routine is not null) StopRoutine(_routine);
-            _routine = null;
-            ShooterPause.Hold(this);
-            Show("II");
-            return;
-        }
+        card = resumeCard;
+        resumeCard.Held += OnHeld;
+        resumeCard.Resumed += OnResumed;
+    }
+
+    private void OnHeld()
+    {
+        if (_routine is not null) StopRoutine(_routine);
+        _routine = null;
+        Show(null);
+        ShooterPause.Hold(this);
+    }
+
+    private void OnResumed()
+    {
         if (!ShooterPause.IsHeld) return;
         if (_routine is not null) StopRoutine(_routine);
         _routine = StartRoutine(Count());
@@ -47,5 +56,13 @@ public sealed class FocusResumeCountdown : Behaviour
         if (text is not null) label.Value = text;
     }
 
-    protected override void OnDestroy() => ShooterPause.ReleaseAll();
+    protected override void OnDestroy()
+    {
+        if (card)
+        {
+            card!.Held -= OnHeld;
+            card.Resumed -= OnResumed;
+        }
+        ShooterPause.ReleaseAll();
+    }
 }

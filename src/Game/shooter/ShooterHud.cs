@@ -59,6 +59,8 @@ public static class ShooterHud
         focus.SceneObject.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.6f);
         refs.Focus = popups.SceneObject.AddComponent<FocusResumeCountdown>();
         refs.Focus.label = focusText;
+        // The mini-game holds itself (ShooterPause) and keeps the hold through its 3-2-1 after the card.
+        refs.Focus.Attach(ResumeCard.Create(freezeTime: false));
         focus.SceneObject.SetActive(false);
         _ = controller;
         return refs;

@@ -52,6 +52,63 @@ public sealed class ParticleAndCanvasTests : EngineTestBase
         Assert.Equal(14, ps.ParticleCount);
     }
 
+    // A burst effect's buffer is its own size, not the cap's (hundreds of pooled copies live in a big fight).
+    [Theory]
+    [InlineData(false, 0.4f, 0f, 18, 0.35f, 1000, 37)]   // one burst; a replay over the last one doubles it
+    [InlineData(false, 1f, 10f, 25, 0.5f, 1000, 71)]     // burst and rate over one cycle
+    [InlineData(true, 1f, 0f, 5, 2.5f, 1000, 21)]        // a particle outlives its cycle: four cycles overlap
+    [InlineData(true, 5f, 10f, 0, 2f, 1000, 101)]        // the defaults
+    [InlineData(true, 0.1f, 1000f, 0, 10f, 1000, 1000)]  // never past the cap
+    [InlineData(true, 0f, 10f, 0, 1f, 300, 300)]         // no cycle to measure: the cap
+    public void Capacity_covers_what_the_settings_can_have_alive(bool loop, float duration, float rate, int burst, float life, int max, int expected)
+    {
+        var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
+        ps.Looping = loop;
+        ps.Duration = duration;
+        ps.EmissionRate = rate;
+        ps.Bursts = burst > 0 ? [new ParticleBurst(0f, burst)] : [];
+        ps.StartLifetime = new MinMaxFloat(life * 0.5f, life);
+        ps.MaxParticles = max;
+        Assert.Equal(expected, ps.Capacity);
+    }
+
+    [Fact]
+    public void A_replayed_burst_keeps_every_particle_and_emitting_by_hand_grows_the_buffer_up_to_the_cap()
+    {
+        var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = false;
+        ps.Duration = 0.4f;
+        ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 18)];
+        ps.StartLifetime = 0.35f;
+        ps.Play();
+        ps.Simulate(0.05f);
+        ps.Stop();
+        ps.Play();
+        ps.Simulate(0.05f);
+        Assert.Equal(36, ps.ParticleCount);
+
+        ps.Emit(100);
+        Assert.Equal(136, ps.ParticleCount);
+        ps.MaxParticles = 150;
+        ps.Emit(100);
+        Assert.Equal(150, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void The_loop_steps_the_sound_device_so_a_finished_voice_ends_without_a_window()
+    {
+        var clip = AudioClip.Create("beep", new float[22050], 1, 44100);
+        var src = new SceneObject("speaker").AddComponent<AudioSource>();
+        src.Clip = clip;
+        src.Play();
+        EngineLoop.StepSeconds(0.4f);
+        Assert.True(src.IsPlaying);
+        EngineLoop.StepSeconds(0.2f);
+        Assert.False(src.IsPlaying);
+    }
+
     [Fact]
     public void SameSeedSameParticles()
     {

@@ -27,7 +27,8 @@ public sealed class LayoutFitTests : GameTestBase
     private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
 
     // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second"); a step
-    // "~N" lets N seconds of play pass instead (the timed puzzle running out).
+    // "~N" lets N seconds of play pass instead (the timed puzzle running out). The scene may carry options
+    // ("Battle --battle-stage victory": the showcase plays a match to its result panel).
     private static readonly string[] Opened =
     [
         "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
@@ -36,6 +37,8 @@ public sealed class LayoutFitTests : GameTestBase
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
+        "Battle --battle-stage victory>~10", "Battle --battle-stage defeat>~10",
+        "Battle --showcase resume", "MainGame_3dMode --showcase resume", "DinosaurPuzzle --showcase resume",
     ];
 
     public static TheoryData<string, int, int> Screens()
@@ -98,7 +101,9 @@ public sealed class LayoutFitTests : GameTestBase
         else
         {
             var steps = screen.Split('>');
-            Scenes.Load(steps[0]);
+            var scene = steps[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (scene.Length > 1) AppOptions.Current = AppOptions.Parse(["--headless", "--data-dir", DataDir, "--seed", "1234", .. scene[1..]]);
+            Scenes.Load(scene[0]);
             foreach (var step in steps.Skip(1))
             {
                 Seconds(1.2f);
@@ -110,8 +115,21 @@ public sealed class LayoutFitTests : GameTestBase
         if (settle) Seconds(1.2f);
         else Frames(2);
 
+        ExpectShown(screen);
         var problems = LayoutProbe.Inspect();
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
+    }
+
+    /// <summary>A screen reached by options must really be up, or the check would pass over an empty one.</summary>
+    private static void ExpectShown(string screen)
+    {
+        if (screen.Contains("--showcase resume", StringComparison.Ordinal))
+            Assert.True(Scenes.FindObjectOfType<ResumeCard>()!.IsShown, "the resume card is not up");
+        var ui = Pelko.Battle.BattleUIManager.Instance;
+        if (screen.Contains("--battle-stage victory", StringComparison.Ordinal))
+            Assert.True(ui!.victoryMenu!.ActiveSelf, "the victory panel is not up");
+        if (screen.Contains("--battle-stage defeat", StringComparison.Ordinal))
+            Assert.True(ui!.gameOverMenu!.ActiveSelf, "the defeat panel is not up");
     }
 
     /// <summary>

@@ -227,6 +227,44 @@ public sealed class BattleMatchTests : BattleSceneHarness
     }
 
     [Fact]
+    public void A_long_press_pins_the_units_card_and_its_target_line_until_the_next_press_and_a_short_tap_pins_nothing()
+    {
+        OpenBattle(6);
+        var mine = PlaceOneAndAttack();
+        Seconds(1f);
+        var foe = Assert.Single(Enemies.ListCharacter);
+        Assert.True(foe.currentTarget, "the enemy found the player's unit");
+        var info = Scenes.FindObjectOfType<BattleInfo>()!;
+        // The hand toggle: presses on the field buy nothing, so holding one only looks.
+        Press("ButtonPan");
+        var empty = WorldPoint(new Vector3(-7f, 0, 8f));
+        var lines = SceneObject.Find("TargetLines")!.Transform;
+
+        TapWorld(foe.Transform.Position + new Vector3(0, 0.6f, 0));
+        InputScript.MousePosition = empty;
+        Frames(2);
+        Assert.Null(info.Pinned);
+        Assert.False(info.card!.SceneObject.ActiveSelf);
+
+        var held = (int)MathF.Ceiling(BattleInfo.LongPressSeconds * 60f) + 4;
+        TapWorld(foe.Transform.Position + new Vector3(0, 0.6f, 0), holdFrames: held);
+        InputScript.MousePosition = empty;
+        Frames(2);
+        Assert.Same(foe, info.Pinned);
+        Assert.True(info.card.SceneObject.ActiveSelf);
+        Assert.Contains("(enemy)", info.title!.Value, StringComparison.Ordinal);
+        Assert.Contains("Target: Velociraptor", info.body!.Value, StringComparison.Ordinal);
+        Assert.Single(lines.Children, l => l.SceneObject.ActiveSelf);
+        Assert.Same(mine, Assert.Single(Mine.ListCharacter));
+
+        InputScript.Tap(empty);
+        Frames(1);
+        Assert.Null(info.Pinned);
+        Assert.False(info.card.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(lines.Children, l => l.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Keys_open_the_shop_close_it_with_escape_and_give_the_attack_order_once_a_unit_stands()
     {
         OpenBattle(0);

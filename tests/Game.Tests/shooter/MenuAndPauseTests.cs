@@ -46,26 +46,6 @@ public sealed class MenuAndPauseTests : ShooterHarness
     }
 
     [Fact]
-    public void A_minimised_window_holds_the_game_and_it_resumes_after_a_three_second_count()
-    {
-        OpenGame();
-        Seconds(1f);
-        EngineLoop.SetPaused(true);
-        Frames(1);
-        Assert.Equal(0f, Time.TimeScale);
-        EngineLoop.SetPaused(false);
-        var focus = Scenes.FindObjectOfType<FocusResumeCountdown>()!;
-        Frames(1);
-        Assert.Equal("3", focus.label!.Value);
-        Seconds(1.05f);
-        Assert.Equal("2", focus.label.Value);
-        Assert.Equal(0f, Time.TimeScale);
-        Seconds(2.05f);
-        Assert.False(focus.label.SceneObject.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
-    }
-
-    [Fact]
     public void A_new_best_sets_off_six_fireworks_a_seventh_waits_for_eight_seconds_after_the_sixth()
     {
         OpenGame();

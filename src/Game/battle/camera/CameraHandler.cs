@@ -69,7 +69,8 @@ public sealed class CameraHandler : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!IsActiveMove) return;
+        // A held game (the resume card over a match) keeps its view: drags and the wheel wait with everything else.
+        if (!IsActiveMove || Time.TimeScale <= 0f) return;
         var dt = Time.DeltaTime;
         if (Target)
         {

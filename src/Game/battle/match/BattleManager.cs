@@ -119,7 +119,9 @@ public sealed class BattleManager : SingletonComponent<BattleManager>
 
     private IEnumerator Idle()
     {
-        while (true) yield return new WaitSeconds(delaytime);
+        // One wait object for the whole match: a new one every 0.1 s would be the fight's only garbage.
+        var wait = new WaitSeconds(delaytime);
+        while (true) yield return wait;
     }
 
     public IEnumerator WaitToStartGame()

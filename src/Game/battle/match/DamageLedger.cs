@@ -14,16 +14,19 @@ public sealed class DamageLedger
 
     public IEnumerable<Entry> Entries => _byUnit.Values;
 
-    public void Add(CharacterBase unit, float damage)
+    /// <summary>Opens the unit's line when it joins the field, so its first blow in the thick of a fight allocates nothing.</summary>
+    public Entry Register(CharacterBase unit)
     {
         if (!_byUnit.TryGetValue(unit.myIdFrameCount, out var e))
         {
             e = new Entry { Name = unit.CurrentData is null ? unit.SceneObject.Name : unit.CurrentData.Name, IsEnemy = unit.IsEnemy };
             _byUnit[unit.myIdFrameCount] = e;
         }
-        e.Damage += damage;
+        return e;
     }
 
-    /// <summary>The player's units, most damage first.</summary>
-    public List<Entry> TopPlayers(int count) => [.. _byUnit.Values.Where(e => !e.IsEnemy).OrderByDescending(e => e.Damage).Take(count)];
+    public void Add(CharacterBase unit, float damage) => Register(unit).Damage += damage;
+
+    /// <summary>The player's units that dealt damage, most first.</summary>
+    public List<Entry> TopPlayers(int count) => [.. _byUnit.Values.Where(e => !e.IsEnemy && e.Damage > 0f).OrderByDescending(e => e.Damage).Take(count)];
 }

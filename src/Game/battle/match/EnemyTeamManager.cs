@@ -31,9 +31,12 @@ public sealed class EnemyTeamManager : SingletonComponent<EnemyTeamManager>
 
     private IEnumerator AutoMerge()
     {
+        WaitSeconds? wait = null;
         while (true)
         {
-            yield return new WaitSeconds(MathF.Max(0.1f, timeCheckAutoMerge));
+            var seconds = MathF.Max(0.1f, timeCheckAutoMerge);
+            if (wait is null || wait.Seconds != seconds) wait = new WaitSeconds(seconds);
+            yield return wait;
             FindAutoMerge();
         }
     }

@@ -65,6 +65,8 @@ public sealed class BattleSceneBuilder : IGameScene
         manager.uiManager = ui;
 
         BattleScreens.Build(ui, mine, handler);
+        // A match stands still while the window is away; the prepare screen has nothing running.
+        ResumeCard.Create(shouldHold: () => manager && manager.Phase is BattlePhase.Placing or BattlePhase.Fighting or BattlePhase.Over);
         if (AppOptions.Current.Get("battle-stage") is { } stage) managers.AddComponent<BattleShowcase>().stage = stage;
         yield return 1f;
     }

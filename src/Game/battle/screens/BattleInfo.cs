@@ -6,11 +6,18 @@ using Pelko.Battle;
 
 /// <summary>
 /// Looking closer at the fight: the unit under the pointer shows its stats and its current target in a card
-/// beside it, and with the lines toggle on, a line runs from every unit to the unit it fights.
+/// beside it, and with the lines toggle on, a line runs from every unit to the unit it fights. Where there is no
+/// hover (a touch screen), holding a finger still on a unit for <see cref="LongPressSeconds"/> pins the card to that
+/// unit, with the line to its target, until the next press. A press in place mode still buys a unit (placement
+/// happens on the press), so on the player's half a long press looks best with the hand toggle on.
 /// </summary>
 public sealed class BattleInfo : Behaviour
 {
     public const int MaxLines = 96;
+    public const float LongPressSeconds = 0.5f;
+
+    /// <summary>How far the finger may wander during a long press before it counts as a drag, in pixels.</summary>
+    public const float LongPressSlop = 10f;
 
     public static bool ShowTargets { get; set; }
 
@@ -21,6 +28,12 @@ public sealed class BattleInfo : Behaviour
     [NonSerialized] public Text? title;
     [NonSerialized] public Text? body;
     [NonSerialized] public CharacterBase? Hovered;
+
+    /// <summary>The unit a long press pinned the card to (shown whatever the pointer does), or none.</summary>
+    [NonSerialized] public CharacterBase? Pinned;
+    [NonSerialized] private CharacterBase? _pressed;
+    [NonSerialized] private Vector2 _pressAt;
+    [NonSerialized] private float _pressTime;
     [NonSerialized] private Transform[] _lines = [];
     [NonSerialized] private float _shownHealth = -1f;
     [NonSerialized] private Transform? _shownTarget;
@@ -56,8 +69,31 @@ public sealed class BattleInfo : Behaviour
 
     protected override void OnUpdate()
     {
+        UpdatePress();
         UpdateHover();
         UpdateLines();
+    }
+
+    // Real time: a long press reads the same at x2 and while the fight stands still.
+    private void UpdatePress()
+    {
+        var pointer = Input.MousePosition;
+        if (Input.GetMouseButtonDown(0))
+        {
+            Pinned = null;
+            _pressed = EventSystem.IsPointerOverUI() ? null : UnitAt(pointer);
+            _pressAt = pointer;
+            _pressTime = Time.UnscaledNow;
+        }
+        if (!_pressed) return;
+        if (!Input.GetMouseButton(0) || Vector2.Distance(pointer, _pressAt) > LongPressSlop || _pressed!.isDead)
+        {
+            _pressed = null;
+            return;
+        }
+        if (Time.UnscaledNow - _pressTime < LongPressSeconds) return;
+        Pinned = _pressed;
+        _pressed = null;
     }
 
     /// <summary>The unit under a screen point, or none.</summary>
@@ -71,7 +107,9 @@ public sealed class BattleInfo : Behaviour
     private void UpdateHover()
     {
         if (!card) return;
-        var unit = EventSystem.IsPointerOverUI() ? null : UnitAt(Input.MousePosition);
+        if (Pinned && Pinned!.isDead) Pinned = null;
+        var pinned = Pinned;
+        var unit = pinned ? pinned : EventSystem.IsPointerOverUI() ? null : UnitAt(Input.MousePosition);
         if (unit && unit!.isDead) unit = null;
         if (unit != Hovered)
         {
@@ -92,7 +130,15 @@ public sealed class BattleInfo : Behaviour
                 + "\nDamage " + u.damage.ToString(CultureInfo.InvariantCulture)
                 + "\nTarget: " + targetName;
         }
-        var p = UiSpace.ScreenToWorld(Input.MousePosition + new Vector2(30, -30));
+        // A pinned card rides beside its unit; a hover card beside the pointer.
+        var at = Input.MousePosition;
+        var cam = Camera.Main;
+        if (pinned && cam)
+        {
+            var s = cam!.WorldToScreenPoint(u.Transform.Position + new Vector3(0, 1.2f, 0));
+            if (s.Z > 0) at = new Vector2(s.X, s.Y);
+        }
+        var p = UiSpace.ScreenToWorld(at + new Vector2(30, -30));
         card!.Position = new Vector3(p.X, p.Y, card.Position.Z);
     }
 
@@ -104,6 +150,10 @@ public sealed class BattleInfo : Behaviour
             used = DrawTeam(MyTeamManager.Instance is var m && m ? m!.ListCharacter : null, used);
             used = DrawTeam(EnemyTeamManager.Instance is var e && e ? e!.ListCharacter : null, used);
         }
+        else if (Pinned)
+        {
+            used = DrawLine(Pinned!, used);
+        }
         for (var i = used; i < _lines.Length; i++)
             if (_lines[i].SceneObject.ActiveSelf) _lines[i].SceneObject.SetActive(false);
     }
@@ -114,19 +164,25 @@ public sealed class BattleInfo : Behaviour
         foreach (var u in units)
         {
             if (used >= _lines.Length) break;
-            var t = u.currentTarget;
-            if (!t || u.isDead) continue;
-            var a = u.Transform.Position + new Vector3(0, 0.3f, 0);
-            var b = t!.Position + new Vector3(0, 0.3f, 0);
-            var d = b - a;
-            var len = d.Length();
-            if (len < 0.05f) continue;
-            var line = _lines[used++];
-            line.Position = (a + b) * 0.5f;
-            line.Rotation = MathEx.LookRotation(d / len, Vector3.UnitY);
-            line.LocalScale = new Vector3(0.07f, 0.07f, len);
-            if (!line.SceneObject.ActiveSelf) line.SceneObject.SetActive(true);
+            used = DrawLine(u, used);
         }
+        return used;
+    }
+
+    private int DrawLine(CharacterBase u, int used)
+    {
+        var t = u.currentTarget;
+        if (!t || u.isDead || used >= _lines.Length) return used;
+        var a = u.Transform.Position + new Vector3(0, 0.3f, 0);
+        var b = t!.Position + new Vector3(0, 0.3f, 0);
+        var d = b - a;
+        var len = d.Length();
+        if (len < 0.05f) return used;
+        var line = _lines[used++];
+        line.Position = (a + b) * 0.5f;
+        line.Rotation = MathEx.LookRotation(d / len, Vector3.UnitY);
+        line.LocalScale = new Vector3(0.07f, 0.07f, len);
+        if (!line.SceneObject.ActiveSelf) line.SceneObject.SetActive(true);
         return used;
     }
 }

@@ -139,6 +139,7 @@ public class CharacterBase : Behaviour
         {
             myIdFrameCount = manager!.CountIdPlayer;
             manager.CountIdPlayer++;
+            manager.Ledger.Register(this);
         }
         effect = GetComponent<EffectNormalComponent>() ?? SceneObject.AddComponent<EffectNormalComponent>();
         healthComponent = GetComponent<HealthComponent>() ?? SceneObject.AddComponent<HealthComponent>();

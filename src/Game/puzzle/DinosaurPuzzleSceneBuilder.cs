@@ -20,6 +20,13 @@ public sealed class DinosaurPuzzleSceneBuilder : IGameScene
         main.imageDefault = first ? first : PuzzleDefaultPicture.Get();
         PuzzleScreens.Build(main);
         background.SetActive(false);
+        if (AppOptions.Current.Get("puzzle-stage") is { } stage)
+        {
+            PuzzleShowcase showcase = main.SceneObject.AddComponent<PuzzleShowcase>();
+            showcase.stage = stage;
+            showcase.main = main;
+        }
+
         yield return 1f;
     }
 }

@@ -12,6 +12,8 @@ using Fossilon.Platform.Gallery;
 public sealed partial class MainGamePuzzle
 {
     public RectTransform? startCard;
+    public PuzzlePlayAssists? playAssists;
+    public PuzzleFocusCursor? focusCursor;
     public SceneObject? resumeOffer;
     public Button? buttonResume;
     public Image? resumePicture;

@@ -218,12 +218,52 @@ public static class PuzzleScreens
         Text hint = PuzzleUi.Label("Hint", bigBlock, "Tap to go back to the board", TextStyle.Caption, UiTheme.TextMuted);
         hint.RectTransform!.At(Centre, new Vector2(0, -570f), new Vector2(800f, 60f));
         bigVeil.SceneObject.SetActive(false);
+        BuildAssists(main, panel);
         Button showBig = frame.SceneObject.AddComponent<Button>();
         showBig.PressScale = 0.94f;
         showBig.OnClick.AddListener(() => bigVeil.SceneObject.SetActive(true));
         Button hideBig = bigVeil.SceneObject.AddComponent<Button>();
         hideBig.Transition = SelectionTransition.None;
         hideBig.OnClick.AddListener(() => bigVeil.SceneObject.SetActive(false));
+    }
+
+    /// <summary>The column of helpers under the reference picture (edge filter, hold-to-peek, hint) and the peek view.</summary>
+    private static void BuildAssists(MainGamePuzzle main, RectTransform panel)
+    {
+        PuzzlePlayAssists assists = panel.SceneObject.AddComponent<PuzzlePlayAssists>();
+        assists.main = main;
+        main.playAssists = assists;
+        var size = new Vector2(136f, 88f);
+        Vector2 corner = new(0f, 1f);
+        assists.buttonEdges = PuzzleUi.ToggleButton("ButtonEdges", panel, "Edges", size);
+        assists.buttonEdges.RectTransform().At(corner, new Vector2(18f, -262f), size, corner);
+        Button peek = PuzzleUi.ToggleButton("ButtonPeek", panel, "Peek", size);
+        peek.RectTransform().At(corner, new Vector2(18f, -366f), size, corner);
+        assists.buttonPeek = peek.SceneObject.AddComponent<PuzzleHoldButton>();
+        assists.buttonHint = PuzzleUi.ToggleButton("ButtonHint", panel, "Hint", size);
+        assists.buttonHint.RectTransform().At(corner, new Vector2(18f, -470f), size, corner);
+        PuzzleUi.SetHighlight(assists.buttonHint, true);
+        assists.buttonHint.SceneObject.SetActive(false);
+
+        // Drawn over the board while held; it takes no pointer, so the release still reaches the peek button.
+        Image veil = PuzzleUi.Veil("PeekView", panel, 0.78f);
+        veil.RaycastTarget = false;
+        RectTransform block = Ui.Box(veil.Transform, "Content", new Vector2(900f, 1040f));
+        block.SceneObject.AddComponent<PuzzleFitToParent>();
+        Image frame = PuzzleUi.Panel("Frame", block, UiTheme.Cream, shadow: true, radius: UiTheme.SmallRadius);
+        frame.RectTransform!.At(Top, Vector2.Zero, new Vector2(900f, 900f), Top);
+        Image picture = PuzzleUi.Picture("Picture", frame.Transform, IconKind.Gallery);
+        picture.RectTransform!.Stretch(14f);
+        picture.PreserveAspect = false;
+        assists.peekPicture = picture;
+        Text caption = PuzzleUi.Label("Caption", block, "Let go to return to the board", TextStyle.Caption, UiTheme.TextMuted);
+        caption.RectTransform!.At(Bottom, Vector2.Zero, new Vector2(800f, 70f), Bottom);
+        assists.peekView = veil.SceneObject;
+        veil.SceneObject.SetActive(false);
+
+        PuzzleFocusCursor cursor = main.SceneObject.AddComponent<PuzzleFocusCursor>();
+        cursor.main = main;
+        main.focusCursor = cursor;
     }
 
     private static PanelReady BuildReady(Transform root)

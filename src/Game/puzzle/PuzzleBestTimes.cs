@@ -33,10 +33,10 @@ public static class PuzzleBestTimes
         return true;
     }
 
-    /// <summary>"1:05" style text for a best time, "--:--" for none.</summary>
+    /// <summary>"1:05" style text for a best time, a dash for none.</summary>
     public static string Text(int? seconds)
     {
-        if (!seconds.HasValue) return "--:--";
+        if (!seconds.HasValue) return "—";
         int s = seconds.Value;
         return s >= 3600
             ? string.Create(CultureInfo.InvariantCulture, $"{s / 3600}:{s / 60 % 60:00}:{s % 60:00}")

@@ -111,7 +111,7 @@ public static class PuzzleScreens
             Text size = PuzzleUi.Label("Size", column, sizes[d], TextStyle.Caption, UiTheme.TextMuted, TextAnchor.MiddleLeft);
             size.FontSize = 28f;
             size.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(90f, 60f), new Vector2(0f, 0.5f));
-            Text time = PuzzleUi.Label("Time", column, "--:--", TextStyle.Body, UiTheme.Gold, TextAnchor.MiddleRight);
+            Text time = PuzzleUi.Label("Time", column, "—", TextStyle.Body, UiTheme.Gold, TextAnchor.MiddleRight);
             time.FontSize = 40f;
             time.Bold = true;
             time.RectTransform!.At(new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(120f, 60f), new Vector2(1f, 0.5f));
@@ -133,14 +133,20 @@ public static class PuzzleScreens
         Text title = PuzzleUi.Label("Title", row.Transform, "Resume", TextStyle.Body, UiTheme.Text, TextAnchor.MiddleLeft);
         title.FontSize = 42f;
         title.Bold = true;
-        title.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(148f, 26f), new Vector2(420f, 56f), new Vector2(0f, 0.5f));
+        title.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(148f, 26f), new Vector2(390f, 56f), new Vector2(0f, 0.5f));
+        title.BestFit = true;
+        title.BestFitMinSize = 30;
+        title.BestFitMaxSize = 42;
         main.resumeTitle = title;
         Text detail = PuzzleUi.Label("Detail", row.Transform, "", TextStyle.Caption, UiTheme.TextMuted, TextAnchor.MiddleLeft);
         detail.FontSize = 30f;
-        detail.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(148f, -28f), new Vector2(440f, 46f), new Vector2(0f, 0.5f));
+        detail.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(148f, -28f), new Vector2(390f, 46f), new Vector2(0f, 0.5f));
+        detail.BestFit = true;
+        detail.BestFitMinSize = 22;
+        detail.BestFitMaxSize = 30;
         main.resumeDetail = detail;
-        main.buttonResume = PuzzleUi.MakeButton("ButtonResume", row.Transform, "Resume", ButtonStyle.Secondary, () => { }, IconKind.Play, new Vector2(250f, 100f));
-        main.buttonResume.RectTransform().At(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(250f, 100f), new Vector2(1f, 0.5f));
+        main.buttonResume = PuzzleUi.MakeButton("ButtonResume", row.Transform, "Resume", ButtonStyle.Secondary, () => { }, IconKind.Play, new Vector2(290f, 100f));
+        main.buttonResume.RectTransform().At(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(290f, 100f), new Vector2(1f, 0.5f));
         main.resumeOffer = row.SceneObject;
         row.SceneObject.SetActive(false);
     }
@@ -233,15 +239,16 @@ public static class PuzzleScreens
         PuzzlePlayAssists assists = panel.SceneObject.AddComponent<PuzzlePlayAssists>();
         assists.main = main;
         main.playAssists = assists;
-        var size = new Vector2(136f, 88f);
+        // A row beside the reference picture, under the clock: above the board in portrait, left of it in landscape.
+        var size = new Vector2(156f, 84f);
         Vector2 corner = new(0f, 1f);
         assists.buttonEdges = PuzzleUi.ToggleButton("ButtonEdges", panel, "Edges", size);
-        assists.buttonEdges.RectTransform().At(corner, new Vector2(18f, -262f), size, corner);
+        assists.buttonEdges.RectTransform().At(corner, new Vector2(252f, -180f), size, corner);
         Button peek = PuzzleUi.ToggleButton("ButtonPeek", panel, "Peek", size);
-        peek.RectTransform().At(corner, new Vector2(18f, -366f), size, corner);
+        peek.RectTransform().At(corner, new Vector2(424f, -180f), size, corner);
         assists.buttonPeek = peek.SceneObject.AddComponent<PuzzleHoldButton>();
         assists.buttonHint = PuzzleUi.ToggleButton("ButtonHint", panel, "Hint", size);
-        assists.buttonHint.RectTransform().At(corner, new Vector2(18f, -470f), size, corner);
+        assists.buttonHint.RectTransform().At(corner, new Vector2(596f, -180f), size, corner);
         PuzzleUi.SetHighlight(assists.buttonHint, true);
         assists.buttonHint.SceneObject.SetActive(false);
 

@@ -48,7 +48,8 @@ public sealed class PuzzleShowcase : Behaviour
         switch (stage)
         {
             case "hint":
-                assists!.ShowHint();
+                // Flashed again and again, so a review shot taken at any frame catches it.
+                while (assists && assists!.ShowHint()) yield return new WaitSeconds(PuzzlePlayAssists.HintSeconds * 0.5f);
                 break;
             case "peek":
                 assists!.peekFromShowcase = true;

@@ -27,14 +27,15 @@ public sealed class LayoutFitTests : GameTestBase
     private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
 
     // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second"); a step
-    // "~N" lets N seconds of play pass instead (the timed puzzle running out).
+    // "~N" lets N seconds of play pass instead (the timed puzzle running out); "!away" leaves the window (a game in
+    // progress is saved) and opens the scene again.
     private static readonly string[] Opened =
     [
         "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
         "S_3DMode>ButtonSetting>Button Manual", "S_3DMode>ButtonSetting>Button Tap to move",
         "S_3DMode>ButtonSetting>Button Tap to move>ButtonAddMore>CardTemplate(Clone)",
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
-        "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
+        "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95", "DinosaurPuzzle>ButtonNormal>ButtonPlay>~3>!away",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
     ];
 
@@ -103,6 +104,12 @@ public sealed class LayoutFitTests : GameTestBase
             {
                 Seconds(1.2f);
                 if (step.StartsWith('~')) EngineLoop.StepSeconds(float.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture), 0.1f);
+                else if (step == "!away")
+                {
+                    EngineLoop.SetPaused(true);
+                    EngineLoop.SetPaused(false);
+                    Scenes.Load(steps[0]);
+                }
                 else TapControl(step);
             }
         }
@@ -110,6 +117,8 @@ public sealed class LayoutFitTests : GameTestBase
         if (settle) Seconds(1.2f);
         else Frames(2);
 
+        if (screen.EndsWith("!away", StringComparison.Ordinal) && screen.StartsWith("DinosaurPuzzle", StringComparison.Ordinal))
+            Assert.True(MainGamePuzzle.Instance!.resumeOffer!.ActiveInHierarchy, "the saved puzzle is not offered");
         var problems = LayoutProbe.Inspect();
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
     }

@@ -188,8 +188,9 @@ public sealed partial class MainGamePuzzle
         _offer = save;
         _offerPicture = picture;
         if (resumeOffer) resumeOffer!.SetActive(save != null);
-        // Without an offer the card closes up over its row, so START sits under the best times.
-        if (startCard) startCard!.SizeDelta = new Vector2(startCard.SizeDelta.X, save != null ? PuzzleScreens.StartCardHeight : PuzzleScreens.StartCardHeight - PuzzleScreens.ResumeRowHeight);
+        // The card closes up over the row while nothing is on offer.
+        PuzzleStartLayout? layout = startCard ? startCard!.GetComponent<PuzzleStartLayout>() : null;
+        if (layout) layout!.Apply();
         if (save == null || !picture) return;
         if (resumePicture) resumePicture!.Sprite = new Sprite(picture!, new Rect(0, 0, picture!.Width, picture.Height), new Vector2(0.5f, 0.5f));
         int size = PuzzleBoardTemplates.Sizes[save.difficulty];

@@ -48,7 +48,7 @@ public static class PuzzleScreens
         title.RectTransform!.At(Top, new Vector2(0, -40f), new Vector2(700f, 140f), Top);
 
         Image card = PuzzleUi.Panel("Card", p, UiTheme.Panel, shadow: true);
-        card.RectTransform!.At(Centre, new Vector2(0, -60f), new Vector2(960f, StartCardHeight));
+        card.RectTransform!.At(Centre, new Vector2(0, -60f), new Vector2(960f, 1630f));
         card.SceneObject.AddComponent<PuzzleFitToParent>().margin = new Vector2(80f, 260f);
         main.startCard = card.RectTransform;
         Transform c = card.Transform;
@@ -84,11 +84,18 @@ public static class PuzzleScreens
         main.play = PuzzleUi.MakeButton("ButtonPlay", c, "START", ButtonStyle.Primary, () => { }, size: new Vector2(620f, 150f));
         PuzzleUi.LabelOf(main.play)!.FontSize = UiTheme.FontSize(TextStyle.Heading);
         main.play.RectTransform().At(Bottom, new Vector2(0, 40f), new Vector2(620f, 150f), Bottom);
-    }
 
-    /// <summary>Height of the start card with the resume offer in it; without the offer it is shorter by the offer's row.</summary>
-    public const float StartCardHeight = 1630f;
-    public const float ResumeRowHeight = 160f;
+        PuzzleStartLayout layout = card.SceneObject.AddComponent<PuzzleStartLayout>();
+        layout.picture = photo.RectTransform;
+        layout.pickImage = main.buttonPickImage.RectTransform();
+        layout.caption = level.RectTransform;
+        layout.difficulties = [main.easy.RectTransform(), main.normal.RectTransform(), main.hard.RectTransform()];
+        layout.countdown = main.buttonSetCountTime.RectTransform();
+        layout.bestTimes = (RectTransform)c.Find("BestTimes")!;
+        layout.resume = (RectTransform)main.resumeOffer!.Transform;
+        layout.start = main.play.RectTransform();
+        layout.Apply();
+    }
 
     /// <summary>The best time of each board in the mode the countdown switch shows, in three columns under the choices.</summary>
     private static void BuildBestTimes(MainGamePuzzle main, Transform card)

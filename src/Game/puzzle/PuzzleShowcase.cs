@@ -34,9 +34,11 @@ public sealed class PuzzleShowcase : Behaviour
         JuntarPiezaEuro? board = main.nuevoPuzzle;
         if (!board) yield break;
         int keep = stage switch { "half" => board!.piezasSinColocar.Count / 2, "hint" => 3, "solved" => 0, "playing" or "cursor" or "edges" or "peek" => board!.piezasSinColocar.Count, _ => 0 };
-        // The first row joined into a group in the strip, the rest dropped on their places.
+        // Dropped on their places one by one at a quick player's pace, so the clock (and a best time) reads true.
         foreach (SceneObject piece in board!.piezasSinColocar.ToArray().Reverse().Take(Math.Max(0, board.piezasSinColocar.Count - keep)))
         {
+            yield return new WaitSeconds(0.3f);
+            if (!piece || !board) yield break;
             (int row, int column) = PuzzleBoardTemplates.ParsePieceName(piece.Name);
             Vector3 solved = board.posicionInicial[column, row];
             piece.Transform.Position = new Vector3(solved.X, solved.Y, 0f);

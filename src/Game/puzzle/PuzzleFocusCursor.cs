@@ -3,7 +3,7 @@ using Fossilon.Engine;
 using Fossilon.Engine.UI;
 
 /// <summary>
-/// The board without a mouse: a focus frame that moves over the loose pieces (arrows by direction, Tab to the next
+/// The board without a mouse: a focus frame that moves over the loose pieces (arrows by direction, N to the next
 /// one from left to right), picks the focused piece (and its group) up with Enter or Space, moves it over the
 /// board's cells and the tray below with the arrows, and drops it there with Enter or Space, where the board's
 /// own snapping and fixing apply. Backspace puts a held piece back where it was taken. The frame shows from the
@@ -13,7 +13,7 @@ public sealed class PuzzleFocusCursor : Behaviour
 {
     public const Key ConfirmKey = Key.Enter;
     public const Key ConfirmKey2 = Key.Space;
-    public const Key NextKey = Key.Tab;
+    public const Key NextKey = Key.N;
     public const Key CancelKey = Key.Backspace;
 
     /// <summary>A held arrow repeats after this delay, then at this interval.</summary>

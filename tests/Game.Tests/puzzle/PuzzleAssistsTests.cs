@@ -162,7 +162,7 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         int presses = 0;
         while (board.piezasSinColocar.Count > 0 && presses < 2000)
         {
-            if (presses % 7 == 3) PressKey(Key.Tab);
+            if (presses % 7 == 3) PressKey(PuzzleFocusCursor.NextKey);
             Transform piece = cursor.Focus!;
             (int row, int column) = PuzzleBoardTemplates.ParsePieceName(piece.SceneObject.Name);
             PressKey(Key.Enter);
@@ -196,8 +196,8 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         board.ReajustarPiezas(1, 0);
         Assert.True(JuntarPiezaEuro.IsInGroup(a));
 
-        PressKey(Key.Tab);
-        for (int i = 0; i < 16 && cursor.Focus != a; i++) PressKey(Key.Tab);
+        PressKey(PuzzleFocusCursor.NextKey);
+        for (int i = 0; i < 16 && cursor.Focus != a; i++) PressKey(PuzzleFocusCursor.NextKey);
         Assert.Same(a, cursor.Focus);
         PressKey(Key.Enter);
         // Held over a wrong cell, the group keeps its shape.

@@ -21,6 +21,7 @@ public sealed partial class MainGamePuzzle
     public Text? resumeDetail;
     public Text? bestTimesTitle;
     public Text?[] bestTimeTexts = new Text?[3];
+    public Text? completeTitle;
 
     /// <summary>The file the current picture was read from; null for the default and catalogue pictures.</summary>
     [NonSerialized] private string? _picturePath;
@@ -278,7 +279,12 @@ public sealed partial class MainGamePuzzle
     /// <summary>The game ended: a finish may set a best time; either end clears this game's save.</summary>
     private void OnGameOver(int? finishedSeconds)
     {
-        if (finishedSeconds.HasValue && PuzzleBestTimes.Record(currentDifficult, isUseTimeOut, finishedSeconds.Value)) newBestSeconds = finishedSeconds.Value;
+        if (finishedSeconds.HasValue && PuzzleBestTimes.Record(currentDifficult, isUseTimeOut, finishedSeconds.Value))
+        {
+            newBestSeconds = finishedSeconds.Value;
+            if (completeTitle) completeTitle!.Value = "New best time!";
+        }
+
         if (_ownsSave) PuzzleSaveFile.Clear();
         _ownsSave = false;
     }

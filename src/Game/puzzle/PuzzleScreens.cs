@@ -321,6 +321,7 @@ public static class PuzzleScreens
     private static SceneObject BuildComplete(MainGamePuzzle main, Transform root)
     {
         (Image veil, Transform card) = Dialog(root, "PanelComplete", "Well done!", "", 1020f);
+        main.completeTitle = card.Find("Title")!.SceneObject.GetComponent<Text>();
         veil.Color = new Color(0.05f, 0.07f, 0.08f, 0.4f);
         Image picture = PuzzleUi.Panel("Picture", card, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
         picture.RectTransform!.At(Top, new Vector2(0, -180f), new Vector2(520f, 520f), Top);

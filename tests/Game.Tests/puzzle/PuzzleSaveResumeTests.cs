@@ -117,6 +117,7 @@ public sealed class PuzzleSaveResumeTests : PuzzleSceneHarness
         Assert.False(File.Exists(PuzzleSaveFile.FilePath));
         int seconds = (int)Math.Round(Time.Now - Main.timeStart, MidpointRounding.ToEven);
         Assert.Equal(seconds, PuzzleBestTimes.Get(MainGamePuzzle.Easy, countdown: false));
+        Assert.Equal("New best time!", Main.completeTitle!.Value);
 
         Restart();
         OpenPuzzle();
@@ -249,5 +250,21 @@ public sealed class PuzzleSaveResumeTests : PuzzleSceneHarness
         Frames(10);
         Assert.False(Main.resumeOffer!.ActiveSelf);
         Assert.Contains(LogLines(), l => l.Contains("picture " + path + " is gone", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, 70, 70, true)]
+    [InlineData(65, 70, 65, false)]
+    [InlineData(70, 70, 70, false)]
+    [InlineData(90, 70, 70, true)]
+    [InlineData(-5, 70, 70, true)]
+    public void A_best_time_is_kept_only_when_beaten_per_board_and_mode(int? stored, int finished, int kept, bool isNew)
+    {
+        if (stored.HasValue) Fossilon.Engine.Storage.Prefs.SetInt(PuzzleBestTimes.Key(MainGamePuzzle.Normal, countdown: true), stored.Value);
+        Assert.Equal(isNew, PuzzleBestTimes.Record(MainGamePuzzle.Normal, countdown: true, finished));
+        Assert.Equal(kept, PuzzleBestTimes.Get(MainGamePuzzle.Normal, countdown: true));
+        Assert.Null(PuzzleBestTimes.Get(MainGamePuzzle.Normal, countdown: false));
+        Assert.Null(PuzzleBestTimes.Get(MainGamePuzzle.Hard, countdown: true));
+        Assert.Equal(("PuzzleBest_6x6_Countdown", "1:10", "1:01:05"), (PuzzleBestTimes.Key(1, true), PuzzleBestTimes.Text(70), PuzzleBestTimes.Text(3665)));
     }
 }

@@ -134,8 +134,8 @@ public sealed class InputAction
         return Vector2.Zero;
     }
 
-    /// <summary>The keys as the overlay shows them ("W A S D, ← ↑ → ↓" style), empty when none.</summary>
-    public string KeysLabel => string.Join(", ", _keys.Select(k => k.Label));
+    /// <summary>The keys as the overlay shows them ("W A S D ↑ ← ↓ →", "Shift+Tab"), empty when none.</summary>
+    public string KeysLabel => string.Join(" ", _keys.Select(k => k.Label));
 
     /// <summary>The gamepad inputs as the overlay shows them, empty when none.</summary>
     public string GamepadLabel =>

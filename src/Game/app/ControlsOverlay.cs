@@ -33,11 +33,6 @@ public sealed class ControlsOverlay : Behaviour
     /// <summary>The screen whose controls are listed (the active scene when it opened).</summary>
     public string Scene => _scene;
 
-    /// <summary>The list's rows as shown: (group title, action name, keys, mouse, gamepad); empty cells are "".</summary>
-    public IReadOnlyList<(string Group, string Action, string Keys, string Mouse, string Gamepad)> Rows => _rows;
-
-    [NonSerialized] private List<(string Group, string Action, string Keys, string Mouse, string Gamepad)> _rows = new();
-
     public Button? CloseButton => _close;
 
     public static ControlsOverlay Build(RectTransform canvas)
@@ -82,17 +77,30 @@ public sealed class ControlsOverlay : Behaviour
         return overlay;
     }
 
-    /// <summary>A round "?" for a settings bar: it opens the overlay (or closes it when open).</summary>
+    /// <summary>A round "?" in the theme's round-button look for a settings bar: it opens the overlay (or closes it).</summary>
     public static Button HelpButton(Transform parent, string name = "ButtonControls", float size = 132f)
     {
         var button = Ui.IconButton(parent, IconKind.Info, ButtonStyle.IconRound, size, name);
+        MarkWithQuestion(button, size);
+        return button;
+    }
+
+    /// <summary>The same "?" as a translucent disc on an element already placed (the start menu's and the battle's bars).</summary>
+    public static Button HelpButton(RectTransform placed, Color color)
+    {
+        var button = AppUi.RoundButton(placed, color, IconKind.Info, () => { });
+        MarkWithQuestion(button, placed.SizeDelta.X);
+        return button;
+    }
+
+    private static void MarkWithQuestion(Button button, float size)
+    {
         foreach (var icon in button.GetComponentsInChildren<IconImage>(true)) EngineObject.DestroyImmediate(icon.SceneObject);
-        var mark = Ui.Label(button.Transform, "?", TextStyle.Title, UiTheme.Text);
-        mark.FontSize = size * 0.62f;
+        var mark = Ui.Label(button.Transform, "?", TextStyle.Title, UiTheme.Text, name: "Mark");
+        mark.FontSize = size * 0.6f;
         mark.Bold = true;
         mark.RaycastTarget = false;
         button.OnClick.AddListener(Toggle);
-        return button;
     }
 
     public static ControlsOverlay? Find() => Scenes.FindObjectOfType<ControlsOverlay>(true);
@@ -167,12 +175,10 @@ public sealed class ControlsOverlay : Behaviour
         _title!.Value = own is null ? "Controls" : "Controls · " + own.Title;
 
         for (var i = _content!.ChildCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(_content.GetChild(i).SceneObject);
-        _rows.Clear();
         var inner = width - 60f - 24f - 24f; // list insets, viewport inset, content padding
         var portrait = canvas.Y > canvas.X;
         var font = portrait ? 32f : UiTheme.FontSize(TextStyle.Caption);
-        float[] share = portrait ? [0.31f, 0.23f, 0.23f, 0.23f] : [0.31f, 0.23f, 0.23f, 0.23f];
-        var columns = share.Select(s => s * inner).ToArray();
+        float[] columns = [0.31f * inner, 0.23f * inner, 0.23f * inner, 0.23f * inner];
 
         Header(inner, columns, font);
         var stripe = false;
@@ -181,10 +187,7 @@ public sealed class ControlsOverlay : Behaviour
             GroupRow(g.Title, inner, font);
             foreach (var a in g.Actions)
             {
-                var keys = a.KeysLabel;
-                var pad = a.GamepadLabel;
-                _rows.Add((g.Title, a.Name, keys, a.Mouse, pad));
-                Row(a.Name, [keys, a.Mouse, pad], inner, columns, font, stripe);
+                Row(a.Name, [a.KeysLabel, a.Mouse, a.GamepadLabel], inner, columns, font, stripe);
                 stripe = !stripe;
             }
         }
@@ -193,33 +196,33 @@ public sealed class ControlsOverlay : Behaviour
 
     private void Header(float inner, float[] columns, float font)
     {
-        var row = RowRect("Header", inner, font + 2f * RowPad);
+        var row = RowRect("Header", inner);
         string[] names = ["Action", "Keyboard", "Mouse", "Gamepad"];
+        var texts = new List<Text>(4);
         var x = 0f;
         for (var i = 0; i < names.Length; i++)
         {
-            Cell(row, names[i], x, columns[i], font, UiTheme.TextMuted, bold: true);
+            texts.Add(Cell(row, names[i], x, columns[i], font, UiTheme.TextMuted, bold: true));
             x += columns[i];
         }
+        FitHeight(row, texts, inner);
     }
 
     private void GroupRow(string title, float inner, float font)
     {
-        var size = font * 1.2f;
-        var row = RowRect("Group " + title, inner, size + 2f * RowPad);
-        Cell(row, title, 0f, inner, size, UiTheme.Gold, bold: true);
+        var row = RowRect("Group " + title, inner);
+        FitHeight(row, [Cell(row, title, 0f, inner, font * 1.2f, UiTheme.Gold, bold: true)], inner);
     }
 
     private void Row(string action, string[] cells, float inner, float[] columns, float font, bool stripe)
     {
-        var texts = new List<Text>(4);
-        var row = RowRect("Row " + action, inner, 0f);
+        var row = RowRect("Row " + action, inner);
         var bg = row.SceneObject.AddComponent<Image>();
         bg.Sprite = ShapeSprites.Rounded(UiTheme.SmallRadius);
         bg.Type = ImageType.Sliced;
         bg.Color = stripe ? UiTheme.PanelLight.WithAlpha(0.35f) : UiTheme.PanelDark.WithAlpha(0.35f);
         bg.RaycastTarget = false;
-        texts.Add(Cell(row, action, 0f, columns[0], font, UiTheme.Text, bold: true));
+        var texts = new List<Text>(4) { Cell(row, action, 0f, columns[0], font, UiTheme.Text, bold: true) };
         var x = columns[0];
         for (var i = 0; i < cells.Length; i++)
         {
@@ -227,26 +230,32 @@ public sealed class ControlsOverlay : Behaviour
             texts.Add(Cell(row, empty ? "–" : cells[i], x, columns[i + 1], font, empty ? UiTheme.TextMuted : UiTheme.Cream, bold: false));
             x += columns[i + 1];
         }
+        FitHeight(row, texts, inner);
+    }
+
+    /// <summary>The row as tall as its tallest cell once wrapped to its column, plus the padding.</summary>
+    private static void FitHeight(RectTransform row, List<Text> texts, float inner)
+    {
         var tallest = 0f;
-        for (var i = 0; i < texts.Count; i++) tallest = MathF.Max(tallest, texts[i].PreferredHeightFor(CellWidth(i == 0 ? columns[0] : columns[i])));
-        var h = tallest + 2f * RowPad;
-        row.SizeDelta = new Vector2(inner, h);
-        foreach (var t in texts) t.RectTransform!.SizeDelta = new Vector2(t.RectTransform.SizeDelta.X, h - 2f * RowPad);
+        foreach (var t in texts) tallest = MathF.Max(tallest, t.PreferredHeightFor(t.RectTransform!.SizeDelta.X));
+        tallest = MathF.Ceiling(tallest) + 2f;
+        row.SizeDelta = new Vector2(inner, tallest + 2f * RowPad);
+        row.GetComponent<LayoutElement>()!.PreferredHeight = tallest + 2f * RowPad;
+        foreach (var t in texts) t.RectTransform!.SizeDelta = new Vector2(t.RectTransform.SizeDelta.X, tallest);
     }
 
     private static float CellWidth(float column) => column - 24f;
 
-    private RectTransform RowRect(string name, float width, float height)
+    private RectTransform RowRect(string name, float width)
     {
-        var row = Ui.Box(_content!, name, new Vector2(width, height));
-        var element = row.SceneObject.AddComponent<LayoutElement>();
-        element.PreferredHeight = height;
+        var row = Ui.Box(_content!, name, new Vector2(width, 1f));
+        row.SceneObject.AddComponent<LayoutElement>();
         return row;
     }
 
     private static Text Cell(RectTransform row, string value, float x, float width, float font, Color color, bool bold)
     {
-        var box = Ui.Box(row, "Cell", new Vector2(CellWidth(width), MathF.Max(1f, row.SizeDelta.Y - 2f * RowPad)));
+        var box = Ui.Box(row, "Cell", new Vector2(CellWidth(width), 1f));
         box.AnchorMin = new Vector2(0, 0.5f);
         box.AnchorMax = new Vector2(0, 0.5f);
         box.Pivot = new Vector2(0, 0.5f);

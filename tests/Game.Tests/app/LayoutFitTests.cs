@@ -36,6 +36,8 @@ public sealed class LayoutFitTests : GameTestBase
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
+        "Start>ButtonControls", "S_3DMode>ButtonControls", "DinosaurPuzzle>ButtonControls", "Battle>ButtonControls",
+        "Battle>ButtonStart>ButtonControls",
     ];
 
     public static TheoryData<string, int, int> Screens()

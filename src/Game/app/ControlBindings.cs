@@ -21,11 +21,13 @@ public static class ControlBindings
 
     public static readonly InputAction ViewerOrbit = new("Orbit the camera", mouse: "Drag", sticks: [GamepadStick.Right]);
 
-    public static readonly InputAction ViewerZoom = new("Nearer / farther", mouse: "Wheel, Ctrl+drag");
+    public static readonly InputAction ViewerNearer = new("Nearer", mouse: "Wheel up, Ctrl+drag out", buttons: [GamepadButton.RightShoulder]);
+
+    public static readonly InputAction ViewerFarther = new("Farther", mouse: "Wheel down, Ctrl+drag in", buttons: [GamepadButton.LeftShoulder]);
 
     public static readonly InputAction ViewerSend = new("Send the dinosaur there", mouse: "Click the ground");
 
-    public static readonly BindingGroup Viewer = new("3D Viewer", ViewerWalk, ViewerOrbit, ViewerZoom, ViewerSend);
+    public static readonly BindingGroup Viewer = new("3D Viewer", ViewerWalk, ViewerOrbit, ViewerNearer, ViewerFarther, ViewerSend);
 
     // AR viewer (simulated room) and gyro viewer
     public static readonly InputAction ArWalk = new("Walk the phone", keys: [Key.W, Key.A, Key.S, Key.D]);

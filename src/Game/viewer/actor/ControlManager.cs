@@ -28,7 +28,23 @@ public class ControlManager : Behaviour
     public static bool JoystickButtonHeld =>
         StickHeld || (Keyboard.BaseOwns && JoystickKeyHeld);
 
-    private static bool JoystickKeyHeld => ControlBindings.ViewerWalk.Held();
+    /// <summary>
+    /// A walk key or the left stick. While the focus ring is awake the arrows are the ring's (they move between the
+    /// buttons), so only WASD and the stick walk then.
+    /// </summary>
+    private static bool JoystickKeyHeld
+    {
+        get
+        {
+            var walk = ControlBindings.ViewerWalk;
+            if (walk.Stick() != System.Numerics.Vector2.Zero) return true;
+            foreach (var k in walk.Keys)
+                if (k.Held() && !(FocusNavigation.Awake && IsArrow(k.Key))) return true;
+            return false;
+        }
+    }
+
+    private static bool IsArrow(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right;
 
     protected override void OnUpdate()
     {

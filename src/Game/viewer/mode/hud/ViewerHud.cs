@@ -16,6 +16,8 @@ public static class ViewerHud
         var canvas = Ui.Canvas("ViewerCanvas", 10);
         var root = canvas.Transform;
         var safe = Ui.Stretch(root, "Safe", 36f);
+        // The arrows walk the dinosaur (and turn the phone in AR): they move the focus only once it is woken.
+        canvas.SceneObject.AddComponent<DirectionKeysInUse>();
 
         // Settings bar.
         var barObject = Ui.Box(safe, "SettingBar", new Vector2(452, 140));

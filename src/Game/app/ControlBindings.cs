@@ -67,11 +67,15 @@ public static class ControlBindings
 
     public static readonly InputAction BattleSpeed = new("Switch the speed", keys: [Key.X], mouse: "Click the speed", buttons: [GamepadButton.RightShoulder]);
 
+    public static readonly InputAction BattleCursor = new("Move the placing ring", keys: [Key.W, Key.A, Key.S, Key.D], sticks: [GamepadStick.Left]);
+
+    public static readonly InputAction BattlePlace = new("Place a unit", keys: [Key.F], mouse: "Click your half", buttons: [GamepadButton.RightTrigger]);
+
     public static readonly InputAction BattlePan = new("Pan the battlefield", mouse: "Drag");
 
     public static readonly InputAction BattleZoom = new("Zoom", mouse: "Wheel");
 
-    public static readonly BindingGroup Battle = new("Battle", BattleAttack, BattleShop, BattleSpeed, BattlePan, BattleZoom);
+    public static readonly BindingGroup Battle = new("Battle", BattleCursor, BattlePlace, BattleAttack, BattleShop, BattleSpeed, BattlePan, BattleZoom);
 
     /// <summary>The screen's own group for a scene, or null for a scene with none (it still has the shared ones).</summary>
     public static BindingGroup? ForScene(string sceneName) => sceneName switch

@@ -37,6 +37,8 @@ public sealed class LayoutFitTests : GameTestBase
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95", "DinosaurPuzzle>ButtonNormal>ButtonPlay>~3>!away",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
+        "Start>ButtonControls", "S_3DMode>ButtonControls", "DinosaurPuzzle>ButtonControls", "Battle>ButtonControls",
+        "Battle>ButtonStart>ButtonControls",
     ];
 
     public static TheoryData<string, int, int> Screens()

@@ -58,7 +58,25 @@ public static class ControlBindings
     // Puzzle
     public static readonly InputAction PuzzleMove = new("Move a piece", mouse: "Drag a piece");
 
-    public static readonly BindingGroup Puzzle = new("Puzzle", PuzzleMove);
+    public static readonly InputAction PuzzleCursor = new("Move the cursor, or the held piece a cell",
+        keys: [Key.Up, Key.Left, Key.Down, Key.Right], sticks: [GamepadStick.Left]);
+
+    public static readonly InputAction PuzzleNextPiece = new("Next loose piece", keys: [Key.N], buttons: [GamepadButton.RightShoulder]);
+
+    public static readonly InputAction PuzzlePreviousPiece = new("Previous loose piece", keys: [new KeyChord(Key.N, KeyModifiers.Shift)], buttons: [GamepadButton.LeftShoulder]);
+
+    public static readonly InputAction PuzzleTake = new("Pick up / drop the piece", keys: [Key.Enter, Key.Space], buttons: [GamepadButton.X]);
+
+    public static readonly InputAction PuzzlePutBack = new("Put the held piece back", keys: [Key.Backspace], buttons: [GamepadButton.RightStickPress]);
+
+    public static readonly InputAction PuzzlePeek = new("Peek at the picture (hold)", keys: [Key.P], mouse: "Hold Peek", buttons: [GamepadButton.Y]);
+
+    public static readonly InputAction PuzzleEdges = new("Edge pieces only", keys: [Key.E], mouse: "Click Edges", buttons: [GamepadButton.LeftTrigger]);
+
+    public static readonly InputAction PuzzleHint = new("Hint (3 pieces or fewer left)", keys: [Key.H], mouse: "Click Hint", buttons: [GamepadButton.RightTrigger]);
+
+    public static readonly BindingGroup Puzzle = new("Puzzle", PuzzleMove, PuzzleCursor, PuzzleNextPiece, PuzzlePreviousPiece, PuzzleTake, PuzzlePutBack,
+        PuzzlePeek, PuzzleEdges, PuzzleHint);
 
     // Battle
     public static readonly InputAction BattleAttack = new("Attack", keys: [Key.Space], mouse: "Click Attack", buttons: [GamepadButton.Y]);

@@ -3,22 +3,21 @@ using Fossilon.Engine;
 using Fossilon.Engine.UI;
 
 /// <summary>
-/// The board without a mouse: a focus frame that moves over the loose pieces (arrows by direction, N to the next
-/// one from left to right), picks the focused piece (and its group) up with Enter or Space, moves it over the
-/// board's cells and the tray below with the arrows, and drops it there with Enter or Space, where the board's
-/// own snapping and fixing apply. Backspace puts a held piece back where it was taken. The frame shows from the
-/// first cursor key on and hides when the mouse presses.
+/// The board without a mouse: a focus frame that moves over the loose pieces (arrows or the left stick by
+/// direction, N / the shoulders through them from left to right), picks the focused piece (and its group) up with
+/// Enter, Space or the gamepad's X, moves it over the board's cells and the tray below, and drops it there, where the
+/// board's own snapping and fixing apply. Backspace puts a held piece back where it was taken. The inputs are the
+/// puzzle's entries in <see cref="ControlBindings"/>; while the menus' focus ring is awake (Tab, D-pad, A) the
+/// directions and Enter are the ring's. The frame shows from the first cursor input and hides when the mouse presses.
 /// </summary>
 public sealed class PuzzleFocusCursor : Behaviour
 {
-    public const Key ConfirmKey = Key.Enter;
-    public const Key ConfirmKey2 = Key.Space;
-    public const Key NextKey = Key.N;
-    public const Key CancelKey = Key.Backspace;
-
-    /// <summary>A held arrow repeats after this delay, then at this interval.</summary>
+    /// <summary>A held direction repeats after this delay, then at this interval.</summary>
     public const float RepeatDelay = 0.35f;
     public const float RepeatInterval = 0.11f;
+
+    /// <summary>Keeps the arrows and the left stick for the cursor while a game runs (the D-pad still moves the menus' focus).</summary>
+    public DirectionKeysInUse? directionClaim;
 
     public MainGamePuzzle? main;
 
@@ -29,6 +28,7 @@ public sealed class PuzzleFocusCursor : Behaviour
     [NonSerialized] private Vector3 _takenFrom;
     [NonSerialized] private Vector2 _heldDirection;
     [NonSerialized] private float _repeatAt;
+    [NonSerialized] private bool _wasPlaying;
 
     /// <summary>The loose piece the frame is on (null when none).</summary>
     public Transform? Focus => _focus != null && _focus ? _focus : null;
@@ -48,7 +48,12 @@ public sealed class PuzzleFocusCursor : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!CanPlay)
+        bool canPlay = CanPlay;
+        if (directionClaim && directionClaim!.Enabled != canPlay) directionClaim.Enabled = canPlay;
+        // The START or Resume press may have woken the menus' ring; the board takes over when play begins.
+        if (canPlay && !_wasPlaying) FocusNavigation.Sleep();
+        _wasPlaying = canPlay;
+        if (!canPlay)
         {
             if (IsHolding) PutBack();
             Hide();
@@ -61,23 +66,35 @@ public sealed class PuzzleFocusCursor : Behaviour
             return;
         }
 
+        // The menus' ring, once woken, takes the directions and Enter; a piece input (not Enter) brings the board back.
+        if (FocusNavigation.Awake)
+        {
+            bool toBoard = ControlBindings.PuzzleNextPiece.WentDown(this) || ControlBindings.PuzzlePreviousPiece.WentDown(this)
+                || Input.GetGamepadButtonDown(GamepadButton.X) || Keyboard.GetKeyDown(this, Key.Space);
+            if (!toBoard)
+            {
+                _heldDirection = Vector2.Zero;
+                UpdateFrame();
+                return;
+            }
+
+            FocusNavigation.Sleep();
+        }
+
         Vector2 direction = ReadDirection();
         if (direction != Vector2.Zero) Step(direction);
-        if (Keyboard.GetKeyDown(this, ConfirmKey) || Keyboard.GetKeyDown(this, ConfirmKey2)) Confirm();
-        if (Keyboard.GetKeyDown(this, NextKey)) Next(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
-        if (Keyboard.GetKeyDown(this, CancelKey)) PutBack();
+        if (ControlBindings.PuzzleTake.WentDown(this)) Confirm();
+        if (ControlBindings.PuzzleNextPiece.WentDown(this)) Next(1);
+        if (ControlBindings.PuzzlePreviousPiece.WentDown(this)) Next(-1);
+        if (ControlBindings.PuzzlePutBack.WentDown(this)) PutBack();
         if (IsShown && !IsHolding && (Focus == null || !Focus.SceneObject.CompareTag(PuzzleBoardTemplates.PieceTag) || !Focus.SceneObject.ActiveInHierarchy)) FocusNearest(FramePoint);
         UpdateFrame();
     }
 
-    /// <summary>The arrow pressed this frame, or the one held long enough to repeat.</summary>
+    /// <summary>The step taken this frame (a key press or a stick flick), or the held one once it repeats.</summary>
     private Vector2 ReadDirection()
     {
-        Vector2 pressed = Vector2.Zero;
-        if (Keyboard.GetKeyDown(this, Key.Left)) pressed = new Vector2(-1f, 0f);
-        else if (Keyboard.GetKeyDown(this, Key.Right)) pressed = new Vector2(1f, 0f);
-        else if (Keyboard.GetKeyDown(this, Key.Up)) pressed = new Vector2(0f, 1f);
-        else if (Keyboard.GetKeyDown(this, Key.Down)) pressed = new Vector2(0f, -1f);
+        Vector2 pressed = ControlBindings.PuzzleCursor.StepDown(this);
         if (pressed != Vector2.Zero)
         {
             _heldDirection = pressed;
@@ -85,8 +102,7 @@ public sealed class PuzzleFocusCursor : Behaviour
             return pressed;
         }
 
-        Key held = _heldDirection.X < 0 ? Key.Left : _heldDirection.X > 0 ? Key.Right : _heldDirection.Y > 0 ? Key.Up : Key.Down;
-        if (_heldDirection == Vector2.Zero || !Keyboard.GetKey(this, held))
+        if (_heldDirection == Vector2.Zero || !StillHeld(_heldDirection))
         {
             _heldDirection = Vector2.Zero;
             return Vector2.Zero;
@@ -95,6 +111,18 @@ public sealed class PuzzleFocusCursor : Behaviour
         if (Time.UnscaledNow < _repeatAt) return Vector2.Zero;
         _repeatAt = Time.UnscaledNow + RepeatInterval;
         return _heldDirection;
+    }
+
+    private bool StillHeld(Vector2 direction)
+    {
+        foreach (KeyChord k in ControlBindings.PuzzleCursor.Keys)
+        {
+            if (InputAction.DirectionOf(k.Key) == direction && Keyboard.GetKey(this, k.Key)) return true;
+        }
+
+        Vector2 stick = ControlBindings.PuzzleCursor.Stick(this);
+        Vector2 axis = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+        return stick.Length() >= 0.5f && axis == direction;
     }
 
     /// <summary>One step (x right, y up): the focus to the next loose piece that way, or a held piece one cell over.</summary>

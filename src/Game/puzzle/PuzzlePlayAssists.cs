@@ -4,14 +4,11 @@ using Fossilon.Engine.UI;
 
 /// <summary>
 /// Helps on the board while a game runs: the tray filter that shows edge pieces only, the hold-to-peek at the
-/// picture, and, once only a few pieces are left, the hint that flashes where one of them belongs.
+/// picture, and, once only a few pieces are left, the hint that flashes where one of them belongs. Their keys and
+/// gamepad buttons are the puzzle's entries in <see cref="ControlBindings"/>.
 /// </summary>
 public sealed class PuzzlePlayAssists : Behaviour
 {
-    public const Key EdgesKey = Key.E;
-    public const Key PeekKey = Key.P;
-    public const Key HintKey = Key.H;
-
     /// <summary>The hint is offered once this many loose pieces or fewer are left.</summary>
     public const int HintThreshold = 3;
 
@@ -53,9 +50,9 @@ public sealed class PuzzlePlayAssists : Behaviour
     protected override void OnUpdate()
     {
         bool playing = IsPlaying;
-        if (playing && Keyboard.GetKeyDown(this, EdgesKey)) SetEdgesOnly(!_edgesOnly);
-        if (playing && Keyboard.GetKeyDown(this, HintKey)) ShowHint();
-        bool peek = playing && (peekFromShowcase || (buttonPeek && buttonPeek!.Held) || Keyboard.GetKey(this, PeekKey));
+        if (playing && ControlBindings.PuzzleEdges.WentDown(this)) SetEdgesOnly(!_edgesOnly);
+        if (playing && ControlBindings.PuzzleHint.WentDown(this)) ShowHint();
+        bool peek = playing && (peekFromShowcase || (buttonPeek && buttonPeek!.Held) || ControlBindings.PuzzlePeek.Held(this));
         SetPeek(peek);
 
         int left = LooseCount;

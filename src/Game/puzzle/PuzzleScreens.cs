@@ -278,6 +278,8 @@ public static class PuzzleScreens
 
         PuzzleFocusCursor cursor = main.SceneObject.AddComponent<PuzzleFocusCursor>();
         cursor.main = main;
+        cursor.directionClaim = main.SceneObject.AddComponent<DirectionKeysInUse>();
+        cursor.directionClaim.Enabled = false;
         main.focusCursor = cursor;
     }
 

@@ -57,7 +57,7 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         Transform hidden = Piece(2, 1);
         Assert.False(Physics.Raycast(Cam.ScreenPointToRay(Screen(hidden.Position)), out RaycastHit hit, float.PositiveInfinity, Physics.AllLayers) && hit.Transform == hidden);
 
-        PressKey(PuzzlePlayAssists.EdgesKey);
+        PressKey(Key.E);
         Assert.False(Assists.EdgesOnly);
         Assert.All(board.piezasPuzzle.Cast<Transform>(), t => Assert.True(t.SceneObject.ActiveInHierarchy));
     }
@@ -68,11 +68,11 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         OpenPuzzle();
         StartAndWaitForControls();
         Assert.False(Assists.IsPeeking);
-        InputScript.SetKey(PuzzlePlayAssists.PeekKey, true);
+        InputScript.SetKey(Key.P, true);
         Frames(3);
         Assert.True(Assists.IsPeeking);
         Assert.Same(Main.CurrentTexture, Assists.peekPicture!.Sprite!.Texture);
-        InputScript.SetKey(PuzzlePlayAssists.PeekKey, false);
+        InputScript.SetKey(Key.P, false);
         Frames(1);
         Assert.False(Assists.IsPeeking);
 
@@ -94,10 +94,10 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
 
         // Not over the quit question.
         Click(Main.buttonCloseGame);
-        InputScript.SetKey(PuzzlePlayAssists.PeekKey, true);
+        InputScript.SetKey(Key.P, true);
         Frames(2);
         Assert.False(Assists.IsPeeking);
-        InputScript.SetKey(PuzzlePlayAssists.PeekKey, false);
+        InputScript.SetKey(Key.P, false);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         StartAndWaitForControls();
         PlaceAllBut(4);
         Assert.False(Assists.buttonHint!.SceneObject.ActiveInHierarchy);
-        PressKey(PuzzlePlayAssists.HintKey);
+        PressKey(Key.H);
         Assert.False(Assists.IsHintShowing);
 
         PlaceAllBut(3);
@@ -123,7 +123,7 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         Seconds(PuzzlePlayAssists.HintSeconds + 0.1f);
         Assert.False(Assists.IsHintShowing);
 
-        PressKey(PuzzlePlayAssists.HintKey);
+        PressKey(Key.H);
         Assert.True(Assists.IsHintShowing);
         Transform second = Assists.HintedPiece!;
         Assert.NotSame(first, second);
@@ -162,7 +162,7 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         int presses = 0;
         while (board.piezasSinColocar.Count > 0 && presses < 2000)
         {
-            if (presses % 7 == 3) PressKey(PuzzleFocusCursor.NextKey);
+            if (presses % 7 == 3) PressKey(Key.N);
             Transform piece = cursor.Focus!;
             (int row, int column) = PuzzleBoardTemplates.ParsePieceName(piece.SceneObject.Name);
             PressKey(Key.Enter);
@@ -196,8 +196,8 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         board.ReajustarPiezas(1, 0);
         Assert.True(JuntarPiezaEuro.IsInGroup(a));
 
-        PressKey(PuzzleFocusCursor.NextKey);
-        for (int i = 0; i < 16 && cursor.Focus != a; i++) PressKey(PuzzleFocusCursor.NextKey);
+        PressKey(Key.N);
+        for (int i = 0; i < 16 && cursor.Focus != a; i++) PressKey(Key.N);
         Assert.Same(a, cursor.Focus);
         PressKey(Key.Enter);
         // Held over a wrong cell, the group keeps its shape.
@@ -216,5 +216,63 @@ public sealed class PuzzleAssistsTests : PuzzleSceneHarness
         InputScript.LeftButton = false;
         Frames(1);
         Assert.False(cursor.IsShown);
+    }
+
+    private void Flick(Vector2 direction)
+    {
+        InputScript.SetStick(GamepadStick.Left, direction);
+        Frames(1);
+        InputScript.SetStick(GamepadStick.Left, Vector2.Zero);
+        Frames(1);
+    }
+
+    [Fact]
+    public void A_gamepad_script_starts_and_finishes_a_4x4_puzzle()
+    {
+        OpenPuzzle();
+        FocusWithDPad(Main.play!);
+        PressButton(GamepadButton.A);
+        Assert.NotNull(Main.nuevoPuzzle);
+        Seconds(2.6f);
+        Assert.True(Main.moverPiezas!.puzzlePlaying);
+        PuzzleFocusCursor cursor = Main.focusCursor!;
+        JuntarPiezaEuro board = Main.nuevoPuzzle!;
+
+        Flick(Vector2.UnitX);
+        Assert.True(cursor.IsShown);
+        // A held stick repeats its step.
+        Transform first = cursor.Focus!;
+        PressButton(GamepadButton.X);
+        Assert.True(cursor.IsHolding);
+        InputScript.SetStick(GamepadStick.Left, -Vector2.UnitY);
+        Seconds(PuzzleFocusCursor.RepeatDelay + (PuzzleFocusCursor.RepeatInterval * 1.5f));
+        InputScript.SetStick(GamepadStick.Left, Vector2.Zero);
+        Frames(1);
+        Assert.True(cursor.Cell.Row >= 2, $"the held stick stepped only to row {cursor.Cell.Row}");
+        PressButton(GamepadButton.RightStickPress);
+        Assert.False(cursor.IsHolding);
+        Assert.Same(first, cursor.Focus);
+
+        int inputs = 0;
+        while (board.piezasSinColocar.Count > 0 && inputs < 2000)
+        {
+            if (inputs % 5 == 2) PressButton(GamepadButton.RightShoulder);
+            Transform piece = cursor.Focus!;
+            (int row, int column) = PuzzleBoardTemplates.ParsePieceName(piece.SceneObject.Name);
+            PressButton(GamepadButton.X);
+            Assert.True(cursor.IsHolding);
+            while (cursor.Cell != (column, row) && inputs < 2000)
+            {
+                (int c, int r) = cursor.Cell;
+                Flick(c < column ? Vector2.UnitX : c > column ? -Vector2.UnitX : r < row ? -Vector2.UnitY : Vector2.UnitY);
+                inputs++;
+            }
+
+            PressButton(GamepadButton.X);
+            Assert.True(JuntarPiezaEuro.IsFixed(piece), $"{piece.SceneObject.Name} dropped on its cell but not fixed");
+            inputs++;
+        }
+
+        Assert.True(Main.panelComplete!.ActiveInHierarchy);
     }
 }

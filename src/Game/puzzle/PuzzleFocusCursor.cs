@@ -165,7 +165,7 @@ public sealed class PuzzleFocusCursor : Behaviour
             }
         }
 
-        if (best != null) _focus = best;
+        if (best != null) SetFocus(best);
     }
 
     /// <summary>Picks the focused piece up, or drops the held one where it is.</summary>
@@ -227,7 +227,7 @@ public sealed class PuzzleFocusCursor : Behaviour
         }
 
         int at = Focus != null ? order.IndexOf(Focus) : -1;
-        _focus = at < 0 ? order[way > 0 ? 0 : order.Count - 1] : order[(at + way + order.Count) % order.Count];
+        SetFocus(at < 0 ? order[way > 0 ? 0 : order.Count - 1] : order[(at + way + order.Count) % order.Count]);
     }
 
     /// <summary>A held piece goes back to where it was taken, loose.</summary>
@@ -253,7 +253,28 @@ public sealed class PuzzleFocusCursor : Behaviour
     private void FocusNearest(Vector2 point)
     {
         JuntarPiezaEuro? board = Board;
-        _focus = board == null ? null : LoosePieces(board).OrderBy(p => Vector2.DistanceSquared(Flat(p.Position), point)).FirstOrDefault();
+        SetFocus(board == null ? null : LoosePieces(board).OrderBy(p => Vector2.DistanceSquared(Flat(p.Position), point)).FirstOrDefault());
+    }
+
+    /// <summary>
+    /// Focuses a piece and lifts it (with its group) just in front of the others, as picking it up would, so a piece
+    /// buried in a crowded tray shows whole under the frame.
+    /// </summary>
+    private void SetFocus(Transform? piece)
+    {
+        _focus = piece;
+        MoverPiezaEuro? mover = Mover;
+        if (piece == null || mover == null) return;
+        mover.posicionZ -= 0.001f;
+        float z = mover.posicionZ;
+        if (JuntarPiezaEuro.IsInGroup(piece))
+        {
+            foreach (Transform member in piece.Parent!.Children) member.Position = member.Position with { Z = z };
+        }
+        else
+        {
+            piece.Position = piece.Position with { Z = z };
+        }
     }
 
     /// <summary>Every loose piece a player can see (the tray filter may hide some).</summary>

@@ -27,15 +27,15 @@ public sealed class LayoutFitTests : GameTestBase
     private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
 
     // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second"); a step
-    // "~N" lets N seconds of play pass instead (the timed puzzle running out); "!away" leaves the window (a game in
-    // progress is saved) and opens the scene again.
+    // "~N" lets N seconds of play pass instead (the timed puzzle running out).
     private static readonly string[] Opened =
     [
         "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
         "S_3DMode>ButtonSetting>Button Manual", "S_3DMode>ButtonSetting>Button Tap to move",
         "S_3DMode>ButtonSetting>Button Tap to move>ButtonAddMore>CardTemplate(Clone)",
+        "DinosaurPuzzle>ButtonNormal>ButtonPlay>~3>!away",
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
-        "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95", "DinosaurPuzzle>ButtonNormal>ButtonPlay>~3>!away",
+        "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
         "Start>ButtonControls", "S_3DMode>ButtonControls", "DinosaurPuzzle>ButtonControls", "Battle>ButtonControls",
         "Battle>ButtonStart>ButtonControls",
@@ -108,9 +108,12 @@ public sealed class LayoutFitTests : GameTestBase
                 if (step.StartsWith('~')) EngineLoop.StepSeconds(float.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture), 0.1f);
                 else if (step == "!away")
                 {
+                    // The window is left (a puzzle in progress is saved) and the scene opens again: its start panel offers the game.
                     EngineLoop.SetPaused(true);
                     EngineLoop.SetPaused(false);
                     Scenes.Load(steps[0]);
+                    Frames(3);
+                    Assert.True(MainGamePuzzle.Instance!.resumeOffer!.ActiveInHierarchy, "the saved puzzle is not offered");
                 }
                 else TapControl(step);
             }
@@ -119,8 +122,6 @@ public sealed class LayoutFitTests : GameTestBase
         if (settle) Seconds(1.2f);
         else Frames(2);
 
-        if (screen.EndsWith("!away", StringComparison.Ordinal) && screen.StartsWith("DinosaurPuzzle", StringComparison.Ordinal))
-            Assert.True(MainGamePuzzle.Instance!.resumeOffer!.ActiveInHierarchy, "the saved puzzle is not offered");
         var problems = LayoutProbe.Inspect();
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n  {string.Join("\n  ", problems)}");
     }

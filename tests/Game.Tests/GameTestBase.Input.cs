@@ -76,6 +76,48 @@ public abstract partial class GameTestBase
         Frames(1);
     }
 
+    /// <summary>Presses a gamepad button for <paramref name="holdFrames"/> frames and releases it on the next.</summary>
+    protected void PressButton(GamepadButton button, int holdFrames = 1)
+    {
+        InputScript.SetGamepadButton(button, true);
+        Frames(Math.Max(1, holdFrames));
+        InputScript.SetGamepadButton(button, false);
+        Frames(1);
+    }
+
+    /// <summary>
+    /// Moves the keyboard/gamepad focus onto <paramref name="target"/> with the D-pad as a player looking at the
+    /// screen does: wake the ring, then step towards the target along the axis it lies farther off, trying the
+    /// other axis when a step goes nowhere. Fails when the target cannot be reached that way.
+    /// </summary>
+    protected void FocusWithDPad(Component target, int maxSteps = 40)
+    {
+        if (!FocusNavigation.Awake) PressButton(GamepadButton.DPadDown);
+        for (var i = 0; i < maxSteps; i++)
+        {
+            var focused = FocusNavigation.Focused as Component;
+            Assert.True(focused, "the focus ring woke on nothing");
+            if (ReferenceEquals(focused, target)) return;
+            var from = ((RectTransform)focused!.Transform).ScreenCenter;
+            var to = ((RectTransform)target.Transform).ScreenCenter;
+            var d = to - from;
+            var horizontal = MathF.Abs(d.X) >= MathF.Abs(d.Y);
+            if (!StepFocus(horizontal, d) && !StepFocus(!horizontal, d))
+                Assert.Fail($"the D-pad cannot move the focus from '{PathOf(focused.SceneObject)}' towards '{PathOf(target.SceneObject)}'");
+        }
+        Assert.Fail($"'{PathOf(target.SceneObject)}' not reached in {maxSteps} D-pad steps");
+    }
+
+    private bool StepFocus(bool horizontal, System.Numerics.Vector2 d)
+    {
+        var along = horizontal ? d.X : d.Y;
+        if (MathF.Abs(along) < 1f) return false;
+        var before = FocusNavigation.Focused;
+        // Screen y grows downward: a target below is D-pad down.
+        PressButton(horizontal ? (along > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft) : (along > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp));
+        return !ReferenceEquals(before, FocusNavigation.Focused);
+    }
+
     /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the player) over one frame, with the pointer where it is.</summary>
     protected void Wheel(float notches)
     {

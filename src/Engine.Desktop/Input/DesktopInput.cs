@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Fossilon.Desktop.Input;
 
 /// <summary>
-/// Reads raylib's mouse, wheel, keyboard and typed characters into the engine's <see cref="RawInput"/>;
+/// Reads raylib's mouse, wheel, keyboard, typed characters and the first gamepad into the engine's <see cref="RawInput"/>;
 /// the engine derives touches (mouse = first finger, right-drag = second finger, wheel and Ctrl+drag =
 /// pinch), edges and axes from it. Positions are window pixels from the top-left, in the same pixels as the
 /// engine's one screen size (the window's size is not input: the window sets it on <c>Graphics</c>).
@@ -17,6 +17,7 @@ public sealed class DesktopInput : IInputSource
     private readonly bool[] _pendingPress = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _pressedThisFrame = new bool[512];
     private string _lastTyped = "";
+    private readonly DesktopGamepad _gamepad = new();
 
     /// <summary>
     /// Mouse buttons step through their queued presses and releases, one change a frame, so a click that began
@@ -69,6 +70,7 @@ public sealed class DesktopInput : IInputSource
 
         state.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
         state.Touches = null;
+        _gamepad.Read(state);
 
         _typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -31,6 +31,7 @@ public sealed class AppOptions
         new("no-audio", null, "run silent"),
         new("showcase", "NAME", "open one start-menu overlay for review: popup | toasts | rating | advert | info | loading; or placement (a figure placement in the 3D viewer) | flock (the viewer's flock switched on) | resume (the resume card, in the shooter, the puzzle or the battle)"),
         new("battle-stage", "NAME", "open the battle at a stage of a match for review: shop | placed | fight | victory | defeat"),
+        new("puzzle-stage", "NAME", "open the puzzle at a stage for review: playing | half | hint | peek | edges | solved | cursor (after a game is saved, the start panel offers it)"),
         new("model-sheet", "PATH", "render every dinosaur into one PNG and exit"),
         new("species", "NAME", "with --model-sheet: every clip of this one species"),
         new("clip", "NAME", "with --model-sheet: pose every dinosaur in this clip"),

@@ -5,7 +5,9 @@ namespace Fossilon.Engine;
 /// <summary>
 /// The input model the game reads: touches with phases, the primary button, keys and the named axes
 /// ("Mouse X", "Mouse Y", "Mouse ScrollWheel", "Horizontal", "Vertical"). The mouse is the primary touch;
-/// the wheel and Ctrl+drag are a two-finger pinch; right-drag is a second finger. One injectable source feeds it.
+/// the wheel and Ctrl+drag are a two-finger pinch; right-drag is a second finger. One gamepad adds buttons with
+/// edges, two sticks and two triggers; its left stick also drives "Horizontal" and "Vertical". One injectable
+/// source feeds it.
 /// </summary>
 public static class Input
 {
@@ -25,6 +27,12 @@ public static class Input
 
     /// <summary>Pixels the two emulated fingers spread per wheel notch.</summary>
     public const float WheelPinchPixels = 40f;
+
+    /// <summary>Stick deflection below which a stick reads as centred (worn sticks rest a little off centre).</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>How far a trigger must be pulled to count as its button being held.</summary>
+    public const float TriggerPressPoint = 0.5f;
 
     public static void SetSource(IInputSource? source) => _source = source;
 
@@ -64,8 +72,74 @@ public static class Input
         {
             for (var i = 1; i < (int)Key.Count; i++)
                 if (Current.Keys[i] && !Previous.Keys[i]) return true;
+            for (var i = 1; i < (int)GamepadButton.Count; i++)
+                if (Current.GamepadButtons[i] && !Previous.GamepadButtons[i]) return true;
             return GetMouseButtonDown(0);
         }
+    }
+
+    public static bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    /// <summary>A gamepad is plugged in this frame.</summary>
+    public static bool GamepadConnected => Current.GamepadConnected;
+
+    public static bool GetGamepadButton(GamepadButton button) => Current.GamepadButtons[(int)button];
+
+    public static bool GetGamepadButtonDown(GamepadButton button) =>
+        Current.GamepadButtons[(int)button] && !Previous.GamepadButtons[(int)button];
+
+    public static bool GetGamepadButtonUp(GamepadButton button) =>
+        !Current.GamepadButtons[(int)button] && Previous.GamepadButtons[(int)button];
+
+    /// <summary>One axis as the device reports it (no dead zone): sticks -1..1 y up, triggers 0..1.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => Current.GamepadAxes[(int)axis];
+
+    /// <summary>The left stick after the dead zone, length at most 1, y up.</summary>
+    public static Vector2 LeftStick => StickOf(Current, GamepadAxis.LeftX, GamepadAxis.LeftY);
+
+    /// <summary>The right stick after the dead zone, length at most 1, y up.</summary>
+    public static Vector2 RightStick => StickOf(Current, GamepadAxis.RightX, GamepadAxis.RightY);
+
+    /// <summary>The D-pad as a stick: each axis -1, 0 or 1, y up.</summary>
+    public static Vector2 DPad => DPadOf(Current);
+
+    /// <summary>A stick, or the D-pad, by name; zero for <see cref="GamepadStick.None"/>.</summary>
+    public static Vector2 GetStick(GamepadStick stick) => stick switch
+    {
+        GamepadStick.Left => LeftStick,
+        GamepadStick.Right => RightStick,
+        GamepadStick.DPad => DPad,
+        _ => Vector2.Zero,
+    };
+
+    /// <summary>The same stick a frame ago (for edge-like reading of stick flicks).</summary>
+    public static Vector2 GetPreviousStick(GamepadStick stick) => stick switch
+    {
+        GamepadStick.Left => StickOf(Previous, GamepadAxis.LeftX, GamepadAxis.LeftY),
+        GamepadStick.Right => StickOf(Previous, GamepadAxis.RightX, GamepadAxis.RightY),
+        GamepadStick.DPad => DPadOf(Previous),
+        _ => Vector2.Zero,
+    };
+
+    /// <summary>
+    /// A radial dead zone rescaled so the reading starts at 0 just outside it and still reaches 1 at the rim,
+    /// without the square corners raw axes can report.
+    /// </summary>
+    private static Vector2 StickOf(RawInput s, GamepadAxis xAxis, GamepadAxis yAxis)
+    {
+        var v = new Vector2(s.GamepadAxes[(int)xAxis], s.GamepadAxes[(int)yAxis]);
+        var length = v.Length();
+        if (!(length > StickDeadZone)) return Vector2.Zero; // NaN from a broken driver reads as centred too
+        var scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return v / length * scaled;
+    }
+
+    private static Vector2 DPadOf(RawInput s)
+    {
+        var b = s.GamepadButtons;
+        var x = (b[(int)GamepadButton.DPadRight] ? 1f : 0f) - (b[(int)GamepadButton.DPadLeft] ? 1f : 0f);
+        var y = (b[(int)GamepadButton.DPadUp] ? 1f : 0f) - (b[(int)GamepadButton.DPadDown] ? 1f : 0f);
+        return new Vector2(x, y);
     }
 
     public static bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
@@ -84,9 +158,9 @@ public static class Input
             case "Mouse ScrollWheel":
                 return Current.Wheel * 0.1f;
             case "Horizontal":
-                return Math.Clamp(KeyAxis(Key.A, Key.D, Key.Left, Key.Right) + VirtualJoystick.X, -1f, 1f);
+                return Math.Clamp(KeyAxis(Key.A, Key.D, Key.Left, Key.Right) + VirtualJoystick.X + LeftStick.X, -1f, 1f);
             case "Vertical":
-                return Math.Clamp(KeyAxis(Key.S, Key.W, Key.Down, Key.Up) + VirtualJoystick.Y, -1f, 1f);
+                return Math.Clamp(KeyAxis(Key.S, Key.W, Key.Down, Key.Up) + VirtualJoystick.Y + LeftStick.Y, -1f, 1f);
             default:
                 return CustomAxes.TryGetValue(name, out var f) ? f() : 0f;
         }
@@ -124,10 +198,32 @@ public static class Input
             {
                 Log.Error($"Input source failed: {e}");
             }
+            SettleGamepad(Current);
         }
         _mouseDelta = _hasPreviousMouse ? Current.MousePosition - Previous.MousePosition : Vector2.Zero;
         _hasPreviousMouse = true;
         BuildTouches();
+    }
+
+    /// <summary>
+    /// An unplugged pad holds nothing (a pad pulled out mid-press must not leave a button stuck down); a pulled
+    /// trigger also counts as its button; axes out of range or not numbers are brought back into range.
+    /// </summary>
+    private static void SettleGamepad(RawInput s)
+    {
+        if (!s.GamepadConnected)
+        {
+            s.ClearGamepad();
+            return;
+        }
+        var axes = s.GamepadAxes;
+        for (var i = 0; i < axes.Length; i++)
+        {
+            var low = i >= (int)GamepadAxis.LeftTrigger ? 0f : -1f;
+            axes[i] = float.IsNaN(axes[i]) ? 0f : Math.Clamp(axes[i], low, 1f);
+        }
+        s.GamepadButtons[(int)GamepadButton.LeftTrigger] |= axes[(int)GamepadAxis.LeftTrigger] >= TriggerPressPoint;
+        s.GamepadButtons[(int)GamepadButton.RightTrigger] |= axes[(int)GamepadAxis.RightTrigger] >= TriggerPressPoint;
     }
 
     internal static void EndFrame()

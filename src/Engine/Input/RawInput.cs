@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Fossilon.Engine;
 
 /// <summary>
-/// The device state a source reports each frame: mouse, wheel, keys and, for real touch screens or tests,
-/// explicit touches. The engine derives edges, emulated touches and axes from it. Positions are in the pixels
+/// The device state a source reports each frame: mouse, wheel, keys, one gamepad and, for real touch screens or
+/// tests, explicit touches. The engine derives edges, emulated touches and axes from it. Positions are in the pixels
 /// of <see cref="Graphics.ScreenSize"/>; the screen's size itself is not input and lives there alone.
 /// </summary>
 public sealed class RawInput
@@ -37,6 +37,14 @@ public sealed class RawInput
 
     /// <summary>The player is away from the game: the window is minimised or another window has the focus.</summary>
     public bool InBackground => Minimized || !Focused;
+    /// <summary>A gamepad is plugged in; when false its buttons and axes are ignored.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Held gamepad buttons, indexed by <see cref="GamepadButton"/>.</summary>
+    public bool[] GamepadButtons { get; } = new bool[(int)GamepadButton.Count];
+
+    /// <summary>Raw gamepad axes, indexed by <see cref="GamepadAxis"/> (sticks y up, triggers 0..1), before any dead zone.</summary>
+    public float[] GamepadAxes { get; } = new float[(int)GamepadAxis.Count];
 
     public void CopyFrom(RawInput o)
     {
@@ -58,6 +66,9 @@ public sealed class RawInput
         Text = o.Text;
         Focused = o.Focused;
         Minimized = o.Minimized;
+        GamepadConnected = o.GamepadConnected;
+        Array.Copy(o.GamepadButtons, GamepadButtons, GamepadButtons.Length);
+        Array.Copy(o.GamepadAxes, GamepadAxes, GamepadAxes.Length);
     }
 
     public void Clear()
@@ -69,6 +80,14 @@ public sealed class RawInput
         Text = "";
         Focused = true;
         Minimized = false;
+        ClearGamepad();
+    }
+
+    public void ClearGamepad()
+    {
+        GamepadConnected = false;
+        Array.Clear(GamepadButtons);
+        Array.Clear(GamepadAxes);
     }
 }
 

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Fossilon.Engine;
 
 /// <summary>
-/// An input source for tests and tools: set the device state (or explicit touches) and step frames.
+/// An input source for tests and tools: set the device state (mouse, keys, a gamepad, or explicit touches) and
+/// step frames.
 /// The state holds until changed; the wheel and typed text last one frame.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -59,6 +60,54 @@ public sealed class ScriptedInput : IInputSource
 
     public void ClearTouches() => _touches = null;
 
+    /// <summary>Plugs a gamepad in or pulls it out (pulling it out releases everything on it).</summary>
+    public bool GamepadConnected { get => _state.GamepadConnected; set => _state.GamepadConnected = value; }
+
+    /// <summary>Holds or releases a gamepad button; the pad counts as plugged in from then on.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        _state.GamepadConnected = true;
+        _state.GamepadButtons[(int)button] = down;
+    }
+
+    /// <summary>Sets a raw axis (sticks -1..1 y up, triggers 0..1); the pad counts as plugged in from then on.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        _state.GamepadConnected = true;
+        _state.GamepadAxes[(int)axis] = value;
+    }
+
+    /// <summary>Deflects a stick (y up) and holds it there until changed.</summary>
+    public void SetStick(GamepadStick stick, Vector2 value)
+    {
+        switch (stick)
+        {
+            case GamepadStick.Left:
+                SetGamepadAxis(GamepadAxis.LeftX, value.X);
+                SetGamepadAxis(GamepadAxis.LeftY, value.Y);
+                break;
+            case GamepadStick.Right:
+                SetGamepadAxis(GamepadAxis.RightX, value.X);
+                SetGamepadAxis(GamepadAxis.RightY, value.Y);
+                break;
+            case GamepadStick.DPad:
+                SetGamepadButton(GamepadButton.DPadRight, value.X > 0.5f);
+                SetGamepadButton(GamepadButton.DPadLeft, value.X < -0.5f);
+                SetGamepadButton(GamepadButton.DPadUp, value.Y > 0.5f);
+                SetGamepadButton(GamepadButton.DPadDown, value.Y < -0.5f);
+                break;
+        }
+    }
+
+    /// <summary>Presses a gamepad button, holds it for the given frames, releases it on the next.</summary>
+    public void PressButton(GamepadButton button, int holdFrames = 1, float step = 1f / 60f)
+    {
+        SetGamepadButton(button, true);
+        EngineLoop.Step(Math.Max(1, holdFrames), step);
+        SetGamepadButton(button, false);
+        EngineLoop.Step(1, step);
+    }
+
     void IInputSource.Read(RawInput state)
     {
         state.MousePosition = _state.MousePosition;
@@ -71,6 +120,9 @@ public sealed class ScriptedInput : IInputSource
         state.Wheel = _wheel;
         state.Text = _text;
         state.Touches = _touches is null ? null : new List<Touch>(_touches);
+        state.GamepadConnected = _state.GamepadConnected;
+        Array.Copy(_state.GamepadButtons, state.GamepadButtons, state.GamepadButtons.Length);
+        Array.Copy(_state.GamepadAxes, state.GamepadAxes, state.GamepadAxes.Length);
         _wheel = 0;
         _text = "";
         if (_touchesOnce) _touches = null;

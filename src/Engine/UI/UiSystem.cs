@@ -3,7 +3,8 @@ using Fossilon.Engine.UI.Drawing;
 namespace Fossilon.Engine.UI;
 
 /// <summary>
-/// Runs the interface inside the frame loop: pointer events in the early-update phase (after input), layout and
+/// Runs the interface inside the frame loop: pointer events and then focus navigation in the early-update phase
+/// (after input), layout and
 /// draw lists in the pre-render phase (after every hook of the frame). Installed when the first canvas is
 /// enabled; an engine reset drops every canvas and pointer state.
 /// </summary>
@@ -59,6 +60,7 @@ public static class UiSystem
         if (_installed) return;
         _installed = true;
         EngineLoop.AddSystem(new EventPhase());
+        EngineLoop.AddSystem(new FocusPhase());
         EngineLoop.AddSystem(new LayoutPhase());
     }
 
@@ -135,6 +137,15 @@ public static class UiSystem
             EventSystem.Process();
             Keyboard.DispatchBack();
         }
+    }
+
+    // After the pointer and Esc: a click this frame has already put the ring to sleep, and a popup opened by a
+    // press is the layer the focus moves to.
+    private sealed class FocusPhase : IEngineSystem
+    {
+        public FramePhase Phase => FramePhase.EarlyUpdate;
+        public int Order => 110;
+        public void Run() => FocusNavigation.Run();
     }
 
     private sealed class LayoutPhase : IEngineSystem

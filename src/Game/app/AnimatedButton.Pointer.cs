@@ -3,22 +3,53 @@ using Fossilon.Engine;
 using Fossilon.Engine.Tweening;
 using Fossilon.Engine.UI;
 
-public sealed partial class AnimatedButton : IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed partial class AnimatedButton : IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     [NonSerialized] private Vector3 _restScale = Vector3.One;
     [NonSerialized] private bool _rested;
+    [NonSerialized] private bool _focused;
 
     public void OnPointerDown(PointerEventData eventData) => OnPointerDown(eventData.Button == PointerButton.Left);
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (!interactable) return;
+        if (interactable) Grow();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        if (!_focused) Settle();
+    }
+
+    public bool CanFocus => interactable && IsActiveAndEnabled;
+
+    /// <summary>The focused card stands a little forward, as under the mouse.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set
+        {
+            if (_focused == value) return;
+            _focused = value;
+            if (value) Grow();
+            else Settle();
+        }
+    }
+
+    /// <summary>Enter or the gamepad's A: the same press as a click.</summary>
+    public void Submit()
+    {
+        if (interactable) Press();
+    }
+
+    private void Grow()
+    {
         Rest();
         Tween.Kill(Transform);
         Tween.Scale(Transform, _restScale * 1.03f, 0.12f).SetEase(Ease.OutQuad).SetRealTime();
     }
 
-    public void OnPointerExit(PointerEventData eventData)
+    private void Settle()
     {
         Rest();
         Tween.Kill(Transform);

@@ -4,7 +4,7 @@ using Fossilon.Engine.UI;
 
 /// <summary>
 /// The app-wide interface layer over every scene (kept across loads): popups, toasts, the rating panel, the
-/// house advert and the log console.
+/// house advert, the log console and the controls overlay.
 /// </summary>
 public static class AppOverlay
 {
@@ -42,6 +42,7 @@ public static class AppOverlay
         rating.panelFactory = () => RatingPanel.Build(canvas).SceneObject;
         HouseAdvert.Build(canvas);
         LogConsole.Build(canvas);
+        ControlsOverlay.Build(canvas);
         return canvas;
     }
 }

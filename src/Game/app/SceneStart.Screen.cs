@@ -16,9 +16,9 @@ public sealed partial class SceneStart
     protected override void OnUpdate()
     {
         if (!Keyboard.Owns(this)) return;
-        for (var i = 0; i < cards.Count && i < 6; i++)
+        for (var i = 0; i < cards.Count && i < ControlBindings.StartCard.Keys.Count; i++)
         {
-            if (!Input.GetKeyDown(Key.Alpha1 + i) || !cards[i] || !cards[i].interactable) continue;
+            if (!ControlBindings.StartCard.Keys[i].WentDown() || !cards[i] || !cards[i].interactable) continue;
             cards[i].Press();
             return;
         }

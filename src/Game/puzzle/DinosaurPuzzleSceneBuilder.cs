@@ -22,6 +22,13 @@ public sealed class DinosaurPuzzleSceneBuilder : IGameScene
         // The clock and the countdown stop while the window is away, only during a game.
         ResumeCard.Create(shouldHold: () => main && main.IsGameRunning);
         background.SetActive(false);
+        if (AppOptions.Current.Get("puzzle-stage") is { } stage)
+        {
+            PuzzleShowcase showcase = main.SceneObject.AddComponent<PuzzleShowcase>();
+            showcase.stage = stage;
+            showcase.main = main;
+        }
+
         yield return 1f;
     }
 }

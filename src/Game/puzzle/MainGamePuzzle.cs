@@ -61,6 +61,7 @@ public sealed partial class MainGamePuzzle : SingletonComponent<MainGamePuzzle>
         set
         {
             currentTexture = value;
+            _picturePath = null;
             ShowCurrentPicture();
         }
     }
@@ -79,6 +80,7 @@ public sealed partial class MainGamePuzzle : SingletonComponent<MainGamePuzzle>
         CurrentTexture = imageDefault;
         SetDifficult(currentDifficult);
         OnStartInterface();
+        OnStartComforts();
     }
 
     public void SetDifficult(int type)
@@ -226,6 +228,7 @@ public sealed partial class MainGamePuzzle : SingletonComponent<MainGamePuzzle>
         isTimeOut = true;
         ShowCloseButton(false);
         if (moverPiezas) moverPiezas!.puzzlePlaying = false;
+        OnGameOver(null);
     }
 
     /// <summary>Called by the board once, when its last piece is fixed.</summary>
@@ -237,10 +240,12 @@ public sealed partial class MainGamePuzzle : SingletonComponent<MainGamePuzzle>
         if (panelComplete) panelComplete!.SetActive(true);
         ShowCompletePicture();
         if (moverPiezas) moverPiezas!.puzzlePlaying = false;
-        SetTextTime((int)Math.Round(Time.Now - timeStart, MidpointRounding.ToEven));
+        int seconds = (int)Math.Round(Time.Now - timeStart, MidpointRounding.ToEven);
+        SetTextTime(seconds);
         ShowCloseButton(false);
         if (panelPlayGame) panelPlayGame!.SetActive(false);
         if (panelPlayGameScript) panelPlayGameScript!.StopTimeCount();
+        OnGameOver(seconds);
     }
 
     private void ShowFrame(Sprite? frame)

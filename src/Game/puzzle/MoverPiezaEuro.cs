@@ -19,9 +19,12 @@ public sealed class MoverPiezaEuro : Behaviour
     /// <summary>Lets the screen keep the board from seeing presses meant for its buttons.</summary>
     [NonSerialized] public Func<bool>? isPointerOverInterface;
 
+    /// <summary>The focus cursor holds the piece: the mouse neither moves nor drops it.</summary>
+    [NonSerialized] public bool drivenByCursor;
+
     protected override void OnUpdate()
     {
-        if (!puzzlePlaying) return;
+        if (!puzzlePlaying || drivenByCursor) return;
         if (Input.GetMouseButtonDown(0) && Time.TimeScale > 0f && !PointerOverInterface()) PosicionarClick();
         if (estaSeleccionado) MoverPieza();
         if (Input.GetMouseButtonUp(0)) SoltarPieza();
@@ -33,11 +36,18 @@ public sealed class MoverPiezaEuro : Behaviour
         if (!TryPickPiece(out RaycastHit hit)) return;
         SceneObject hitObject = hit.SceneObject;
         if (!hitObject.CompareTag(PuzzleBoardTemplates.PieceTag)) return;
+        Grab(hitObject, hit.Point, hit.Distance);
+    }
+
+    /// <summary>Takes a loose piece (and its group) at <paramref name="point"/>, as the pointer or the focus cursor does.</summary>
+    public void Grab(SceneObject hitObject, Vector3 point, float distance)
+    {
+        if (estaSeleccionado || !hitObject.CompareTag(PuzzleBoardTemplates.PieceTag)) return;
         posicionZ -= 0.01f;
-        distanciaRayo = hit.Distance;
+        distanciaRayo = distance;
         pieza = hitObject;
         Transform grabbed = hitObject.Transform;
-        Vector3 o = hit.Point - grabbed.Position;
+        Vector3 o = point - grabbed.Position;
         offset = new Vector3(o.X, o.Y, 0f);
         JuntarPiezaEuro.SetShadowVisible(grabbed, false);
         Transform? parent = grabbed.Parent;
@@ -73,6 +83,13 @@ public sealed class MoverPiezaEuro : Behaviour
         Vector3 point = ray.GetPoint(distanciaRayo);
         point.Z = posicionZ;
         pieza!.Transform.Position = point - offset;
+    }
+
+    /// <summary>Puts what is held so that the grabbed piece lies at (x, y), in front at <see cref="posicionZ"/>.</summary>
+    public void MoveHeldTo(Vector2 place)
+    {
+        if (!estaSeleccionado || !pieza) return;
+        pieza!.Transform.Position = new Vector3(place.X, place.Y, posicionZ) - offset;
     }
 
     /// <summary>Drops what is dragged and lets the board snap, join and fix it.</summary>

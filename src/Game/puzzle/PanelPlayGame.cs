@@ -9,19 +9,32 @@ public sealed partial class PanelPlayGame : Behaviour
     [NonSerialized] public Action? saveOnTimeOut;
     [NonSerialized] private Routine? _count;
 
-    public void StartTimeCount()
+    /// <summary>Game time of the last tick (or of the start), so a saved clock resumes mid-second where it stood.</summary>
+    [NonSerialized] private float _tickAt;
+
+    public bool IsCounting => _count != null;
+
+    /// <summary>How far into the current second the running clock is (0 when stopped).</summary>
+    public float CounterPhase => _count == null ? 0f : Math.Clamp(Time.Now - _tickAt, 0f, 0.999f);
+
+    public void StartTimeCount() => StartTimeCount(0, 0f);
+
+    /// <summary>The open clock from a shown value, <paramref name="phase"/> seconds into its next second.</summary>
+    public void StartTimeCount(int from, float phase)
     {
         StopTimeCount();
-        counter = 0;
-        _count = StartRoutine(CountUp());
+        counter = from;
+        _count = StartRoutine(CountUp(phase));
     }
 
-    public void StartCountDown(int time, Action? onTimeOut)
+    public void StartCountDown(int time, Action? onTimeOut) => StartCountDown(time, onTimeOut, 0f);
+
+    public void StartCountDown(int time, Action? onTimeOut, float phase)
     {
         StopTimeCount();
         saveOnTimeOut = onTimeOut;
         counter = time;
-        _count = StartRoutine(CountDown());
+        _count = StartRoutine(CountDown(phase));
     }
 
     public void StopTimeCount()
@@ -30,21 +43,29 @@ public sealed partial class PanelPlayGame : Behaviour
         _count = null;
     }
 
-    private IEnumerator CountUp()
+    private IEnumerator CountUp(float phase)
     {
+        _tickAt = Time.Now - phase;
+        float wait = 1f - phase;
         while (true)
         {
-            yield return new WaitSeconds(1f);
+            yield return new WaitSeconds(wait);
+            wait = 1f;
+            _tickAt = Time.Now;
             counter++;
             ShowTime();
         }
     }
 
-    private IEnumerator CountDown()
+    private IEnumerator CountDown(float phase)
     {
+        _tickAt = Time.Now - phase;
+        float wait = 1f - phase;
         while (true)
         {
-            yield return new WaitSeconds(1f);
+            yield return new WaitSeconds(wait);
+            wait = 1f;
+            _tickAt = Time.Now;
             counter--;
             ShowTime();
             if (counter <= 0)

@@ -48,50 +48,127 @@ public static class PuzzleScreens
         title.RectTransform!.At(Top, new Vector2(0, -40f), new Vector2(700f, 140f), Top);
 
         Image card = PuzzleUi.Panel("Card", p, UiTheme.Panel, shadow: true);
-        card.RectTransform!.At(Centre, new Vector2(0, -60f), new Vector2(960f, 1540f));
+        card.RectTransform!.At(Centre, new Vector2(0, -60f), new Vector2(960f, 1630f));
         card.SceneObject.AddComponent<PuzzleFitToParent>().margin = new Vector2(80f, 260f);
+        main.startCard = card.RectTransform;
         Transform c = card.Transform;
 
         Image photo = PuzzleUi.Panel("PictureBack", c, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
-        photo.RectTransform!.At(Top, new Vector2(0, -50f), new Vector2(760f, 760f), Top);
+        photo.RectTransform!.At(Top, new Vector2(0, -40f), new Vector2(600f, 600f), Top);
         Image content = PuzzleUi.Picture("ImageContent", photo.Transform, IconKind.Gallery);
-        content.RectTransform!.Stretch(22f);
+        content.RectTransform!.Stretch(18f);
         content.PreserveAspect = false;
         main.imageContent = content;
         Image border = PuzzleUi.Node("ImageBorder", photo.Transform).SceneObject.AddComponent<Image>();
         border.Sprite = PuzzleArt.Frame(4);
         border.RaycastTarget = false;
-        border.RectTransform!.Stretch(22f - (PuzzleArt.FrameMargin / PuzzleBoardTemplates.BoardSide * 716f));
+        border.RectTransform!.Stretch(18f - (PuzzleArt.FrameMargin / PuzzleBoardTemplates.BoardSide * 564f));
         border.PreserveAspect = false;
         main.imageBorder = border;
 
-        main.buttonPickImage = PuzzleUi.MakeButton("ButtonPickImage", c, "Select Image", ButtonStyle.Secondary, () => { }, IconKind.Gallery, new Vector2(560f, 112f));
-        main.buttonPickImage.RectTransform().At(Top, new Vector2(0, -840f), new Vector2(560f, 112f), Top);
+        main.buttonPickImage = PuzzleUi.MakeButton("ButtonPickImage", c, "Select Image", ButtonStyle.Secondary, () => { }, IconKind.Gallery, new Vector2(560f, 104f));
+        main.buttonPickImage.RectTransform().At(Top, new Vector2(0, -664f), new Vector2(560f, 104f), Top);
 
         Text level = PuzzleUi.Label("LevelCaption", c, "Pieces", TextStyle.Caption, UiTheme.TextMuted);
-        level.RectTransform!.At(Top, new Vector2(0, -980f), new Vector2(600f, 50f), Top);
+        level.RectTransform!.At(Top, new Vector2(0, -788f), new Vector2(600f, 48f), Top);
         main.easy = Difficulty(c, "Easy", "4 x 4", -290f);
         main.normal = Difficulty(c, "Normal", "6 x 6", 0f);
         main.hard = Difficulty(c, "Hard", "8 x 8", 290f);
 
         main.buttonSetCountTime = PuzzleUi.ToggleButton("ButtonSetCountTime", c, "Type: Normal", new Vector2(760f, 104f), IconKind.Timer);
-        main.buttonSetCountTime.RectTransform().At(Top, new Vector2(0, -1190f), new Vector2(760f, 104f), Top);
+        main.buttonSetCountTime.RectTransform().At(Top, new Vector2(0, -986f), new Vector2(760f, 104f), Top);
+
+        BuildBestTimes(main, c);
+        BuildResumeOffer(main, c);
 
         main.play = PuzzleUi.MakeButton("ButtonPlay", c, "START", ButtonStyle.Primary, () => { }, size: new Vector2(620f, 150f));
         PuzzleUi.LabelOf(main.play)!.FontSize = UiTheme.FontSize(TextStyle.Heading);
-        main.play.RectTransform().At(Bottom, new Vector2(0, 50f), new Vector2(620f, 150f), Bottom);
+        main.play.RectTransform().At(Bottom, new Vector2(0, 40f), new Vector2(620f, 150f), Bottom);
+
+        PuzzleStartLayout layout = card.SceneObject.AddComponent<PuzzleStartLayout>();
+        layout.picture = photo.RectTransform;
+        layout.pickImage = main.buttonPickImage.RectTransform();
+        layout.caption = level.RectTransform;
+        layout.difficulties = [main.easy.RectTransform(), main.normal.RectTransform(), main.hard.RectTransform()];
+        layout.countdown = main.buttonSetCountTime.RectTransform();
+        layout.bestTimes = (RectTransform)c.Find("BestTimes")!;
+        layout.resume = (RectTransform)main.resumeOffer!.Transform;
+        layout.start = main.play.RectTransform();
+        layout.Apply();
     }
 
-    /// <summary>The mode's settings bar: home and the sound switch, one above the other in the top right corner.</summary>
+    /// <summary>The best time of each board in the mode the countdown switch shows, in three columns under the choices.</summary>
+    private static void BuildBestTimes(MainGamePuzzle main, Transform card)
+    {
+        Image strip = PuzzleUi.Panel("BestTimes", card, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
+        strip.RectTransform!.At(Top, new Vector2(0, -1114f), new Vector2(860f, 130f), Top);
+        Text title = PuzzleUi.Label("Title", strip.Transform, "Best times · open clock", TextStyle.Caption, UiTheme.TextMuted);
+        title.FontSize = 30f;
+        title.RectTransform!.At(Top, new Vector2(0, -8f), new Vector2(800f, 42f), Top);
+        main.bestTimesTitle = title;
+        string[] sizes = ["4 x 4", "6 x 6", "8 x 8"];
+        for (int d = 0; d < 3; d++)
+        {
+            float x = (d - 1) * 280f;
+            RectTransform column = Ui.Box(strip.Transform, "Best" + sizes[d].Replace(" ", "", StringComparison.Ordinal), new Vector2(260f, 74f));
+            column.At(Bottom, new Vector2(x, 8f), new Vector2(260f, 74f), Bottom);
+            IconImage star = Ui.Icon(column, IconKind.Star, 34f, UiTheme.Gold);
+            star.RaycastTarget = false;
+            star.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(34f, 34f), new Vector2(0f, 0.5f));
+            Text size = PuzzleUi.Label("Size", column, sizes[d], TextStyle.Caption, UiTheme.TextMuted, TextAnchor.MiddleLeft);
+            size.FontSize = 28f;
+            size.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(90f, 60f), new Vector2(0f, 0.5f));
+            Text time = PuzzleUi.Label("Time", column, "—", TextStyle.Body, UiTheme.Gold, TextAnchor.MiddleRight);
+            time.FontSize = 40f;
+            time.Bold = true;
+            time.RectTransform!.At(new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(120f, 60f), new Vector2(1f, 0.5f));
+            main.bestTimeTexts[d] = time;
+        }
+    }
+
+    /// <summary>The saved game on offer: its picture, size, progress and clock, and the button that brings it back.</summary>
+    private static void BuildResumeOffer(MainGamePuzzle main, Transform card)
+    {
+        Image row = PuzzleUi.Panel("ResumeOffer", card, UiTheme.PanelLight, shadow: true, radius: UiTheme.SmallRadius);
+        row.RectTransform!.At(Top, new Vector2(0, -1262f), new Vector2(860f, 140f), Top);
+        Image thumbBack = PuzzleUi.Panel("PictureBack", row.Transform, UiTheme.Cream, radius: 14);
+        thumbBack.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(112f, 112f), new Vector2(0f, 0.5f));
+        Image thumb = PuzzleUi.Picture("Picture", thumbBack.Transform, IconKind.Gallery);
+        thumb.RectTransform!.Stretch(6f);
+        thumb.PreserveAspect = false;
+        main.resumePicture = thumb;
+        Text title = PuzzleUi.Label("Title", row.Transform, "Resume", TextStyle.Body, UiTheme.Text, TextAnchor.MiddleLeft);
+        title.FontSize = 42f;
+        title.Bold = true;
+        title.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(148f, 26f), new Vector2(390f, 56f), new Vector2(0f, 0.5f));
+        title.BestFit = true;
+        title.BestFitMinSize = 30;
+        title.BestFitMaxSize = 42;
+        main.resumeTitle = title;
+        Text detail = PuzzleUi.Label("Detail", row.Transform, "", TextStyle.Caption, UiTheme.TextMuted, TextAnchor.MiddleLeft);
+        detail.FontSize = 30f;
+        detail.RectTransform!.At(new Vector2(0f, 0.5f), new Vector2(148f, -28f), new Vector2(390f, 46f), new Vector2(0f, 0.5f));
+        detail.BestFit = true;
+        detail.BestFitMinSize = 22;
+        detail.BestFitMaxSize = 30;
+        main.resumeDetail = detail;
+        main.buttonResume = PuzzleUi.MakeButton("ButtonResume", row.Transform, "Resume", ButtonStyle.Secondary, () => { }, IconKind.Play, new Vector2(290f, 100f));
+        main.buttonResume.RectTransform().At(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(290f, 100f), new Vector2(1f, 0.5f));
+        main.resumeOffer = row.SceneObject;
+        row.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The mode's settings bar: home, the sound switch and the controls, one above the other in the top right corner.</summary>
     private static SettingCompoment BuildSettingBar(Transform root)
     {
         RectTransform column = PuzzleUi.Node("SettingBar", root);
-        column.At(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 256f), new Vector2(1f, 1f));
+        column.At(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 392f), new Vector2(1f, 1f));
         SettingCompoment bar = column.SceneObject.AddComponent<SettingCompoment>();
         bar.btnHome = HudParts.RoundButton(column, IconKind.Home, "ButtonHome", out _, 120f);
         bar.btnHome.RectTransform().At(Top, Vector2.Zero, new Vector2(120f, 120f), Top);
         bar.btnSound = HudParts.RoundButton(column, IconKind.SoundOn, "ButtonSound", out Image soundIcon, 120f);
-        bar.btnSound.RectTransform().At(Bottom, Vector2.Zero, new Vector2(120f, 120f), Bottom);
+        bar.btnSound.RectTransform().At(Top, new Vector2(0f, -136f), new Vector2(120f, 120f), Top);
+        ControlsOverlay.HelpButton(column, size: 120f).RectTransform().At(Bottom, Vector2.Zero, new Vector2(120f, 120f), Bottom);
         bar.imageSound = soundIcon;
         bar.spSoundOn = HudParts.IconSprite(IconKind.SoundOn);
         bar.spSoundOff = HudParts.IconSprite(IconKind.SoundOff);
@@ -105,7 +182,7 @@ public static class PuzzleScreens
     private static Button Difficulty(Transform parent, string label, string size, float x)
     {
         Button b = PuzzleUi.ToggleButton("Button" + label, parent, label, new Vector2(260f, 120f));
-        b.RectTransform().At(Top, new Vector2(x, -1040f), new Vector2(260f, 120f), Top);
+        b.RectTransform().At(Top, new Vector2(x, -844f), new Vector2(260f, 120f), Top);
         Text text = PuzzleUi.LabelOf(b)!;
         text.RectTransform!.SetOffsets(new Vector2(8f, 30f), new Vector2(-8f, -6f));
         Text sub = PuzzleUi.Label("Size", b.Transform, size, TextStyle.Caption, UiTheme.TextMuted);
@@ -155,12 +232,55 @@ public static class PuzzleScreens
         Text hint = PuzzleUi.Label("Hint", bigBlock, "Tap to go back to the board", TextStyle.Caption, UiTheme.TextMuted);
         hint.RectTransform!.At(Centre, new Vector2(0, -570f), new Vector2(800f, 60f));
         bigVeil.SceneObject.SetActive(false);
+        BuildAssists(main, panel);
         Button showBig = frame.SceneObject.AddComponent<Button>();
         showBig.PressScale = 0.94f;
         showBig.OnClick.AddListener(() => bigVeil.SceneObject.SetActive(true));
         Button hideBig = bigVeil.SceneObject.AddComponent<Button>();
         hideBig.Transition = SelectionTransition.None;
         hideBig.OnClick.AddListener(() => bigVeil.SceneObject.SetActive(false));
+    }
+
+    /// <summary>The column of helpers under the reference picture (edge filter, hold-to-peek, hint) and the peek view.</summary>
+    private static void BuildAssists(MainGamePuzzle main, RectTransform panel)
+    {
+        PuzzlePlayAssists assists = panel.SceneObject.AddComponent<PuzzlePlayAssists>();
+        assists.main = main;
+        main.playAssists = assists;
+        // A row beside the reference picture, under the clock: above the board in portrait, left of it in landscape.
+        var size = new Vector2(156f, 84f);
+        Vector2 corner = new(0f, 1f);
+        assists.buttonEdges = PuzzleUi.ToggleButton("ButtonEdges", panel, "Edges", size);
+        assists.buttonEdges.RectTransform().At(corner, new Vector2(252f, -180f), size, corner);
+        Button peek = PuzzleUi.ToggleButton("ButtonPeek", panel, "Peek", size);
+        peek.RectTransform().At(corner, new Vector2(424f, -180f), size, corner);
+        assists.buttonPeek = peek.SceneObject.AddComponent<PuzzleHoldButton>();
+        assists.buttonHint = PuzzleUi.ToggleButton("ButtonHint", panel, "Hint", size);
+        assists.buttonHint.RectTransform().At(corner, new Vector2(596f, -180f), size, corner);
+        PuzzleUi.SetHighlight(assists.buttonHint, true);
+        assists.buttonHint.SceneObject.SetActive(false);
+
+        // Drawn over the board while held; it takes no pointer, so the release still reaches the peek button.
+        Image veil = PuzzleUi.Veil("PeekView", panel, 0.78f);
+        veil.RaycastTarget = false;
+        RectTransform block = Ui.Box(veil.Transform, "Content", new Vector2(900f, 1040f));
+        block.SceneObject.AddComponent<PuzzleFitToParent>();
+        Image frame = PuzzleUi.Panel("Frame", block, UiTheme.Cream, shadow: true, radius: UiTheme.SmallRadius);
+        frame.RectTransform!.At(Top, Vector2.Zero, new Vector2(900f, 900f), Top);
+        Image picture = PuzzleUi.Picture("Picture", frame.Transform, IconKind.Gallery);
+        picture.RectTransform!.Stretch(14f);
+        picture.PreserveAspect = false;
+        assists.peekPicture = picture;
+        Text caption = PuzzleUi.Label("Caption", block, "Let go to return to the board", TextStyle.Caption, UiTheme.TextMuted);
+        caption.RectTransform!.At(Bottom, Vector2.Zero, new Vector2(800f, 70f), Bottom);
+        assists.peekView = veil.SceneObject;
+        veil.SceneObject.SetActive(false);
+
+        PuzzleFocusCursor cursor = main.SceneObject.AddComponent<PuzzleFocusCursor>();
+        cursor.main = main;
+        cursor.directionClaim = main.SceneObject.AddComponent<DirectionKeysInUse>();
+        cursor.directionClaim.Enabled = false;
+        main.focusCursor = cursor;
     }
 
     private static PanelReady BuildReady(Transform root)
@@ -204,6 +324,7 @@ public static class PuzzleScreens
     private static SceneObject BuildComplete(MainGamePuzzle main, Transform root)
     {
         (Image veil, Transform card) = Dialog(root, "PanelComplete", "Well done!", "", 1020f);
+        main.completeTitle = card.Find("Title")!.SceneObject.GetComponent<Text>();
         veil.Color = new Color(0.05f, 0.07f, 0.08f, 0.4f);
         Image picture = PuzzleUi.Panel("Picture", card, UiTheme.PanelInset, radius: UiTheme.SmallRadius);
         picture.RectTransform!.At(Top, new Vector2(0, -180f), new Vector2(520f, 520f), Top);

@@ -150,7 +150,7 @@ public sealed class UIPanelShopDinoPuzzle : Behaviour
             Texture2D loaded = Texture2D.FromImage(result.Image!);
             loaded.Name = Path.GetFileNameWithoutExtension(path);
             MainGamePuzzle? main = MainGamePuzzle.Instance;
-            if (main) main!.CurrentTexture = GetSquareCenteredTexture(loaded);
+            if (main) main!.SetPictureFromFile(GetSquareCenteredTexture(loaded), path);
         }
 
         Hide();

@@ -35,7 +35,7 @@ public sealed class LogMessageManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.F3) && panel) panel!.SetActive(!panel.ActiveSelf);
+        if (UiBindings.LogConsole.WentDown() && panel) panel!.SetActive(!panel.ActiveSelf);
         var changed = false;
         while (_incoming.TryDequeue(out var line))
         {

@@ -29,7 +29,7 @@ public sealed class CheckBoomButton : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Keyboard.GetKeyDown(this, Key.B)) OnClickButton();
+        if (ControlBindings.ShooterBomb.WentDown(this)) OnClickButton();
     }
 
     private static int Count

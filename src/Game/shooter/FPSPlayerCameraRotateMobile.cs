@@ -6,7 +6,8 @@ using Fossilon.Engine.UI;
 /// Turns one finger's drag into the view's look vector, like a joystick: the farther from where it went down
 /// (up to 300 px), the faster the turn, and it keeps turning while the finger rests. A second finger is
 /// ignored; a press that starts on the interface belongs to the interface. A short press that barely moves
-/// is a tap, and a tap fires (the mouse's left click).
+/// is a tap, and a tap fires (the mouse's left click). With no finger steering, the gamepad's right stick steers
+/// the same way: full deflection turns as fast as a drag of 300 px.
 /// </summary>
 public sealed class FPSPlayerCameraRotateMobile : Behaviour
 {
@@ -26,6 +27,7 @@ public sealed class FPSPlayerCameraRotateMobile : Behaviour
     [NonSerialized] public int _directionTouch = NoFinger;
     [NonSerialized] private float _downAt;
     [NonSerialized] private float _farthest;
+    [NonSerialized] private bool _stickSteering;
 
     protected override void OnStart() => _directionTouch = NoFinger;
 
@@ -58,6 +60,23 @@ public sealed class FPSPlayerCameraRotateMobile : Behaviour
                 if (tap && shotController) shotController!.Fire();
             }
         }
+        if (_directionTouch == NoFinger) SteerWithStick();
+    }
+
+    private void SteerWithStick()
+    {
+        var stick = ControlBindings.ShooterAim.Stick(this);
+        if (stick != Vector2.Zero)
+        {
+            _stickSteering = true;
+            touchDirection = stick;
+            if (playerCamera) playerCamera!.GetLookVector(stick);
+        }
+        else if (_stickSteering)
+        {
+            _stickSteering = false;
+            EndSteering();
+        }
     }
 
     private void EndSteering()
@@ -70,6 +89,7 @@ public sealed class FPSPlayerCameraRotateMobile : Behaviour
 
     protected override void OnDisable()
     {
-        if (_directionTouch != NoFinger) EndSteering();
+        if (_directionTouch != NoFinger || _stickSteering) EndSteering();
+        _stickSteering = false;
     }
 }

@@ -59,8 +59,8 @@ public sealed class ShotController : Behaviour
 
     protected override void OnLateUpdate()
     {
-        if (Keyboard.GetKeyDown(this, Key.Space)) Fire();
-        if (Keyboard.GetKeyDown(this, Key.R)) ReloadGun();
+        if (ControlBindings.ShooterFire.WentDown(this)) Fire();
+        if (ControlBindings.ShooterReload.WentDown(this)) ReloadGun();
     }
 
     public void Fire()

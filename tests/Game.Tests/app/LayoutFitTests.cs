@@ -34,11 +34,14 @@ public sealed class LayoutFitTests : GameTestBase
         "S_3DMode>ButtonPicker", "S_3DMode>ButtonSetting", "S_3DMode>ButtonAddMore", "S_3DMode>ButtonAddMore>CardTemplate(Clone)",
         "S_3DMode>ButtonSetting>Button Manual", "S_3DMode>ButtonSetting>Button Tap to move",
         "S_3DMode>ButtonSetting>Button Tap to move>ButtonAddMore>CardTemplate(Clone)",
+        "DinosaurPuzzle>ButtonNormal>ButtonPlay>~3>!away",
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
         "Battle --battle-stage victory>~10", "Battle --battle-stage defeat>~10",
         "Battle --showcase resume", "MainGame_3dMode --showcase resume", "DinosaurPuzzle --showcase resume",
+        "Start>ButtonControls", "S_3DMode>ButtonControls", "DinosaurPuzzle>ButtonControls", "Battle>ButtonControls",
+        "Battle>ButtonStart>ButtonControls",
     ];
 
     public static TheoryData<string, int, int> Screens()
@@ -108,6 +111,15 @@ public sealed class LayoutFitTests : GameTestBase
             {
                 Seconds(1.2f);
                 if (step.StartsWith('~')) EngineLoop.StepSeconds(float.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture), 0.1f);
+                else if (step == "!away")
+                {
+                    // The window is left (a puzzle in progress is saved) and the scene opens again: its start panel offers the game.
+                    EngineLoop.SetPaused(true);
+                    EngineLoop.SetPaused(false);
+                    Scenes.Load(steps[0]);
+                    Frames(3);
+                    Assert.True(MainGamePuzzle.Instance!.resumeOffer!.ActiveInHierarchy, "the saved puzzle is not offered");
+                }
                 else TapControl(step);
             }
         }

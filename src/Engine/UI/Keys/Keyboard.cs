@@ -38,20 +38,20 @@ public static class Keyboard
     public static bool GetKey(Component asker, Key key) => Input.GetKey(key) && Owns(asker);
 
     /// <summary>
-    /// Esc for the asker's layer, taken at most once a frame: true when Esc went down this frame, the asker's layer
-    /// owns the keyboard and nobody took Esc yet.
+    /// Back (Esc, or the gamepad's B) for the asker's layer, taken at most once a frame: true when it went down this
+    /// frame, the asker's layer owns the keyboard and nobody took it yet.
     /// </summary>
     public static bool TryTakeEscape(Component asker)
     {
-        if (!Input.GetKeyDown(Key.Escape) || _escapeFrame == Time.FrameCount || !Owns(asker)) return false;
+        if (!UiBindings.Back.WentDown() || _escapeFrame == Time.FrameCount || !Owns(asker)) return false;
         _escapeFrame = Time.FrameCount;
         return true;
     }
 
-    /// <summary>Runs the top scope's back action when Esc went down (the event phase calls it once a frame).</summary>
+    /// <summary>Runs the top scope's back action when Back went down (the event phase calls it once a frame).</summary>
     internal static void DispatchBack()
     {
-        if (!Input.GetKeyDown(Key.Escape) || _escapeFrame == Time.FrameCount) return;
+        if (!UiBindings.Back.WentDown() || _escapeFrame == Time.FrameCount) return;
         var top = Top;
         if (top is null || top.OnBack is null) return;
         _escapeFrame = Time.FrameCount;

@@ -16,6 +16,8 @@ public class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    public override void Submit() => Press();
+
     /// <summary>Clicks the button if it is active and interactable.</summary>
     public void Press()
     {

@@ -94,6 +94,26 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => StopMovement();
 
+    /// <summary>Scrolls the least distance that brings an element of the content fully into view (as far as the ends allow).</summary>
+    public void Reveal(RectTransform item)
+    {
+        var content = Content;
+        var viewRect = ViewRect;
+        if (content is null || viewRect is null || !item || !item.IsChildOf(content)) return;
+        var view = viewRect.GetScreenRect();
+        var r = item.GetScreenRect();
+        var scale = viewRect.Rect.Width > 0f ? view.Width / viewRect.Rect.Width : 1f;
+        if (scale <= 0f) return;
+        var shift = Vector2.Zero; // screen pixels, y down
+        if (_vertical) shift.Y = r.YMin < view.YMin ? view.YMin - r.YMin : r.YMax > view.YMax ? view.YMax - r.YMax : 0f;
+        if (_horizontal) shift.X = r.XMin < view.XMin ? view.XMin - r.XMin : r.XMax > view.XMax ? view.XMax - r.XMax : 0f;
+        if (shift == Vector2.Zero) return;
+        var delta = new Vector2(shift.X, -shift.Y) / scale;
+        delta += CalculateOffset(delta);
+        StopMovement();
+        SetContentPosition(content.AnchoredPosition + delta);
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || Content is null || ViewRect is null) return;

@@ -9,7 +9,7 @@ namespace Fossilon.Engine.UI;
 /// <see cref="PressScale"/> while pressed and springs back, in real time). Looks follow the mouse hover and
 /// presses that the event system reports.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     private bool _interactable = true;
     private SelectionTransition _transition = SelectionTransition.ColorTint;
@@ -20,6 +20,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     [NonSerialized] private bool _hovered;
     [NonSerialized] private bool _pressed;
+    [NonSerialized] private bool _focused;
     [NonSerialized] private Color _tint = Color.White;
     [NonSerialized] private bool _tintInitialized;
     [NonSerialized] private float _scale = 1f;
@@ -66,6 +67,23 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsHovered => _hovered;
 
+    /// <summary>The keyboard or gamepad focus is on it: it looks highlighted, as under the mouse.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set => _focused = value;
+    }
+
+    public virtual bool CanFocus => IsActiveAndEnabled && IsInteractable();
+
+    /// <summary>What Enter or the gamepad's A does while focused (a button clicks; nothing by default).</summary>
+    public virtual void Submit()
+    {
+    }
+
+    /// <summary>A direction pressed while focused; true when the control used it (see <see cref="IFocusable.TryStep"/>).</summary>
+    public virtual bool TryStep(Vector2 direction) => false;
+
     /// <summary>Own flag and every canvas group above allow interaction.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(Transform);
 
@@ -75,7 +93,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (_pressed) return SelectionState.Pressed;
-            if (_hovered) return SelectionState.Highlighted;
+            if (_hovered || _focused) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }
@@ -106,6 +124,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         _pressed = false;
         _hovered = false;
+        _focused = false;
         var g = TargetGraphic;
         if (g) g!.StateTint = Color.White;
         if (g is Image img) img.OverrideSprite = null;

@@ -78,6 +78,22 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (eventData.Button == PointerButton.Left && IsInteractable()) SetFromPointer(eventData);
     }
 
+    /// <summary>
+    /// The focused slider takes the directions along its track: a tenth of its range a press (one step for a
+    /// slider of whole numbers with fewer than ten); the other two move the focus on.
+    /// </summary>
+    public override bool TryStep(Vector2 direction)
+    {
+        var vertical = _direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var along = vertical ? direction.Y : direction.X;
+        if (along == 0f || !IsInteractable()) return false;
+        if (_direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) along = -along;
+        var range = MathF.Abs(_maxValue - _minValue);
+        var step = _wholeNumbers ? MathF.Max(1f, MathF.Round(range / 10f)) : range / 10f;
+        Value = Value + MathF.Sign(along) * MathF.Sign(_maxValue - _minValue) * step;
+        return true;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
     }

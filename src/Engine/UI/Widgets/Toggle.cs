@@ -50,7 +50,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
+        if (eventData.Button != PointerButton.Left) return;
+        Submit();
+    }
+
+    /// <summary>Flips the toggle as a click does (a group's only "on" toggle stays on unless the group allows none).</summary>
+    public override void Submit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
         if (_isOn && _group && !_group!.AllowSwitchOff && _group.IsOnlyOn(this)) return;
         IsOn = !_isOn;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fossilon.Engine;
 using Fossilon.Engine.UI;
 
@@ -23,5 +24,12 @@ public sealed class RayCastManager : SingletonComponent<RayCastManager>
         var cam = Camera.Main;
         if (!cam) return;
         if (Physics.Raycast(cam!.ScreenPointToRay(Input.MousePosition), out var hit, 100f, layer)) OnHitGround?.Invoke(hit);
+    }
+
+    /// <summary>The same ground test straight down onto a point (the keyboard and gamepad cursor), while allowed.</summary>
+    public void PlaceAt(Vector3 point)
+    {
+        if (!IsCanRaycast) return;
+        if (Physics.Raycast(point + new Vector3(0f, 30f, 0f), -Vector3.UnitY, out var hit, 60f, layer)) OnHitGround?.Invoke(hit);
     }
 }

@@ -44,6 +44,7 @@ public sealed class BattleSceneBuilder : IGameScene
         var ray = managers.AddComponent<RayCastManager>();
         ray.layer = 1 << ViewerDiorama.GroundLayer;
         var ui = managers.AddComponent<BattleUIManager>();
+        BattleCursor.Create(ray);
 
         var playerGrid = new SceneObject("PlayerPositions");
         playerGrid.Transform.Position = new Vector3(0, 0, 18f);

@@ -3,7 +3,8 @@ using Fossilon.Engine.UI;
 
 /// <summary>
 /// The battle's keys: Esc closes the shop when it is open, otherwise goes back to the start menu; during a match
-/// Space gives the attack order, B opens the shop and X switches the speed, each only when its button would answer.
+/// Space (gamepad Y) gives the attack order, B (gamepad X) opens the shop and X (gamepad RB) switches the speed, each only
+/// when its button would answer.
 /// </summary>
 public sealed class BattleKeys : Behaviour
 {
@@ -26,9 +27,9 @@ public sealed class BattleKeys : Behaviour
             return;
         }
         if (shop && shop!.ActiveSelf) return;
-        if (Keyboard.GetKeyDown(this, Key.Space)) PressIfLive(attack);
-        if (Keyboard.GetKeyDown(this, Key.B)) PressIfLive(shopButton);
-        if (Keyboard.GetKeyDown(this, Key.X)) PressIfLive(speed);
+        if (ControlBindings.BattleAttack.WentDown(this)) PressIfLive(attack);
+        if (ControlBindings.BattleShop.WentDown(this)) PressIfLive(shopButton);
+        if (ControlBindings.BattleSpeed.WentDown(this)) PressIfLive(speed);
     }
 
     private static void PressIfLive(Button? button)

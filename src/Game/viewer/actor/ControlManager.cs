@@ -3,7 +3,7 @@ using Fossilon.Engine.UI;
 
 /// <summary>
 /// Turns the virtual joystick into movement events for the viewed dinosaur. The joystick is "held" while the
-/// on-screen stick is touched or an arrow/WASD key is down; a deflection under 0.5 on both axes counts as standing.
+/// on-screen stick is touched, an arrow/WASD key is down or the gamepad's left stick is pushed; a deflection under 0.5 on both axes counts as standing.
 /// </summary>
 public class ControlManager : Behaviour
 {
@@ -28,9 +28,23 @@ public class ControlManager : Behaviour
     public static bool JoystickButtonHeld =>
         StickHeld || (Keyboard.BaseOwns && JoystickKeyHeld);
 
-    private static bool JoystickKeyHeld =>
-        Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D)
-        || Input.GetKey(Key.Up) || Input.GetKey(Key.Down) || Input.GetKey(Key.Left) || Input.GetKey(Key.Right);
+    /// <summary>
+    /// A walk key or the left stick. While the focus ring is awake the arrows are the ring's (they move between the
+    /// buttons), so only WASD and the stick walk then.
+    /// </summary>
+    private static bool JoystickKeyHeld
+    {
+        get
+        {
+            var walk = ControlBindings.ViewerWalk;
+            if (walk.Stick() != System.Numerics.Vector2.Zero) return true;
+            foreach (var k in walk.Keys)
+                if (k.Held() && !(FocusNavigation.Awake && IsArrow(k.Key))) return true;
+            return false;
+        }
+    }
+
+    private static bool IsArrow(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right;
 
     protected override void OnUpdate()
     {

@@ -3,10 +3,18 @@ using Fossilon.Engine;
 
 /// <summary>
 /// Drives the orbit camera from touches: one moving finger turns it (0.2 degrees per pixel), a two-finger
-/// pinch (the wheel or Ctrl+drag on the desktop) moves it nearer or farther.
+/// pinch (the wheel or Ctrl+drag on the desktop) moves it nearer or farther. A gamepad turns it with the right
+/// stick and moves it with the shoulder buttons, at steady rates.
 /// </summary>
 public class CameraController : Behaviour
 {
+    /// <summary>Degrees a second at full right-stick deflection, around and up-down.</summary>
+    public const float StickYawSpeed = 140f;
+    public const float StickPitchSpeed = 90f;
+
+    /// <summary>Share of the camera's distance range a second while a shoulder button is held.</summary>
+    public const float ShoulderZoomShare = 0.5f;
+
     public ThirdPersonCamera? tpCamera;
     public TypeCamera currentType;
     public bool canDrag = true;
@@ -60,6 +68,19 @@ public class CameraController : Behaviour
         orbit!.Yaw += HorizontalDrag * 0.2f;
         orbit.Pitch += VerticalDrag * 0.2f;
         orbit.Distance += PinchZoomValue * 0.07f;
+        ReadGamepad(orbit);
+    }
+
+    private void ReadGamepad(ThirdPersonCamera orbit)
+    {
+        var dt = Time.UnscaledDeltaTime;
+        var stick = ControlBindings.ViewerOrbit.Stick(this);
+        // Stick right swings the camera the way a rightward drag does; stick up lifts the view (lower pitch).
+        orbit.Yaw += stick.X * StickYawSpeed * dt;
+        orbit.Pitch -= stick.Y * StickPitchSpeed * dt;
+        var zoom = (orbit.maxDistance - orbit.minDistance) * ShoulderZoomShare * dt;
+        if (ControlBindings.ViewerNearer.Held(this)) orbit.Distance -= zoom;
+        if (ControlBindings.ViewerFarther.Held(this)) orbit.Distance += zoom;
     }
 
     private void ReadDrag()

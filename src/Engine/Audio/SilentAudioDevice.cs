@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Fossilon.Engine;
 
 /// <summary>
@@ -34,24 +36,24 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Update(float realDeltaSeconds)
     {
+        // One pass, values changed in place: a copy of the keys every frame was garbage while any sound played.
         _ended.Clear();
-        foreach (var (id, v) in _voices)
+        foreach (int id in _voices.Keys)
         {
+            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
             if (!v.Loop && v.Remaining - realDeltaSeconds <= 0f)
             {
                 _ended.Add(id);
+            }
+            else
+            {
+                v.Remaining -= realDeltaSeconds;
             }
         }
 
         foreach (int id in _ended)
         {
             _voices.Remove(id);
-        }
-
-        foreach (int id in _voices.Keys.ToArray())
-        {
-            var v = _voices[id];
-            _voices[id] = (v.Remaining - realDeltaSeconds, v.Loop);
         }
     }
 }

@@ -22,13 +22,17 @@ public static class ShooterHud
         public OffscreenArrows Arrows = null!;
         public FocusResumeCountdown Focus = null!;
         public SceneObject Hint = null!;
+        public SceneObject Canvas = null!;
     }
 
-    public static Refs Build(GameController controller, GameBridgeManager bridge, RenderTexture radarTexture, Camera view)
+    public const string Hint3D = "Drag to look   Click or Space: fire\nR: reload   B: bomb   Esc: menu";
+
+    public static Refs Build(GameController controller, GameBridgeManager bridge, RenderTexture radarTexture, Camera view, string hint = Hint3D)
     {
         var refs = new Refs();
         var canvas = Ui.Canvas("GameCanvas", 0).GetRectTransform();
         canvas.SceneObject.AddComponent<MainCanvas>();
+        refs.Canvas = canvas.SceneObject;
         bridge.canvas = canvas;
 
         BuildArrows(canvas, view, refs);
@@ -36,7 +40,7 @@ public static class ShooterHud
         BuildStatus(canvas, bridge);
         BuildRadar(canvas, radarTexture, refs);
         BuildButtons(canvas, refs);
-        BuildHint(canvas, refs);
+        BuildHint(canvas, refs, hint);
 
         var player = AppUi.Placed("PosPlayer", canvas, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, -180));
         bridge.posPlayer = player;
@@ -197,11 +201,11 @@ public static class ShooterHud
         return b;
     }
 
-    private static void BuildHint(RectTransform canvas, Refs refs)
+    private static void BuildHint(RectTransform canvas, Refs refs, string text)
     {
         var hint = AppUi.Placed("Hint", canvas, new Vector2(0.5f, 0f), new Vector2(900, 150), new Vector2(0, 300));
         AppUi.Panel(hint, new Color(0, 0, 0, 0.5f), 40, shadow: false);
-        AppUi.Label(hint, "Label", "Drag to look   Click or Space: fire\nR: reload   B: bomb   Esc: menu", 40, UiTheme.Text);
+        AppUi.Label(hint, "Label", text, 40, UiTheme.Text);
         var group = hint.SceneObject.AddComponent<CanvasGroup>();
         Tween.Value(1f, 0f, 0.8f, a => group.Alpha = a).SetDelay(5f).SetTarget(hint.SceneObject).OnComplete(() => hint.SceneObject.SetActive(false));
         refs.Hint = hint.SceneObject;

@@ -19,6 +19,9 @@ public class GameControllerAR : GameController
     /// <summary>The game's interface and gun: hidden while the player looks for a floor.</summary>
     public List<SceneObject> showOnStart = [];
 
+    /// <summary>The scan's interface: it gives way to the game's once the floor is known.</summary>
+    public List<SceneObject> hideOnStart = [];
+
     [NonSerialized] public ScanData? saveScanData;
     [NonSerialized] private bool _started;
 
@@ -37,6 +40,7 @@ public class GameControllerAR : GameController
         if (!_started)
             foreach (var o in showOnStart)
                 if (o) o.SetActive(false);
+        ShooterShowcase.OnGame(this);
     }
 
     protected override void OnDestroy()
@@ -57,6 +61,8 @@ public class GameControllerAR : GameController
         saveScanData = scan;
         foreach (var o in showOnStart)
             if (o) o.SetActive(true);
+        foreach (var o in hideOnStart)
+            if (o) o.SetActive(false);
         StartRoutine(WaitToCreateNavMesh());
     }
 

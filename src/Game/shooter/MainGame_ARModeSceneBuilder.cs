@@ -41,7 +41,8 @@ public sealed class MainGame_ARModeSceneBuilder : IGameScene
 
         var floorMaker = new SceneObject("CreatePlane100m").AddComponent<CreatePlane100m>();
         floorMaker.templatePlane100m = ArTemplates.Floor();
-        ArScanHud.Build(out var hint, out var startButton, out _, StartLabel);
+        var scanCanvas = ArScanHud.Build(out var hint, out var startButton, out _, StartLabel);
+        controller.hideOnStart.Add(scanCanvas);
         var manager = new SceneObject("ARManager").AddComponent<ARManager>();
         manager.m_PlacedTemplate = ArTemplates.Marker();
         manager.previewDino = false;

@@ -57,6 +57,7 @@ public static class ShooterStage
         gun.firePoint = gunParts.FirePoint;
         gun.effectFire = gunParts.MuzzleFlash;
         gun.templateBullet = ShooterTemplates.Bullet();
+        gun.bulletKinds = ShooterTemplates.BulletKinds();
         gun.buttonFire = hud.Fire;
         gun.buttonReload = hud.Reload;
         gun.textBullet = hud.Bullets;

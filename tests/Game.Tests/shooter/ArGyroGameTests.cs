@@ -47,7 +47,9 @@ public sealed class ArGameTests : ShooterHarness
         Assert.Empty(Scenes.FindObjectsOfType<EnemyController>());
         Assert.Equal(100, Game.Health);
 
+        var home = SceneObject.Find("ButtonHomeScan")!;
         SweepAndStart();
+        Assert.False(home.ActiveInHierarchy);
         var floor = ArGame.saveScanData!.position.Y;
         Assert.Equal(0f, floor, 2);
         Assert.True(Game.textScore!.SceneObject.ActiveInHierarchy);

@@ -29,8 +29,6 @@ public sealed class MainGame_3dModeSceneBuilder : IGameScene
         surface.MaxExtent = 2f * ViewerDiorama.ClearingRadius + 4f;
         surface.AddSource(ground.GetComponent<MeshCollider>()!);
 
-        yield return 0.35f;
-        foreach (var _ in ShooterTemplates.GenerateEnemyModels()) yield return 0.4f;
         ShooterTemplates.Enemies();
         yield return 0.7f;
 

@@ -15,8 +15,6 @@ public sealed class MainGame_ARGyroSceneBuilder : IGameScene
     public IEnumerable<float> Build(Scene scene)
     {
         ARGyroModeSceneBuilder.BuildCameraPicture();
-        yield return 0.35f;
-        foreach (var _ in ShooterTemplates.GenerateEnemyModels()) yield return 0.4f;
         ShooterTemplates.Enemies();
         yield return 0.5f;
 

@@ -20,8 +20,6 @@ public sealed class MainGame_ARModeSceneBuilder : IGameScene
         session.Begin();
         // Opened straight from the command line, the scene stands in for the AR check's yes (replay comes back here).
         if (session.State != Fossilon.Platform.Ar.ArSessionState.Unsupported) CheckSupport.SetFlagWithoutSwitch(true);
-        yield return 0.35f;
-        foreach (var _ in ShooterTemplates.GenerateEnemyModels()) yield return 0.4f;
         ShooterTemplates.Enemies();
         yield return 0.5f;
 

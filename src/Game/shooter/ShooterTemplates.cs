@@ -50,30 +50,6 @@ public static class ShooterTemplates
         _bulletKinds = null;
     }
 
-    /// <summary>
-    /// For a scene's staged build: generates the enemy kinds' models and clips off the frame loop and yields
-    /// frames until they are done, so <see cref="Enemies"/> then only makes the templates (asked for straight
-    /// after start-up, a species not warmed up yet would otherwise be generated on the frame loop).
-    /// </summary>
-    public static IEnumerable<bool> GenerateEnemyModels()
-    {
-        if (_enemies is not null) yield break;
-        var content = DinoContent.Shared;
-        var indices = new List<int>(Kinds.Count);
-        foreach (var (key, _, _) in Kinds)
-        {
-            var index = DinoRoster.IndexOf(key);
-            if (index >= 0) indices.Add(index);
-        }
-        var work = BackgroundWork.Run(() =>
-        {
-            foreach (var i in indices) _ = content.Clips(i);
-            return indices.Count;
-        });
-        while (!work.IsCompleted) yield return false;
-        if (work.IsFaulted) Log.Warning("The enemies' models could not be made ahead: " + work.Exception!.GetBaseException().Message);
-    }
-
     /// <summary>The enemy kinds in first-met order, built on first use.</summary>
     public static EnemyAssetData Enemies()
     {

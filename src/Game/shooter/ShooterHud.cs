@@ -211,8 +211,8 @@ public static class ShooterHud
         var hint = AppUi.Placed("Hint", canvas, new Vector2(0.5f, 0f), new Vector2(900, 150), new Vector2(0, 300));
         AppUi.Panel(hint, new Color(0, 0, 0, 0.5f), 40, shadow: false);
         AppUi.Label(hint, "Label", text, 40, UiTheme.Text);
-        var group = hint.SceneObject.AddComponent<CanvasGroup>();
-        Tween.Value(1f, 0f, 0.8f, a => group.Alpha = a).SetDelay(5f).SetTarget(hint.SceneObject).OnComplete(() => hint.SceneObject.SetActive(false));
+        hint.SceneObject.AddComponent<CanvasGroup>();
+        hint.SceneObject.AddComponent<ShooterHint>();
         refs.Hint = hint.SceneObject;
     }
 

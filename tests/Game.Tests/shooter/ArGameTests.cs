@@ -50,6 +50,9 @@ public sealed class ArGameTests : ShooterHarness
         var home = SceneObject.Find("ButtonHomeScan")!;
         SweepAndStart();
         Assert.False(home.ActiveInHierarchy);
+        // The controls hint waited for the hunt: its 5 s start now, not during the scan.
+        var hint = SceneObject.Find("Hint")!;
+        Assert.True(hint.ActiveInHierarchy);
         var floor = ArGame.saveScanData!.position.Y;
         Assert.Equal(0f, floor, 2);
         Assert.True(Game.textScore!.SceneObject.ActiveInHierarchy);
@@ -69,6 +72,9 @@ public sealed class ArGameTests : ShooterHarness
         Assert.Equal(floor, p.Y, 2);
         var centre = Game.Transform.Position;
         Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(centre.X, centre.Z)), 11.9f, 19.1f);
+        Assert.True(hint.ActiveInHierarchy);
+        Seconds(3f);
+        Assert.False(hint.ActiveInHierarchy);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --ar-frames [N] [--shots DIR] [--landscape]  windowed frame time of the AR and gyro viewers over the simulated room (needs a display)
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
 // Fossilon.Bench --capture-frames [N] [--captures K] [--size WxH] [--shots DIR]  windowed frame time of photo captures in the 3D viewer next to ordinary frames (needs a display)
-// Fossilon.Bench --shooter-frames [N] [--shots DIR] [--size WxH]  windowed frame time of the 3D mini-game with 8 live enemies, shots and effects (needs a display)
+// Fossilon.Bench --shooter-frames [N] [--shots DIR] [--size WxH] [--presentation ar|gyro]  windowed frame time of the mini-game with 8 live enemies, shots and effects: the 3D arena, or the AR / gyro presentation over the simulated room (needs a display)
 // Fossilon.Bench --puzzle-frames [N] [--windowed]  frame time of the 8 x 8 jigsaw board while a piece is dragged
 // Fossilon.Bench --battle-frames [N] [--windowed] [--units K]  frame time of a K v K fight (100 headless, 20 windowed)
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
@@ -75,6 +75,12 @@ internal static class Program
         if (args.Contains("--shooter-frames"))
         {
             var size = (ValueAfter(args, "--size") ?? "720x1280").Split('x');
+            var presentation = ValueAfter(args, "--presentation");
+            if (presentation is "ar" or "gyro")
+            {
+                return ShooterArFrameBench.Run(presentation, IntAfter(args, "--shooter-frames", 600), ValueAfter(args, "--shots"), int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
+            }
+
             return ShooterFrameBench.Run(IntAfter(args, "--shooter-frames", 600), ValueAfter(args, "--shots"), int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
         }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Fossilon.Engine;
 
 /// <summary>
@@ -8,7 +10,6 @@ public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, (float Remaining, bool Loop)> _voices = new();
     private readonly List<int> _ended = new();
-    private readonly List<int> _alive = new();
     private int _next;
 
     public bool IsAvailable => false;
@@ -36,24 +37,24 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Update(float realDeltaSeconds)
     {
-        // Two passes over reused lists: stepping voices allocates nothing per frame.
+        // One pass, values changed in place: a copy of the keys every frame was garbage while any sound played.
         _ended.Clear();
-        _alive.Clear();
-        foreach (var (id, v) in _voices)
+        foreach (int id in _voices.Keys)
         {
-            if (!v.Loop && v.Remaining - realDeltaSeconds <= 0f) _ended.Add(id);
-            else _alive.Add(id);
+            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
+            if (!v.Loop && v.Remaining - realDeltaSeconds <= 0f)
+            {
+                _ended.Add(id);
+            }
+            else
+            {
+                v.Remaining -= realDeltaSeconds;
+            }
         }
 
         foreach (int id in _ended)
         {
             _voices.Remove(id);
-        }
-
-        foreach (int id in _alive)
-        {
-            var v = _voices[id];
-            _voices[id] = (v.Remaining - realDeltaSeconds, v.Loop);
         }
     }
 }

@@ -86,6 +86,7 @@ public class GameController : SingletonComponent<GameController>
         ResetGame();
         AutoRandomEnemys();
         BindRevive();
+        ShooterShowcase.OnGame(this);
     }
 
     protected void BindRevive()

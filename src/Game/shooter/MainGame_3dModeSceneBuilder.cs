@@ -29,61 +29,20 @@ public sealed class MainGame_3dModeSceneBuilder : IGameScene
         surface.MaxExtent = 2f * ViewerDiorama.ClearingRadius + 4f;
         surface.AddSource(ground.GetComponent<MeshCollider>()!);
 
-        var enemies = ShooterTemplates.Enemies();
+        ShooterTemplates.Enemies();
         yield return 0.7f;
 
         var rig = BuildRig(out var view, out var fps);
-        var gunParts = BuildGun(view);
         var player = new SceneObject("Player");
         player.Transform.Position = Vector3.Zero;
 
         var controllerObject = new SceneObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
-        var bridge = controllerObject.AddComponent<GameBridgeManager>();
-        controller.bridge = bridge;
-        controller.PlayerCurrent = player.Transform;
         controller.walkableSurface = surface;
         controller.isARMode = false;
-        bridge.enemyAsset = enemies;
-
-        var radarTexture = new RenderTexture(256, 256) { Name = "MiniRada" };
-        var radarCamObject = new SceneObject("MiniRadaCamera");
-        var radarCam = radarCamObject.AddComponent<Camera>();
-        radarCam.Orthographic = true;
-        radarCam.OrthographicSize = 21f;
-        radarCam.CullingMask = 1 << Layers.MiniRada;
-        radarCam.ClearFlags = CameraClearFlags.SolidColor;
-        radarCam.BackgroundColor = Color.Clear;
-        radarCam.TargetTexture = radarTexture;
-        radarCam.Depth = -1;
-        radarCam.NearClipPlane = 1f;
-        radarCam.FarClipPlane = RadarView.Height + 10f;
-        var radar = radarCamObject.AddComponent<RadarView>();
-        radar.player = player.Transform;
-        radar.view = rig;
-        radar.radarCamera = radarCam;
-
-        var hud = ShooterHud.Build(controller, bridge, radarTexture, view);
-        var gun = gunParts.Gun.AddComponent<ShotController>();
-        gunParts.Gun.AddComponent<AudioSource>();
-        var reload = gunParts.Gun.AddComponent<ReloadGunEffect>();
-        reload.gun = gunParts.Gun;
-        gun.firePoint = gunParts.FirePoint;
-        gun.effectFire = gunParts.MuzzleFlash;
-        gun.templateBullet = ShooterTemplates.Bullet();
-        gun.buttonFire = hud.Fire;
-        gun.buttonReload = hud.Reload;
-        gun.textBullet = hud.Bullets;
-        gun.aimCamera = view;
-        gun.recoilTarget = gunParts.Recoil;
-        gun.listAudioClip = [Assets.Load<AudioClip>(SoundRegistrar.PathOf("click"))!, Assets.Load<AudioClip>(SoundRegistrar.PathOf("gunshot"))!];
-        gun.reloadAudioClip = Assets.Load<AudioClip>(SoundRegistrar.PathOf("reload"));
-        hud.Boom.shootControl = gun;
-        fps.shotController = gun;
-
-        var escape = controllerObject.AddComponent<ShooterEscape>();
-        escape.menu = hud.MenuPopup;
-        escape.button = hud.Menu;
+        var stage = ShooterStage.Build(controller, view, player.Transform, ShooterHud.Hint3D);
+        stage.Radar.view = rig;
+        fps.shotController = stage.Gun;
         yield return 1f;
     }
 
@@ -105,13 +64,5 @@ public sealed class MainGame_3dModeSceneBuilder : IGameScene
         look = rig.AddComponent<FPSPlayerCameraRotateMobile>();
         look.playerCamera = fps;
         return rig.Transform;
-    }
-
-    private static ShooterGun.Parts BuildGun(Camera view)
-    {
-        var mount = new SceneObject("GunMount", view.Transform);
-        var fit = mount.AddComponent<GunViewFit>();
-        fit.view = view;
-        return ShooterGun.Build(mount.Transform);
     }
 }

@@ -22,13 +22,18 @@ public static class ShooterHud
         public OffscreenArrows Arrows = null!;
         public FocusResumeCountdown Focus = null!;
         public SceneObject Hint = null!;
+        public SceneObject Canvas = null!;
+        public UIPanelBulletsShop BulletShop = null!;
     }
 
-    public static Refs Build(GameController controller, GameBridgeManager bridge, RenderTexture radarTexture, Camera view)
+    public const string Hint3D = "Drag to look   Click or Space: fire\nR: reload   B: bomb   Esc: menu";
+
+    public static Refs Build(GameController controller, GameBridgeManager bridge, RenderTexture radarTexture, Camera view, string hint = Hint3D)
     {
         var refs = new Refs();
         var canvas = Ui.Canvas("GameCanvas", 0).GetRectTransform();
         canvas.SceneObject.AddComponent<MainCanvas>();
+        refs.Canvas = canvas.SceneObject;
         bridge.canvas = canvas;
 
         BuildArrows(canvas, view, refs);
@@ -36,7 +41,7 @@ public static class ShooterHud
         BuildStatus(canvas, bridge);
         BuildRadar(canvas, radarTexture, refs);
         BuildButtons(canvas, refs);
-        BuildHint(canvas, refs);
+        BuildHint(canvas, refs, hint);
 
         var player = AppUi.Placed("PosPlayer", canvas, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, -180));
         bridge.posPlayer = player;
@@ -52,7 +57,11 @@ public static class ShooterHud
         var popups = Ui.Canvas("PopupCanvas", 10).GetRectTransform();
         bridge.popupRevive = BuildRevive(popups);
         bridge.popupGameOver = BuildGameOver(popups, view);
-        refs.MenuPopup = BuildMenu(popups);
+        refs.MenuPopup = BuildMenu(popups, out var bolts);
+        // Over the menu it is opened from.
+        refs.BulletShop = BuildBulletPicker(popups);
+        var shop = refs.BulletShop;
+        bolts.OnClick.AddListener(() => shop.SceneObject.SetActive(true));
 
         var focus = AppUi.Placed("FocusCountdown", popups, new Vector2(0.5f, 0.5f), new Vector2(400, 300), Vector2.Zero);
         var focusText = AppUi.Label(focus, "3", 220, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
@@ -199,13 +208,13 @@ public static class ShooterHud
         return b;
     }
 
-    private static void BuildHint(RectTransform canvas, Refs refs)
+    private static void BuildHint(RectTransform canvas, Refs refs, string text)
     {
         var hint = AppUi.Placed("Hint", canvas, new Vector2(0.5f, 0f), new Vector2(900, 150), new Vector2(0, 300));
         AppUi.Panel(hint, new Color(0, 0, 0, 0.5f), 40, shadow: false);
-        AppUi.Label(hint, "Label", "Drag to look   Click or Space: fire\nR: reload   B: bomb   Esc: menu", 40, UiTheme.Text);
-        var group = hint.SceneObject.AddComponent<CanvasGroup>();
-        Tween.Value(1f, 0f, 0.8f, a => group.Alpha = a).SetDelay(5f).SetTarget(hint.SceneObject).OnComplete(() => hint.SceneObject.SetActive(false));
+        AppUi.Label(hint, "Label", text, 40, UiTheme.Text);
+        hint.SceneObject.AddComponent<CanvasGroup>();
+        hint.SceneObject.AddComponent<ShooterHint>();
         refs.Hint = hint.SceneObject;
     }
 
@@ -302,9 +311,51 @@ public static class ShooterHud
         return popup;
     }
 
-    private static PopupGetBoom BuildMenu(RectTransform popups)
+    /// <summary>The bullet picker over the menu: a card per bolt kind in two columns, the kind in use framed in gold.</summary>
+    private static UIPanelBulletsShop BuildBulletPicker(RectTransform popups)
     {
-        var panel = PopupPanel(popups, "PopupGetBoom", new Vector2(760, 720), out var root);
+        var panel = HudParts.Popup(popups, "PanelBulletsShop", "Choose your bolts", new Vector2(1000, 1620), out var popupRoot, out var close);
+        var grid = DinoCardTemplate.Grid(panel, out var scroll);
+        var shop = popupRoot.SceneObject.AddComponent<UIPanelBulletsShop>();
+        shop.templateUIRankItem = BulletCard(popupRoot);
+        shop.scroll = scroll;
+        shop.contenList = grid;
+        shop.contentScroll = grid;
+        shop.kinds = ShooterTemplates.BulletKinds();
+        close.OnClick.AddListener(shop.Close);
+        popupRoot.SceneObject.SetActive(false);
+        return shop;
+    }
+
+    private static UIShopBulletItem BulletCard(Transform parent)
+    {
+        var (button, icon, text) = DinoCardTemplate.Body(parent, "BulletCardTemplate");
+        var item = button.SceneObject.AddComponent<UIShopBulletItem>();
+        item.btnViewAds = button;
+        item.iconDino = icon;
+        item.textName = text;
+        item.spUnlock = ShapeSprites.Rounded(UiTheme.ButtonRadius);
+        var badge = AppUi.Placed("Unlocked", (RectTransform)button.Transform, new Vector2(1, 1), new Vector2(64, 64), new Vector2(-14, -14));
+        AppUi.Fill(badge, UiTheme.Leaf, AppUi.Disc(64), sliced: true).RaycastTarget = false;
+        var tick = badge.SceneObject.AddComponent<IconImage>();
+        tick.Icon = IconKind.Check;
+        tick.RaycastTarget = false;
+        item.unlockObj = badge.SceneObject;
+        var frame = Ui.Stretch(button.Transform, "Selected");
+        var frameImage = frame.SceneObject.AddComponent<Image>();
+        frameImage.Sprite = ShapeSprites.Outline(UiTheme.ButtonRadius, 8);
+        frameImage.Type = ImageType.Sliced;
+        frameImage.Color = UiTheme.Gold;
+        frameImage.RaycastTarget = false;
+        item.selectedObj = frame.SceneObject;
+        frame.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(false);
+        return item;
+    }
+
+    private static PopupGetBoom BuildMenu(RectTransform popups, out Button boltsButton)
+    {
+        var panel = PopupPanel(popups, "PopupGetBoom", new Vector2(760, 880), out var root);
         var title = AppUi.Placed("Title", panel, new Vector2(0.5f, 1), new Vector2(700, 110), new Vector2(0, -40));
         AppUi.Label(title, "Paused", 80, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         var resume = AppUi.Placed("ButtonResume", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -190));
@@ -320,6 +371,8 @@ public static class ShooterHud
         soundImage.RaycastTarget = false;
         var soundLabel = AppUi.Label(Ui.Stretch(sound, "Label"), "Sound: On", 46, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         soundLabel.RaycastTarget = false;
+        var bolts = AppUi.Placed("ButtonBullets", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -510));
+        boltsButton = AppUi.Button(bolts, UiTheme.AccentDark, "Bolts", () => { }, "crosshair", 50);
         var home = AppUi.Placed("ButtonHome", panel, new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 60));
         var homeButton = AppUi.Button(home, UiTheme.Danger, "Quit to menu", () => { }, IconKind.Home, 46);
         var popup = root.SceneObject.AddComponent<PopupGetBoom>();

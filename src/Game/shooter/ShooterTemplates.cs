@@ -28,6 +28,18 @@ public static class ShooterTemplates
     private static EnemyAssetData? _enemies;
     private static SceneObject? _bullet;
     private static SceneObject? _blip;
+    private static List<DinoBulletData>? _bulletKinds;
+
+    /// <summary>The bolt kinds of the bullet picker: name, core colour and glow colour. The first is the gun's own.</summary>
+    public static IReadOnlyList<(string Name, Color Core, Color Glow)> BoltKinds { get; } =
+    [
+        ("Laze", new Color(1f, 0.85f, 0.35f), new Color(1f, 0.45f, 0.1f, 0.35f)),
+        ("Plasma", new Color(0.55f, 0.95f, 1f), new Color(0.1f, 0.55f, 1f, 0.38f)),
+        ("Venom", new Color(0.7f, 1f, 0.45f), new Color(0.2f, 0.85f, 0.15f, 0.36f)),
+        ("Ember", new Color(1f, 0.55f, 0.4f), new Color(0.95f, 0.12f, 0.08f, 0.4f)),
+        ("Frost", new Color(0.92f, 0.96f, 1f), new Color(0.55f, 0.75f, 1f, 0.4f)),
+        ("Nova", new Color(1f, 0.7f, 1f), new Color(0.7f, 0.2f, 1f, 0.38f)),
+    ];
 
     [StaticReset]
     private static void ResetStatics()
@@ -35,6 +47,7 @@ public static class ShooterTemplates
         _enemies = null;
         _bullet = null;
         _blip = null;
+        _bulletKinds = null;
     }
 
     /// <summary>The enemy kinds in first-met order, built on first use.</summary>
@@ -115,32 +128,77 @@ public static class ShooterTemplates
         return blip;
     }
 
-    /// <summary>The laser bolt: a glowing stretched capsule that sweeps its path every physics step.</summary>
+    /// <summary>The laser bolt: a glowing stretched capsule that sweeps its path every physics step (the first kind).</summary>
     public static SceneObject Bullet()
     {
         if (_bullet) return _bullet!;
-        var bullet = SceneObject.CreateTemplate("Laze");
+        var (name, core, glow) = BoltKinds[0];
+        _bullet = Bolt(name, core, glow);
+        return _bullet;
+    }
+
+    /// <summary>Every bolt kind with its template and icon, made once per run; the first is <see cref="Bullet"/>.</summary>
+    public static List<DinoBulletData> BulletKinds()
+    {
+        if (_bulletKinds is not null) return _bulletKinds;
+        var list = new List<DinoBulletData>(BoltKinds.Count);
+        for (var i = 0; i < BoltKinds.Count; i++)
+        {
+            var (name, core, glow) = BoltKinds[i];
+            var template = i == 0 ? Bullet() : Bolt(name, core, glow);
+            list.Add(new DinoBulletData { Name = name.ToUpperInvariant(), template = template, spriteImage = BoltIcon(core, glow) });
+        }
+        _bulletKinds = list;
+        return list;
+    }
+
+    private static SceneObject Bolt(string name, Color coreColor, Color glowColor)
+    {
+        var bullet = SceneObject.CreateTemplate(name);
         bullet.Layer = Layers.IgnoreRaycast;
         var core = SceneObject.CreateTemplate("Core");
         core.Transform.SetParent(bullet.Transform, false);
         core.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.55f);
         core.AddComponent<MeshFilter>().Mesh = MeshBuilder.Sphere(0.5f, 10, 6);
         var r = core.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(Material.UnlitShader) { Name = "Laze", Color = new Color(1f, 0.85f, 0.35f) };
+        r.SharedMaterial = new Material(Material.UnlitShader) { Name = name, Color = coreColor };
         r.CastShadows = false;
         var glow = SceneObject.CreateTemplate("Glow");
         glow.Transform.SetParent(bullet.Transform, false);
         glow.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.8f);
         glow.AddComponent<MeshFilter>().Mesh = MeshBuilder.Sphere(0.5f, 10, 6);
         var g = glow.AddComponent<MeshRenderer>();
-        g.SharedMaterial = new Material(Material.TransparentShader) { Name = "Laze glow", Color = new Color(1f, 0.45f, 0.1f, 0.35f) };
+        g.SharedMaterial = new Material(Material.TransparentShader) { Name = name + " glow", Color = glowColor };
         g.CastShadows = false;
         var mover = bullet.AddComponent<ProjectileMover>();
         mover.speed = 15f;
         mover.hitOffset = 0.05f;
         mover.hit = Assets.Load<SceneObject>(EffectTemplates.PathOf(EffectTemplates.Impact));
         bullet.AddComponent<CheckEnemyCollider>();
-        _bullet = bullet;
         return bullet;
+    }
+
+    /// <summary>The picker's icon of a bolt kind: a glowing bolt across the tile, painted in the kind's colours.</summary>
+    private static Sprite BoltIcon(Color core, Color glow)
+    {
+        const int size = 128;
+        var tex = new Texture2D(size, size) { Name = "BoltIcon", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        var a = new Vector2(30, 30);
+        var b = new Vector2(98, 98);
+        var ab = b - a;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                var d = Vector2.Distance(p, a + ab * t);
+                // A hot core, a coloured rim and a soft halo that fades to nothing at the tile's edge.
+                var coreMix = Math.Clamp((9f - d) / 3f, 0f, 1f);
+                var halo = MathF.Exp(-MathF.Pow(d / 16f, 2));
+                var c = Color.Lerp(glow with { a = 1f }, Color.Lerp(core, Color.White, 0.5f), coreMix);
+                tex.SetPixel(x, y, c with { a = Math.Clamp(MathF.Max(coreMix, halo * 0.9f), 0f, 1f) });
+            }
+        tex.Apply();
+        return Sprite.Create(tex);
     }
 }

@@ -24,6 +24,9 @@ public sealed class ShotController : Behaviour
     public AudioClip? reloadAudioClip;
     public Camera? aimCamera;
 
+    /// <summary>The bolt kinds of the bullet picker: the one chosen in the data hub is fired instead of <see cref="templateBullet"/>.</summary>
+    public List<DinoBulletData>? bulletKinds;
+
     /// <summary>The gun model that kicks back on every shot.</summary>
     public Transform? recoilTarget;
 
@@ -90,13 +93,25 @@ public sealed class ShotController : Behaviour
     public void CreateBullet()
     {
         Recoil();
-        if (!templateBullet || !firePoint) return;
+        var template = CurrentTemplate();
+        if (!template || !firePoint) return;
         var muzzle = firePoint!.Transform.Position;
         var direction = AimPoint(muzzle) - muzzle;
         if (direction.LengthSquared() < 1e-6f) direction = firePoint.Transform.Forward;
         var rotation = MathEx.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
-        var bullet = Pools.Spawn(templateBullet!, muzzle, rotation);
+        var bullet = Pools.Spawn(template!, muzzle, rotation);
         if (bullet) Pools.Return(bullet!, ProjectileMover.LifeSeconds + 0.5f);
+    }
+
+    /// <summary>The kind picked in the bullet picker, or the gun's own bolt.</summary>
+    public SceneObject? CurrentTemplate()
+    {
+        var hub = DataManagers.Instance;
+        if (!hub || bulletKinds is null) return templateBullet;
+        var i = hub!.CurrentBulletIndex;
+        if (i <= 0 || i >= bulletKinds.Count) return templateBullet;
+        var kind = bulletKinds[i].template;
+        return kind ? kind : templateBullet;
     }
 
     /// <summary>The point under the crosshair: the first thing the view's centre ray meets, or far ahead.</summary>

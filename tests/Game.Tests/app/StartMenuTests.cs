@@ -75,16 +75,6 @@ public sealed class StartMenuTests : GameTestBase
         Assert.Equal("Gyro Viewer", SceneObject.Find("ButtonARMode")!.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!.Value);
     }
 
-    [Fact]
-    public void A_coming_soon_mode_goes_home_with_escape()
-    {
-        SceneManagers.SwitchScene(TypeNameScene.MainGame_ARGyro);
-        Frames(2);
-        PressKey(Key.Escape);
-        Frames(1);
-        Assert.Equal("Start", Scenes.ActiveSceneName);
-    }
-
     [Theory]
     [InlineData(0.459f, "Loading 45%")]
     [InlineData(0f, "Loading 0%")]

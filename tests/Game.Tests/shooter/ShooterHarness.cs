@@ -9,6 +9,10 @@ public abstract class ShooterHarness : GameTestBase
 {
     protected GameController Game = null!;
 
+    protected ShooterHarness(params string[] extraArgs) : base(extraArgs)
+    {
+    }
+
     protected void OpenGame()
     {
         LoadScene(nameof(TypeNameScene.MainGame_3dMode));

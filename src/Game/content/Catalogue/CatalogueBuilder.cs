@@ -26,6 +26,7 @@ public static class CatalogueBuilder
             asset.listDinoDataVer2.Add(entry);
         }
         asset.listDataPuzzle.AddRange(PuzzleCataloguePictures.Create(content));
+        asset.listBulletsData.AddRange(ShooterTemplates.BulletKinds());
         return asset;
     }
 

@@ -15,6 +15,9 @@ public class ARManager : SingletonComponent<ARManager>
     public SceneObject? hintUI;
     public Button? btnStartGame;
     public CreatePlane100m? createPlane100m;
+
+    /// <summary>Whether the marker carries a preview of the current dinosaur (the viewer's); the mini-game's marker stands alone.</summary>
+    public bool previewDino = true;
     [NonSerialized] public AREventFound OnFoundPlane = new();
     [NonSerialized] public AREventFound OnStartGame = new();
     [NonSerialized] public bool IsScan;
@@ -75,6 +78,7 @@ public class ARManager : SingletonComponent<ARManager>
         if (m_PlacedTemplate == null) return;
         _spawnedObject = Instantiate(m_PlacedTemplate!, hitPose.Position, hitPose.Rotation);
         _spawnedObject.SetActive(true);
+        if (!previewDino) return;
         var hub = DataManagers.Instance;
         if (!hub || hub!.ListDino.Count == 0) return;
         var index = Math.Clamp(hub.CurrentIndex, 0, hub.ListDino.Count - 1);

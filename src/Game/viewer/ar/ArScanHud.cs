@@ -11,7 +11,7 @@ public static class ArScanHud
 {
     public const string HintText = "Point your phone at the floor and move it slowly";
 
-    public static SceneObject Build(out SceneObject hint, out Button start, out SceneObject home)
+    public static SceneObject Build(out SceneObject hint, out Button start, out SceneObject home, string startLabel = "Place it here")
     {
         var canvas = Ui.Canvas("ARScanCanvas", 9);
         var safe = Ui.Stretch(canvas.Transform, "Safe", 36f);
@@ -54,7 +54,7 @@ public static class ArScanHud
         label.RaycastTarget = false;
         hint = card.SceneObject;
 
-        start = Ui.Button(safe, "Place it here", IconKind.Check, ButtonStyle.Primary, new Vector2(560, 150), "ButtonStartGame");
+        start = Ui.Button(safe, startLabel, IconKind.Check, ButtonStyle.Primary, new Vector2(560, 150), "ButtonStartGame");
         ((RectTransform)start.Transform).Place(new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 80));
         start.SceneObject.SetActive(false);
         return canvas.SceneObject;

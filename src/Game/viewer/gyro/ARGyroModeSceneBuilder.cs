@@ -17,67 +17,15 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
 
     public IEnumerable<float> Build(Scene scene)
     {
-        if (Layers.NameToLayer(BackgroundLayerName) < 0) Layers.SetName(BackgroundLayer, BackgroundLayerName);
-        new SceneObject("SceneWebcam").AddComponent<SceneWebcam>();
-
-        // The picture: a quad only the background camera sees, drawn before the game's camera.
-        var backObject = new SceneObject("Background Camera");
-        backObject.Transform.Position = new Vector3(0, -500f, 0);
-        var back = backObject.AddComponent<Camera>();
-        back.Orthographic = true;
-        back.OrthographicSize = 1f;
-        back.NearClipPlane = 0.1f;
-        back.FarClipPlane = 10f;
-        back.Depth = -90f;
-        back.CullingMask = 1 << BackgroundLayer;
-        back.ClearFlags = CameraClearFlags.SolidColor;
-        back.BackgroundColor = new Color(0.06f, 0.08f, 0.09f);
-        var quad = new SceneObject("CameraPicture", backObject.Transform) { Layer = BackgroundLayer };
-        quad.Transform.LocalPosition = new Vector3(0, 0, 2f);
-        quad.AddComponent<MeshFilter>().Mesh = FacingQuad();
-        var picture = quad.AddComponent<MeshRenderer>();
-        picture.SharedMaterial = new Material(Material.UnlitShader) { Color = Color.White };
-        picture.CastShadows = false;
-        var background = quad.AddComponent<CameraAsBackground>();
-        background.backgroundCamera = back;
+        BuildCameraPicture();
         yield return 0.3f;
-
-        if (!Light.Main)
-        {
-            // A webcam brings no light of its own: a soft indoor key light and a warm ambient.
-            RenderSettings.AmbientMode = AmbientMode.Trilight;
-            RenderSettings.AmbientSkyColor = new Color(0.62f, 0.60f, 0.56f);
-            RenderSettings.AmbientEquatorColor = new Color(0.46f, 0.42f, 0.36f);
-            RenderSettings.AmbientGroundColor = new Color(0.28f, 0.24f, 0.20f);
-            RenderSettings.AmbientIntensity = 1f;
-            RenderSettings.Fog = false;
-            var sun = ViewerDiorama.CreateSun();
-            sun.Intensity = 0.9f;
-        }
 
         var ground = new SceneObject("ARGround");
         ground.Transform.Position = Vector3.Zero;
         new SceneObject("TargetToMove").Transform.Position = Vector3.Zero;
         new SceneObject("ControlManager").AddComponent<ControlManager>();
 
-        // Where the room picture is taken from, so the dinosaur and the picture's floor agree.
-        var rig = new SceneObject("GyroRig");
-        rig.Transform.Position = Fossilon.Platform.Room.SimulatedDevice.StartPosition;
-        if (PlatformServices.Gyroscope is Fossilon.Platform.Sensors.DesktopGyroscope desk) desk.SetOrientation(0f, -StartTiltDown, 0f);
-        var camObject = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
-        var cam = camObject.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.NearClipPlane = 0.05f;
-        cam.FarClipPlane = 60f;
-        cam.ClearFlags = CameraClearFlags.Depth;
-        // The picture is drawn before with its own lighting: the animals shadow only the shadow-only floor.
-        cam.SeparateShadowMap = true;
-        cam.CullingMask = ~((1 << BackgroundLayer) | (1 << Fossilon.Platform.Room.SimulatedRoom.Layer));
-        camObject.AddComponent<CameraCulingMask>();
-        var gyro = rig.AddComponent<GyroCameraControl>();
-        gyro.gyroCamera = camObject.Transform;
-        // Without a gyroscope the camera stays put, looking down at the floor where the dinosaur will stand.
-        gyro.OnGyroIsNotSupported += () => camObject.Transform.LocalRotation = MathEx.Euler(StartTiltDown, 0f, 0f);
+        var gyro = BuildGyroRig(out _);
 
         // The floor the taps and the walk land on, under the fixed ground; never drawn.
         var floorMaker = new SceneObject("CreatePlane100m").AddComponent<CreatePlane100m>();
@@ -112,6 +60,71 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         manager.ARGround = ground.Transform;
         manager.gyroControl = gyro;
         yield return 1f;
+    }
+
+    /// <summary>The device camera's picture behind the scene (drawn by its own camera first), and a light when the scene has none.</summary>
+    public static void BuildCameraPicture()
+    {
+        if (Layers.NameToLayer(BackgroundLayerName) < 0) Layers.SetName(BackgroundLayer, BackgroundLayerName);
+        new SceneObject("SceneWebcam").AddComponent<SceneWebcam>();
+
+        // The picture: a quad only the background camera sees, drawn before the game's camera.
+        var backObject = new SceneObject("Background Camera");
+        backObject.Transform.Position = new Vector3(0, -500f, 0);
+        var back = backObject.AddComponent<Camera>();
+        back.Orthographic = true;
+        back.OrthographicSize = 1f;
+        back.NearClipPlane = 0.1f;
+        back.FarClipPlane = 10f;
+        back.Depth = -90f;
+        back.CullingMask = 1 << BackgroundLayer;
+        back.ClearFlags = CameraClearFlags.SolidColor;
+        back.BackgroundColor = new Color(0.06f, 0.08f, 0.09f);
+        var quad = new SceneObject("CameraPicture", backObject.Transform) { Layer = BackgroundLayer };
+        quad.Transform.LocalPosition = new Vector3(0, 0, 2f);
+        quad.AddComponent<MeshFilter>().Mesh = FacingQuad();
+        var picture = quad.AddComponent<MeshRenderer>();
+        picture.SharedMaterial = new Material(Material.UnlitShader) { Color = Color.White };
+        picture.CastShadows = false;
+        var background = quad.AddComponent<CameraAsBackground>();
+        background.backgroundCamera = back;
+
+        if (!Light.Main)
+        {
+            // A webcam brings no light of its own: a soft indoor key light and a warm ambient.
+            RenderSettings.AmbientMode = AmbientMode.Trilight;
+            RenderSettings.AmbientSkyColor = new Color(0.62f, 0.60f, 0.56f);
+            RenderSettings.AmbientEquatorColor = new Color(0.46f, 0.42f, 0.36f);
+            RenderSettings.AmbientGroundColor = new Color(0.28f, 0.24f, 0.20f);
+            RenderSettings.AmbientIntensity = 1f;
+            RenderSettings.Fog = false;
+            var sun = ViewerDiorama.CreateSun();
+            sun.Intensity = 0.9f;
+        }
+    }
+
+    /// <summary>The camera at the room picture's eye point, turned by the gyroscope (tilted at the floor ahead without one).</summary>
+    public static GyroCameraControl BuildGyroRig(out Camera cam)
+    {
+        // Where the room picture is taken from, so the dinosaur and the picture's floor agree.
+        var rig = new SceneObject("GyroRig");
+        rig.Transform.Position = Fossilon.Platform.Room.SimulatedDevice.StartPosition;
+        if (PlatformServices.Gyroscope is Fossilon.Platform.Sensors.DesktopGyroscope desk) desk.SetOrientation(0f, -StartTiltDown, 0f);
+        var camObject = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        cam = camObject.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.NearClipPlane = 0.05f;
+        cam.FarClipPlane = 60f;
+        cam.ClearFlags = CameraClearFlags.Depth;
+        // The picture is drawn before with its own lighting: the animals shadow only the shadow-only floor.
+        cam.SeparateShadowMap = true;
+        cam.CullingMask = ~((1 << BackgroundLayer) | (1 << Fossilon.Platform.Room.SimulatedRoom.Layer));
+        camObject.AddComponent<CameraCulingMask>();
+        var gyro = rig.AddComponent<GyroCameraControl>();
+        gyro.gyroCamera = camObject.Transform;
+        // Without a gyroscope the camera stays put, looking down at the floor where the dinosaur will stand.
+        gyro.OnGyroIsNotSupported += () => camObject.Transform.LocalRotation = MathEx.Euler(StartTiltDown, 0f, 0f);
+        return gyro;
     }
 
     /// <summary>A unit quad in the XY plane facing the background camera (which looks along +Z).</summary>

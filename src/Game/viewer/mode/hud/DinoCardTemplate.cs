@@ -49,7 +49,7 @@ public static class DinoCardTemplate
         return rt.SceneObject;
     }
 
-    private static (Button Button, Image Icon, Text Name) Body(Transform parent, string name)
+    public static (Button Button, Image Icon, Text Name) Body(Transform parent, string name)
     {
         var button = Ui.Button(parent, "", null, ButtonStyle.Light, Size, name);
         foreach (var label in button.GetComponentsInChildren<Text>(true)) EngineObject.DestroyImmediate(label.SceneObject);

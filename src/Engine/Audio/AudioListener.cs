@@ -1,6 +1,9 @@
 namespace Fossilon.Engine;
 
-/// <summary>The one listener: a master volume over every source (0 mutes the game).</summary>
+/// <summary>
+/// The one listener: a volume over every source (0 mutes the game: the sound switch), multiplied by the
+/// mixer's master volume on its way to the device.
+/// </summary>
 public static class AudioListener
 {
     private static float _volume = 1f;
@@ -11,7 +14,7 @@ public static class AudioListener
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            Audio.Device.SetMasterVolume(_volume);
+            ApplyToDevice();
         }
     }
 
@@ -22,9 +25,14 @@ public static class AudioListener
         set
         {
             _paused = value;
-            Audio.Device.SetMasterVolume(value ? 0f : _volume);
+            ApplyToDevice();
         }
     }
+
+    /// <summary>What the device's master volume is: the switch times the mixer's master, 0 while paused.</summary>
+    public static float Output => _paused ? 0f : _volume * AudioMixer.Master;
+
+    internal static void ApplyToDevice() => Audio.Device.SetMasterVolume(Output);
 
     private static bool _paused;
 

@@ -4,7 +4,7 @@ using Fossilon.Platform;
 
 /// <summary>
 /// Opens one of the shell's overlays on the start menu for screenshots and reviews (--showcase popup | toasts |
-/// rating | advert | info | loading), or a figure placement in tap mode in the 3D viewer (placement).
+/// rating | advert | info | loading | settings), or a figure placement in tap mode in the 3D viewer (placement).
 /// </summary>
 public static class AppShowcase
 {
@@ -48,12 +48,15 @@ public static class AppShowcase
             case "loading":
                 LoadingPopUpManager.CreateLoading(false);
                 break;
+            case "settings":
+                SettingsScreen.Open();
+                break;
             case Placement:
                 _shown = false;
                 SceneManagers.SwitchScene(TypeNameScene.S_3DMode);
                 break;
             default:
-                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, placement");
+                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, settings, placement");
                 break;
         }
     }

@@ -55,6 +55,13 @@ public static class BattleScreens
         return c;
     }
 
+    /// <summary>The battle's settings button, beside its home button in the top left corner.</summary>
+    private static void SettingsButton(RectTransform root)
+    {
+        var settings = AppUi.Placed("ButtonSettings", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(170, -30));
+        AppUi.RoundButton(settings, new Color(0, 0, 0, 0.45f), IconKind.Settings, () => SettingsScreen.Open());
+    }
+
     private static SceneObject BuildPrepare(RectTransform canvas)
     {
         var root = Ui.Stretch(canvas, "PreparePanel");
@@ -67,6 +74,7 @@ public static class BattleScreens
         status.statusGem = Currency(root, "Gems", new Vector2(1, 1), new Vector2(-30, -40), golds: false);
         var home = AppUi.Placed("ButtonHome", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         panel.btnHome = AppUi.RoundButton(home, new Color(0, 0, 0, 0.45f), IconKind.Home, () => { });
+        SettingsButton(root);
 
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 860), new Vector2(0, -10));
         AppUi.Panel(card, UiTheme.PanelDark with { a = 0.95f }, 56);
@@ -156,6 +164,7 @@ public static class BattleScreens
         var panel = root.SceneObject.AddComponent<PanelGame>();
         var home = AppUi.Placed("ButtonHome", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         panel.btnHome = AppUi.RoundButton(home, new Color(0, 0, 0, 0.45f), IconKind.Back, () => { });
+        SettingsButton(root);
         var gold = Pill(root, "Golds", new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(0, -40), IconKind.Coin, UiTheme.Gold, out var goldText);
         panel.groupGold = gold;
         panel.text = goldText;

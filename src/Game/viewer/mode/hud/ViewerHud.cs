@@ -18,13 +18,15 @@ public static class ViewerHud
         var safe = Ui.Stretch(root, "Safe", 36f);
 
         // Settings bar.
-        var barObject = Ui.Box(safe, "SettingBar", new Vector2(320, 140));
-        barObject.Place(new Vector2(0f, 1f), new Vector2(320, 140), Vector2.Zero);
+        var barObject = Ui.Box(safe, "SettingBar", new Vector2(452, 140));
+        barObject.Place(new Vector2(0f, 1f), new Vector2(452, 140), Vector2.Zero);
         var bar = barObject.SceneObject.AddComponent<SettingCompoment>();
         bar.btnHome = HudParts.RoundButton(barObject, IconKind.Home, "ButtonHome", out _);
         ((RectTransform)bar.btnHome.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), Vector2.Zero);
         bar.btnSound = HudParts.RoundButton(barObject, IconKind.SoundOn, "ButtonSound", out var soundIcon);
         ((RectTransform)bar.btnSound.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), new Vector2(160, 0));
+        bar.btnSettings = HudParts.RoundButton(barObject, IconKind.Settings, "ButtonSettings", out _);
+        ((RectTransform)bar.btnSettings.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), new Vector2(320, 0));
         bar.imageSound = soundIcon;
         bar.spSoundOn = HudParts.IconSprite(IconKind.SoundOn);
         bar.spSoundOff = HudParts.IconSprite(IconKind.SoundOff);

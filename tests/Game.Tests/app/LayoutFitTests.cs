@@ -24,7 +24,7 @@ public sealed class LayoutFitTests : GameTestBase
 
     private static readonly (int Width, int Height)[] Windows = [(720, 1280), (1280, 720), (1920, 1080)];
 
-    private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
+    private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading", "settings"];
 
     // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second"); a step
     // "~N" lets N seconds of play pass instead (the timed puzzle running out).
@@ -36,6 +36,8 @@ public sealed class LayoutFitTests : GameTestBase
         "DinosaurPuzzle>ButtonPickImage", "DinosaurPuzzle>ButtonPlay", "DinosaurPuzzle>ButtonPlay>ButtonCloseGame",
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
+        "S_3DMode>ButtonSettings", "DinosaurPuzzle>ButtonSettings", "Battle>ButtonSettings", "MainGame_3dMode>ButtonMenu",
+        "MainGame_3dMode>ButtonMenu>ButtonSettings",
     ];
 
     public static TheoryData<string, int, int> Screens()

@@ -102,6 +102,7 @@ public sealed partial class SettingsScreen
         row = Row(content, "RowResolution", "3D resolution", ControlHeight, out resolutionNote);
         resolutionNote!.FontSize = UiTheme.FontSize(TextStyle.Caption) - 4;
         resolutionNote.Color = UiTheme.TextMuted;
+        resolutionNote.Bold = false;
         resolution = SettingsChoice.Build(row, "ChoiceResolution", scales.Select(s => s.Name).ToArray());
         resolution.onPick = i => GameSettings.RenderScale = scales[i].Scale;
     }
@@ -122,7 +123,8 @@ public sealed partial class SettingsScreen
     {
         var rt = AppUi.Rect("Heading " + text, content);
         rt.SizeDelta = new Vector2(0, 64);
-        var label = AppUi.Label(rt, text.ToUpperInvariant(), UiTheme.FontSize(TextStyle.Caption), UiTheme.Gold, TextAnchor.LowerLeft, bold: true);
+        // The label on a child: a text on the row itself would give the list its measured height instead of 64.
+        var label = AppUi.Label(Ui.Stretch(rt, "Label"), text.ToUpperInvariant(), UiTheme.FontSize(TextStyle.Caption), UiTheme.Gold, TextAnchor.LowerLeft, bold: true);
         label.RaycastTarget = false;
     }
 

@@ -59,7 +59,12 @@ public sealed partial class SettingsScreen : Behaviour
         // Under the popups and toasts of the same overlay: a question or a message stays readable over it.
         screen.Transform.SetAsFirstSibling();
         screen.Refresh();
-        if (screen.scroll) screen.scroll!.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+        if (screen.scroll && screen.scroll!.Content)
+        {
+            // Each opening starts at the top of the list.
+            screen.scroll.StopMovement();
+            screen.scroll.Content!.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
         return screen;
     }
 
@@ -97,7 +102,7 @@ public sealed partial class SettingsScreen : Behaviour
             bool available = QualitySettings.RenderScaleAvailable;
             resolution!.Show(available ? Nearest(GameSettings.RenderScales, GameSettings.RenderScale) : GameSettings.RenderScales.Length - 1);
             for (int i = 0; i < GameSettings.RenderScales.Length; i++) resolution.SetAvailable(i, available);
-            if (resolutionNote) resolutionNote!.Value = available ? "Software drawing: fewer pixels run faster" : "Always full on this graphics card";
+            if (resolutionNote) resolutionNote!.Value = available ? "fewer pixels, faster" : "full on this GPU";
         }
         if (controlMode) controlMode!.Show(Array.IndexOf(ControlModes, GameSettings.ControlMode));
         if (textSize) textSize!.Show(Nearest(GameSettings.TextSizes, GameSettings.TextSize));

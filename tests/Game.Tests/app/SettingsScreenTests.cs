@@ -155,6 +155,7 @@ public sealed class SettingsScreenTests : GameTestBase
         Assert.Equal(0f, Device.MasterVolume);
         Assert.Equal(1f, AudioMixer.Master);
         Assert.Equal(IconKind.SoundOff, menuIcon.Icon);
+        Assert.Equal(IconKind.SoundOff, Visible("ButtonSoundSwitch").GetComponentInChildren<IconImage>()!.Icon);
 
         TapOn(Visible("ButtonSoundSwitch"));
         Frames(2);

@@ -46,6 +46,12 @@ public sealed class SettingsChoice : Behaviour
                 new Vector2(col == columns - 1 ? 0 : -Gap / 2, row == 0 ? 0 : -Gap / 2));
             int index = i;
             var button = AppUi.Button(cell, UiTheme.PanelLight, labels[i], () => choice.Pick(index), fontSize: 36);
+            // One line always: a long option in a narrow cell shrinks instead of breaking.
+            var text = button.GetComponentInChildren<Text>(includeInactive: true)!;
+            text.Wrap = false;
+            text.BestFit = true;
+            text.BestFitMinSize = 24;
+            text.BestFitMaxSize = 36;
             choice.options.Add(button);
         }
         return choice;

@@ -64,7 +64,7 @@ public sealed partial class SettingsScreen
         var muteButton = AppUi.RoundButton(mute, UiTheme.PanelLight, IconKind.SoundOn, () => GameSettings.Sound = !GameSettings.Sound);
         var switchView = mute.SceneObject.AddComponent<SettingsSoundSwitch>();
         switchView.button = muteButton;
-        switchView.icon = mute.GetComponentInChildren<IconImage>();
+        switchView.icon = mute.GetComponentInChildren<IconImage>(includeInactive: true);
         master = Volume(row, "SliderMaster", ControlHeight + 24, v => GameSettings.MasterVolume = v);
         music = Volume(Row(content, "RowMusic", "Music", ControlHeight, out musicValue), "SliderMusic", 0, v => GameSettings.MusicVolume = v);
         effects = Volume(Row(content, "RowEffects", "Effects", ControlHeight, out effectsValue), "SliderEffects", 0, v => GameSettings.EffectsVolume = v);

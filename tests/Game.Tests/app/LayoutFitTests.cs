@@ -37,7 +37,7 @@ public sealed class LayoutFitTests : GameTestBase
         "DinosaurPuzzle>ButtonSetCountTime>ButtonPlay>~95",
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
         "S_3DMode>ButtonSettings", "DinosaurPuzzle>ButtonSettings", "Battle>ButtonSettings", "MainGame_3dMode>ButtonMenu",
-        "MainGame_3dMode>ButtonMenu>ButtonSettings",
+        "MainGame_3dMode>ButtonMenu>ButtonSettings", "S_3DMode>ButtonSetting>ButtonAllSettings",
     ];
 
     public static TheoryData<string, int, int> Screens()

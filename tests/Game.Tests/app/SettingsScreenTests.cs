@@ -58,23 +58,22 @@ public sealed class SettingsScreenTests : GameTestBase
     }
 
     [Theory]
-    [InlineData("Start", null)]
-    [InlineData("S_3DMode", null)]
-    [InlineData("DinosaurPuzzle", null)]
-    [InlineData("Battle", null)]
-    [InlineData("MainGame_3dMode", "ButtonMenu")]
-    public void Every_settings_button_opens_the_screen_and_Esc_closes_it_without_leaving_the_scene(string scene, string? first)
+    [InlineData("Start", "ButtonSettings")]
+    [InlineData("S_3DMode", "ButtonSettings")]
+    [InlineData("S_3DMode", "ButtonSetting>ButtonAllSettings")]
+    [InlineData("DinosaurPuzzle", "ButtonSettings")]
+    [InlineData("Battle", "ButtonSettings")]
+    [InlineData("MainGame_3dMode", "ButtonMenu>ButtonSettings")]
+    public void Every_settings_button_opens_the_screen_and_Esc_closes_it_without_leaving_the_scene(string scene, string taps)
     {
         LoadScene(scene);
         Seconds(1.5f);
-        if (first != null)
+        foreach (var name in taps.Split('>'))
         {
-            TapOn(Visible(first));
+            TapOn(Visible(name));
             Frames(3);
         }
 
-        TapOn(Visible("ButtonSettings"));
-        Frames(2);
         Assert.NotNull(SettingsScreen.Current);
         Assert.False(Keyboard.Owns(Scenes.FindObjectOfType<SettingCompoment>() ?? (Component)Scenes.FindObjectOfType<Canvas>()!), "the screen below still owns the keys");
 

@@ -126,10 +126,18 @@ public static class ViewerHud
         var popup = popupRoot.SceneObject.AddComponent<PopUpSetting>();
         popup.buttonSetting = feature;
         popup.background = panel.GetComponent<Image>();
-        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 110);
-        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -80);
-        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -270);
+        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 140);
+        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -50);
+        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -240);
         close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
+        // The way from this small panel to every other setting: it closes itself and opens the settings screen.
+        var all = Ui.Button(panel, "All settings", IconKind.Settings, ButtonStyle.Secondary, new Vector2(480, 84), "ButtonAllSettings");
+        ((RectTransform)all.Transform).AnchoredPosition = new Vector2(0, -390);
+        all.OnClick.AddListener(() =>
+        {
+            popupRoot.SceneObject.SetActive(false);
+            SettingsScreen.Open();
+        });
         popupRoot.SceneObject.SetActive(false);
         return popup;
     }

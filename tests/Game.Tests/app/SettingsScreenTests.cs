@@ -94,7 +94,7 @@ public sealed class SettingsScreenTests : GameTestBase
         Assert.Null(SettingsScreen.Current);
 
         TapOn(Visible("ButtonSettings"));
-        Frames(2);
+        Seconds(1f);
         Assert.Equal(Vector2.Zero, Screen.scroll!.Content!.AnchoredPosition);
     }
 

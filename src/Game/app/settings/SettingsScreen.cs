@@ -61,7 +61,9 @@ public sealed partial class SettingsScreen : Behaviour
         screen.Refresh();
         if (screen.scroll && screen.scroll!.Content)
         {
-            // Each opening starts at the top of the list.
+            // Each opening starts at the top of the list. The list is laid out now: sized only at the frame's end, its
+            // first step would take it for an empty list and spring it away from the top.
+            UiSystem.LayoutAll();
             screen.scroll.StopMovement();
             screen.scroll.Content!.AnchoredPosition = System.Numerics.Vector2.Zero;
         }

@@ -38,6 +38,7 @@ public sealed class LayoutFitTests : GameTestBase
         "Battle>ButtonStart", "Battle>ButtonStart>ButtonShop",
         "S_3DMode>ButtonSettings", "DinosaurPuzzle>ButtonSettings", "Battle>ButtonSettings", "MainGame_3dMode>ButtonMenu",
         "MainGame_3dMode>ButtonMenu>ButtonSettings", "S_3DMode>ButtonSetting>ButtonAllSettings",
+        "Start>ButtonSettings>Option Window", "Start>ButtonSettings>Option Graphics", "Start>ButtonSettings>Option Play",
     ];
 
     public static TheoryData<string, int, int> Screens()

@@ -44,9 +44,18 @@ public sealed class SettingsScreenTests : GameTestBase
         DragFrom(slider!.HandleRect!, new Vector2(full ? 3000 : -3000, 0));
     }
 
-    /// <summary>Turns the wheel over the list, as a desktop player scrolls, until the control can be pressed.</summary>
+    /// <summary>
+    /// Opens the control's section by its tab, then turns the wheel over the list, as a desktop player scrolls,
+    /// until the control can be pressed.
+    /// </summary>
     private void WheelTo(Component item)
     {
+        int section = Screen.SectionOf(item);
+        if (section != Screen.ShownSection)
+        {
+            TapOn(Screen.tabs!.options[section]);
+            Frames(2);
+        }
         var view = Screen.scroll!.Viewport!;
         for (int i = 0; i < 60 && !TryReach(item, out _, out _); i++)
         {

@@ -11,6 +11,8 @@ public sealed class SettingsChoice : Behaviour
     [NonSerialized] public readonly List<Button> options = new();
     [NonSerialized] public Action<int>? onPick;
     [NonSerialized] private int _selected = -1;
+    [NonSerialized] public Color chosenColor = UiTheme.Accent;
+    [NonSerialized] public Color idleColor = UiTheme.PanelLight;
 
     public int Selected => _selected;
 
@@ -63,7 +65,7 @@ public sealed class SettingsChoice : Behaviour
         _selected = index;
         for (int i = 0; i < options.Count; i++)
         {
-            if (options[i].TargetGraphic is Image body) body.Color = i == index ? UiTheme.Accent : UiTheme.PanelLight;
+            if (options[i].TargetGraphic is Image body) body.Color = i == index ? chosenColor : idleColor;
         }
     }
 

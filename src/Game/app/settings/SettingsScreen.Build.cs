@@ -15,11 +15,8 @@ public sealed partial class SettingsScreen
         root.SceneObject.AddComponent<KeyScope>().OnBack = screen.Close;
         Ui.Backdrop(root);
 
-        // As tall as the window allows (a landscape window has 1080 units), never wider than a portrait one.
-        var card = AppUi.Rect("Panel", root);
-        card.AnchorMin = new Vector2(0.5f, 0);
-        card.AnchorMax = new Vector2(0.5f, 1);
-        card.SizeDelta = new Vector2(1000, -100);
+        // Under a landscape window's 1080 units; a section at a time, so none needs a long scroll.
+        var card = AppUi.Placed("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 900), Vector2.Zero);
         AppUi.Panel(card, UiTheme.Panel, 52);
         AppUi.PopIn(card);
 
@@ -36,22 +33,39 @@ public sealed partial class SettingsScreen
         ((RectTransform)screen.close.Transform).Place(new Vector2(1, 0.5f), new Vector2(104, 104), new Vector2(-40, 0));
         screen.close.OnClick.AddListener(screen.Close);
 
+        var tabBar = AppUi.Rect("Tabs", card);
+        tabBar.AnchorMin = new Vector2(0, 1);
+        tabBar.AnchorMax = Vector2.One;
+        tabBar.Pivot = new Vector2(0.5f, 1);
+        tabBar.SetOffsets(new Vector2(40, -290), new Vector2(-40, -194));
+        screen.tabs = SettingsChoice.Build(tabBar, "ChoiceSection", SectionNames);
+        screen.tabs.chosenColor = UiTheme.Leaf;
+        screen.tabs.idleColor = UiTheme.PanelDark;
+        screen.tabs.onPick = screen.ShowSection;
+
         screen.scroll = Ui.ScrollList(card, new Vector2(100, 100), out var content, name: "SettingsList");
         var list = (RectTransform)screen.scroll.Transform;
         list.AnchorMin = Vector2.Zero;
         list.AnchorMax = Vector2.One;
-        list.SetOffsets(new Vector2(30, 30), new Vector2(-30, -190));
-        content.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(24, 24, 16, 28);
+        list.SetOffsets(new Vector2(30, 30), new Vector2(-30, -310));
+        content.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(24, 24, 20, 28);
 
-        Heading(content, "Sound");
-        screen.BuildVolumes(content);
-        Heading(content, "Window");
-        screen.BuildWindow(content);
-        Heading(content, "Graphics");
-        screen.BuildGraphics(content);
-        Heading(content, "Play");
-        screen.BuildPlay(content);
+        screen.Section(content, screen.BuildVolumes);
+        screen.Section(content, screen.BuildWindow);
+        screen.Section(content, screen.BuildGraphics);
+        screen.Section(content, screen.BuildPlay);
+        screen.ShowSection(0);
         return screen;
+    }
+
+    /// <summary>Builds one section's rows and remembers them, so a tab can show them alone.</summary>
+    private void Section(RectTransform content, Action<RectTransform> build)
+    {
+        int before = content.ChildCount;
+        build(content);
+        var rows = new List<SceneObject>();
+        for (int i = before; i < content.ChildCount; i++) rows.Add(content.GetChild(i).SceneObject);
+        _sections.Add(rows);
     }
 
     private void BuildVolumes(RectTransform content)
@@ -117,15 +131,6 @@ public sealed partial class SettingsScreen
         row = Row(content, "RowTextSize", "Text size", ControlHeight, out _);
         textSize = SettingsChoice.Build(row, "ChoiceTextSize", sizes.Select(s => s.Name).ToArray());
         textSize.onPick = i => GameSettings.TextSize = sizes[i].Scale;
-    }
-
-    private static void Heading(RectTransform content, string text)
-    {
-        var rt = AppUi.Rect("Heading " + text, content);
-        rt.SizeDelta = new Vector2(0, 64);
-        // The label on a child: a text on the row itself would give the list its measured height instead of 64.
-        var label = AppUi.Label(Ui.Stretch(rt, "Label"), text.ToUpperInvariant(), UiTheme.FontSize(TextStyle.Caption), UiTheme.Gold, TextAnchor.LowerLeft, bold: true);
-        label.RaycastTarget = false;
     }
 
     /// <summary>A setting's row: its name (and a value on the right, for volumes) over a control of the given height.</summary>

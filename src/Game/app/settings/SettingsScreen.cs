@@ -31,6 +31,41 @@ public sealed partial class SettingsScreen : Behaviour
     [NonSerialized] public SettingsChoice? controlMode;
     [NonSerialized] public SettingsChoice? textSize;
     [NonSerialized] public Button? close;
+    [NonSerialized] public SettingsChoice? tabs;
+    [NonSerialized] private readonly List<List<SceneObject>> _sections = new();
+
+    /// <summary>The sections, one tab each.</summary>
+    public static readonly string[] SectionNames = ["Sound", "Window", "Graphics", "Play"];
+
+    /// <summary>The section shown.</summary>
+    public int ShownSection => tabs ? tabs!.Selected : 0;
+
+    /// <summary>Shows one section's rows (the others are set aside) from the top of the list.</summary>
+    public void ShowSection(int index)
+    {
+        for (int i = 0; i < _sections.Count; i++)
+        {
+            foreach (var row in _sections[i]) row.SetActive(i == index);
+        }
+        if (tabs) tabs!.Show(index);
+        ScrollToTop();
+    }
+
+    /// <summary>The section holding a control of this screen (-1 for none).</summary>
+    public int SectionOf(Component control)
+    {
+        for (int i = 0; i < _sections.Count; i++)
+        {
+            foreach (var row in _sections[i])
+            {
+                for (var t = control.Transform; t != null; t = t.Parent)
+                {
+                    if (t == row.Transform) return i;
+                }
+            }
+        }
+        return -1;
+    }
     [NonSerialized] public ScrollRect? scroll;
 
     /// <summary>The control modes in the order the screen offers them.</summary>
@@ -59,15 +94,18 @@ public sealed partial class SettingsScreen : Behaviour
         // Under the popups and toasts of the same overlay: a question or a message stays readable over it.
         screen.Transform.SetAsFirstSibling();
         screen.Refresh();
-        if (screen.scroll && screen.scroll!.Content)
-        {
-            // Each opening starts at the top of the list. The list is laid out now: sized only at the frame's end, its
-            // first step would take it for an empty list and spring it away from the top.
-            UiSystem.LayoutAll();
-            screen.scroll.StopMovement();
-            screen.scroll.Content!.AnchoredPosition = System.Numerics.Vector2.Zero;
-        }
+        screen.ScrollToTop();
         return screen;
+    }
+
+    private void ScrollToTop()
+    {
+        if (!scroll || !scroll!.Content || !SceneObject.ActiveInHierarchy) return;
+        // The list is laid out now: sized only at the frame's end, its first step would take it for an empty list
+        // and spring it away from the top.
+        UiSystem.LayoutAll();
+        scroll.StopMovement();
+        scroll.Content!.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 
     public void Close()

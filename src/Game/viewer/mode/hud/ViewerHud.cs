@@ -126,13 +126,13 @@ public static class ViewerHud
         var popup = popupRoot.SceneObject.AddComponent<PopUpSetting>();
         popup.buttonSetting = feature;
         popup.background = panel.GetComponent<Image>();
-        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 140);
-        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -50);
-        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -240);
+        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 150);
+        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -20);
+        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -190);
         close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
         // The way from this small panel to every other setting: it closes itself and opens the settings screen.
-        var all = Ui.Button(panel, "All settings", IconKind.Settings, ButtonStyle.Secondary, new Vector2(480, 84), "ButtonAllSettings");
-        ((RectTransform)all.Transform).AnchoredPosition = new Vector2(0, -390);
+        var all = Ui.Button(panel, "All settings", IconKind.Settings, ButtonStyle.Secondary, new Vector2(480, 90), "ButtonAllSettings");
+        ((RectTransform)all.Transform).AnchoredPosition = new Vector2(0, -355);
         all.OnClick.AddListener(() =>
         {
             popupRoot.SceneObject.SetActive(false);
@@ -144,7 +144,7 @@ public static class ViewerHud
 
     private static Button ModeButton(RectTransform panel, string label, IconKind icon, float y)
     {
-        var b = Ui.Button(panel, label, icon, ButtonStyle.Light, new Vector2(620, 160));
+        var b = Ui.Button(panel, label, icon, ButtonStyle.Light, new Vector2(620, 150));
         ((RectTransform)b.Transform).AnchoredPosition = new Vector2(0, y);
         return b;
     }

@@ -16,7 +16,7 @@ public sealed partial class SettingsScreen
         Ui.Backdrop(root);
 
         // Under a landscape window's 1080 units; a section at a time, so none needs a long scroll.
-        var card = AppUi.Placed("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 900), Vector2.Zero);
+        var card = AppUi.Placed("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 940), Vector2.Zero);
         AppUi.Panel(card, UiTheme.Panel, 52);
         AppUi.PopIn(card);
 

@@ -227,11 +227,17 @@ public sealed class SettingsScreenTests : GameTestBase
     {
         OpenFromStartMenu();
         var tagline = Visible("Tagline").GetComponent<Text>()!;
-        float size = tagline.ResolvedFontSize, width = tagline.PreferredWidth;
+        var title = Visible("Name").GetComponent<Text>()!;
+        float size = tagline.ResolvedFontSize, width = tagline.PreferredWidth, titleSize = title.ResolvedFontSize;
 
         Pick(Screen.textSize, "Larger");
-        Assert.Equal(size * 1.3f, tagline.ResolvedFontSize, 2);
-        Assert.True(tagline.PreferredWidth > width * 1.25f, $"{tagline.PreferredWidth} after {width}");
+        Assert.Equal(size * 1.2f, tagline.ResolvedFontSize, 2);
+        Assert.True(tagline.PreferredWidth > width * 1.15f, $"{tagline.PreferredWidth} after {width}");
+        // Titles are big already and stay as they are.
+        Assert.Equal(titleSize, title.ResolvedFontSize);
+
+        Pick(Screen.textSize, "Small");
+        Assert.Equal(size * 0.9f, tagline.ResolvedFontSize, 2);
 
         Pick(Screen.textSize, "Normal");
         Assert.Equal(size, tagline.ResolvedFontSize, 2);
@@ -279,7 +285,7 @@ public sealed class SettingsScreenTests : GameTestBase
         Assert.Equal(0, QualitySettings.Level);
         Assert.Equal(1.6f, QualitySettings.LodScale);
         Assert.Equal(ModeGameControllers.MANUALS, DataManagers.CheckIsUseTapToMove());
-        Assert.Equal(1.15f, TextScale.Factor);
+        Assert.Equal(1.1f, TextScale.Factor);
 
         OpenFromStartMenu();
         Assert.Equal(2, Screen.textSize!.Selected);

@@ -135,8 +135,8 @@ public sealed class Text : Graphic
         }
     }
 
-    // The size laid out: the label's own times the player's text scale.
-    private float Size => _fontSize * TextScale.Factor;
+    // The size laid out: the label's own under the player's text scale.
+    private float Size => TextScale.Apply(_fontSize);
 
     /// <summary>A change of the player's text scale redoes every layout and measure on the next use.</summary>
     private void FollowScale()
@@ -239,8 +239,7 @@ public sealed class Text : Graphic
         {
             // The largest whole size between the bounds whose layout fits (binary search).
             // Its bounds grow with the text scale too, so a larger text size reaches best-fit labels.
-            float factor = TextScale.Factor;
-            int lo = (int)MathF.Ceiling(_bestFitMin * factor), hi = (int)MathF.Floor(_bestFitMax * factor), best = lo;
+            int lo = (int)MathF.Ceiling(TextScale.Apply(_bestFitMin)), hi = (int)MathF.Floor(TextScale.Apply(_bestFitMax)), best = lo;
             while (lo <= hi)
             {
                 var mid = (lo + hi) / 2;

@@ -31,7 +31,7 @@ public static class GameSettings
     public static readonly (string Name, float Scale)[] RenderScales = [("50%", 0.5f), ("75%", 0.75f), ("100%", 1f)];
 
     /// <summary>The text sizes offered.</summary>
-    public static readonly (string Name, float Scale)[] TextSizes = [("Small", 0.9f), ("Normal", 1f), ("Large", 1.15f), ("Larger", 1.3f)];
+    public static readonly (string Name, float Scale)[] TextSizes = [("Small", 0.9f), ("Normal", 1f), ("Large", 1.1f), ("Larger", 1.2f)];
 
     /// <summary>Raised after any setting changed (the settings screen refreshes what it shows).</summary>
     public static event Action? Changed;

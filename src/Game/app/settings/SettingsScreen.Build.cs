@@ -4,7 +4,7 @@ using Fossilon.Engine.UI;
 
 public sealed partial class SettingsScreen
 {
-    private const float LabelHeight = 54f;
+    private const float LabelHeight = 64f;
     private const float RowGap = 10f;
 
     private static SettingsScreen Build(RectTransform host)

@@ -82,6 +82,11 @@ public static class BattleScreens
         AppUi.Label(title, "ENEMY TEAM", 76, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         var sub = AppUi.Placed("Subtitle", card, new Vector2(0.5f, 1), new Vector2(900, 60), new Vector2(0, -140));
         var wins = AppUi.Label(sub, "", 38, UiTheme.Cream);
+        // One line under the title whatever the text size: a second line would climb into the title.
+        wins.Wrap = false;
+        wins.BestFit = true;
+        wins.BestFitMinSize = 24;
+        wins.BestFitMaxSize = 38;
         panel.SceneObject.AddComponent<WinsLabel>().text = wins;
 
         var row = AppUi.Placed("Tiles", card, new Vector2(0.5f, 1), new Vector2(940, 250), new Vector2(0, -220));

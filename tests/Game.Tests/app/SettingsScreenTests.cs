@@ -93,6 +93,19 @@ public sealed class SettingsScreenTests : GameTestBase
         Assert.DoesNotContain(Scenes.FindObjectsOfType<UIPopupYesNo>(), p => p.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("settings", 0)]
+    [InlineData("settings-graphics", 2)]
+    [InlineData("settings-play", 3)]
+    public void The_showcase_opens_the_screen_on_its_section(string showcase, int section)
+    {
+        AppOptions.Current = AppOptions.Parse(["--headless", "--data-dir", DataDir, "--showcase", showcase]);
+        AppShowcase.Reset();
+        LoadScene("Start");
+        Seconds(0.5f);
+        Assert.Equal(section, Screen.ShownSection);
+    }
+
     [Fact]
     public void The_close_button_closes_it_and_it_opens_again_at_the_top()
     {

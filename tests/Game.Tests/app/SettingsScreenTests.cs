@@ -107,6 +107,38 @@ public sealed class SettingsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void A_running_puzzle_clock_stands_still_while_the_screen_is_open()
+    {
+        LoadScene("DinosaurPuzzle");
+        Seconds(1f);
+        TapOn(Visible("ButtonPlay"));
+        Seconds(5f);
+        var clock = MainGamePuzzle.Instance!.panelPlayGameScript!;
+        Assert.True(clock.counter > 0, "the clock did not start");
+
+        TapOn(Visible("ButtonSettings"));
+        int shown = clock.counter;
+        Seconds(5f);
+        Assert.Equal(shown, clock.counter);
+
+        PressKey(Key.Escape);
+        Seconds(3.2f);
+        Assert.InRange(clock.counter, shown + 3, shown + 4);
+    }
+
+    [Fact]
+    public void Closing_gives_back_the_speed_the_game_had()
+    {
+        OpenFromStartMenu();
+        TapOn(Screen.close!);
+        Time.TimeScale = 2f;
+        TapOn(Visible("ButtonSettings"));
+        Assert.Equal(0f, Time.TimeScale);
+        PressKey(Key.Escape);
+        Assert.Equal(2f, Time.TimeScale);
+    }
+
+    [Fact]
     public void The_close_button_closes_it_and_it_opens_again_at_the_top()
     {
         OpenFromStartMenu();

@@ -6,7 +6,7 @@ using Fossilon.Engine.UI;
 /// The settings screen over whatever is showing: volumes (with the sound switch as master mute), window,
 /// render quality, the viewer's control mode and the text size. Every change applies at once and is stored
 /// (<see cref="GameSettings"/>). It lives on the app-wide overlay, under the popups and toasts, is built on first
-/// use and kept; Esc or the close button closes it.
+/// use and kept; Esc or the close button closes it. Game time stands still while it is open.
 /// </summary>
 public sealed partial class SettingsScreen : Behaviour
 {
@@ -114,13 +114,24 @@ public sealed partial class SettingsScreen : Behaviour
         SceneObject.SetActive(false);
     }
 
+    [NonSerialized] private float _heldTimeScale = 1f;
+
     protected override void OnEnable()
     {
         GameSettings.Changed -= Refresh;
         GameSettings.Changed += Refresh;
+        // The game holds still behind the screen: a puzzle's clock or a battle must not run on while the player is
+        // in the settings. The screen itself runs on real time.
+        _heldTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
     }
 
-    protected override void OnDisable() => GameSettings.Changed -= Refresh;
+    protected override void OnDisable()
+    {
+        GameSettings.Changed -= Refresh;
+        // Given back only if nothing else changed it meanwhile (a pause card still open keeps its own hold).
+        if (Time.TimeScale == 0f) Time.TimeScale = _heldTimeScale;
+    }
 
     /// <summary>Shows every setting as it stands now (some change outside the screen: F11, the sound button).</summary>
     public void Refresh()

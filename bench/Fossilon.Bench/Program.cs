@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 namespace Fossilon.Bench;
 
 // Fossilon.Bench --frames [N] [--behaviours B]  frame time and allocations per frame of headless worlds
-// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod] [--floor]  windowed frame time of the render benchmark scene (needs a display)
+// Fossilon.Bench --render-frames [N] [--no-msaa] [--no-shadows] [--size WxH] [--quality 0-2] [--shot PNG] [--gpu-skinning|--cpu-skinning] [--no-lod] [--floor] [--render-scale 0.5-1]  windowed frame time of the render benchmark scene (needs a display)
 // Fossilon.Bench --ui-layout [N]       interface layout and draw-list cost per frame of a 200-row list screen
 // Fossilon.Bench --ar-frames [N] [--shots DIR] [--landscape]  windowed frame time of the AR and gyro viewers over the simulated room (needs a display)
 // Fossilon.Bench --viewer-frames [N] [--shots DIR]  windowed frame time of the 3D viewer with five dinosaurs and the flock (needs a display)
@@ -46,7 +46,8 @@ internal static class Program
             var size = AppOptions.ParseSize(ValueAfter(args, "--size")) ?? (720, 1280);
             return RenderFrameHarness.Run(IntAfter(args, "--render-frames", 600), !args.Contains("--no-msaa"), !args.Contains("--no-shadows"), size.Width, size.Height,
                 args.Contains("--quality") ? IntAfter(args, "--quality", 2) : null, ValueAfter(args, "--shot"),
-                args.Contains("--gpu-skinning") ? false : args.Contains("--cpu-skinning") ? true : null, !args.Contains("--no-lod"), args.Contains("--floor"));
+                args.Contains("--gpu-skinning") ? false : args.Contains("--cpu-skinning") ? true : null, !args.Contains("--no-lod"), args.Contains("--floor"),
+                float.TryParse(ValueAfter(args, "--render-scale"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float scale) ? scale : 1f);
         }
 
         if (args.Contains("--ui-layout"))

@@ -14,7 +14,7 @@ namespace Fossilon.Bench;
 /// </summary>
 public static class RenderFrameHarness
 {
-    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null, bool? cpuSkinning = null, bool lod = true, bool floor = false)
+    public static int Run(int frames, bool msaa, bool shadows, int width = 720, int height = 1280, int? quality = null, string? shot = null, bool? cpuSkinning = null, bool lod = true, bool floor = false, float renderScale = 1f)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -34,6 +34,8 @@ public static class RenderFrameHarness
         }
 
         window.Renderer.LodEnabled = lod;
+        // The player's 3D resolution (used only where the window allows it: software GL).
+        QualitySettings.RenderScale = renderScale;
         if (!shadows)
         {
             QualitySettings.SetQualityLevel(0);
@@ -76,7 +78,7 @@ public static class RenderFrameHarness
         int gcs = GC.CollectionCount(0) - gcBefore;
         double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         var r = window.Renderer;
-        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}, coarse copies {(lod ? "for creatures under a quarter of the view's height" : "off")}");
+        Console.WriteLine($"render harness: {window.Width}x{window.Height}, GL renderer \"{r.GlRenderer}\", MSAA {(msaa && !SoftwareGl.Likely() ? "4x" : "off")}, quality {QualitySettings.Names[QualitySettings.Level]} (shadow map {QualitySettings.ShadowResolution}), skinning on the {(window.Renderer.CpuSkinning ? "CPU" : "GPU")}, coarse copies {(lod ? "for creatures under a quarter of the view's height" : "off")}, 3D drawn at {r.SceneSize.Width}x{r.SceneSize.Height}");
         if (floor)
         {
             Console.WriteLine($"  floor: the same creatures skinned once at full detail, ground and scenery merged into one mesh of {floorTriangles:N0} triangles, one flat unlit draw, no shadows, fog or overlay");

@@ -22,13 +22,17 @@ public static class DesktopHost
             return NoDisplayExitCode;
         }
 
+        // A size on the command line wins over the one the player stored, and so does its windowed state.
         var size = options.Window;
+        var stored = DisplaySettings.TakeWindowSize();
+        bool fullscreen = options.Has("fullscreen") || (size == null && DisplaySettings.Fullscreen);
+        size ??= stored;
         var settings = new WindowSettings
         {
             Width = size?.Width ?? WindowSettings.DefaultWidth,
             Height = size?.Height ?? WindowSettings.DefaultHeight,
-            FitToMonitor = size == null,
-            Fullscreen = options.Has("fullscreen"),
+            FitToMonitor = options.Window == null,
+            Fullscreen = fullscreen,
             Audio = !options.Has("no-audio"),
             Icon = icon,
         };

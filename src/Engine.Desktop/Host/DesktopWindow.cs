@@ -21,6 +21,8 @@ public sealed class DesktopWindow : IDisposable
     private readonly bool _unthrottled;
     private int _targetFps;
     private bool _disposed;
+    private bool _fullscreen;
+    private bool _vsync;
 
     private DesktopWindow(WindowSettings settings)
     {
@@ -62,6 +64,10 @@ public sealed class DesktopWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _fullscreen = settings.Fullscreen;
+        DisplaySettings.Fullscreen = _fullscreen;
+        ApplyVSync();
+
         _unthrottled = settings.Unthrottled;
         _targetFps = DisplaySettings.TargetFrameRate;
         Raylib.SetTargetFPS(_unthrottled ? 0 : _targetFps);
@@ -71,6 +77,7 @@ public sealed class DesktopWindow : IDisposable
         {
             // CPU rasterising: no multisampling, 1024 shadow map, pixels filled while the pass goes on.
             QualitySettings.SetMaxLevel(1);
+            QualitySettings.RenderScaleAvailable = true;
             Renderer.FlushEveryTriangles = 8000;
         }
 
@@ -141,8 +148,10 @@ public sealed class DesktopWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            DisplaySettings.Fullscreen = !_fullscreen;
         }
+
+        ApplyDisplayRequests();
 
         if (!_unthrottled && DisplaySettings.TargetFrameRate != _targetFps)
         {
@@ -177,6 +186,39 @@ public sealed class DesktopWindow : IDisposable
         {
             EngineLoop.Quit();
         }
+    }
+
+    /// <summary>Takes what the game asked of the window since the last frame: fullscreen, a window size, vertical sync.</summary>
+    private void ApplyDisplayRequests()
+    {
+        if (DisplaySettings.TakeWindowSize() is { } size)
+        {
+            // A size is a windowed size: asking for one leaves fullscreen.
+            if (_fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                _fullscreen = false;
+                DisplaySettings.Fullscreen = false;
+            }
+
+            Raylib.SetWindowSize(size.Width, size.Height);
+            FitToMonitor(size.Width, size.Height);
+        }
+
+        if (DisplaySettings.Fullscreen != _fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = DisplaySettings.Fullscreen;
+        }
+
+        if (DisplaySettings.VSync != _vsync) ApplyVSync();
+    }
+
+    private void ApplyVSync()
+    {
+        _vsync = DisplaySettings.VSync;
+        if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>Writes the current frame as a PNG into the pictures folder's "Fossilon" album; returns the path.</summary>

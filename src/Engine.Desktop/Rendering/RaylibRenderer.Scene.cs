@@ -29,12 +29,24 @@ public sealed partial class RaylibRenderer
             fbo = target.FramebufferId;
             fullSize = new Vector2(target.Width, target.Height);
         }
+        else if (_scaledTarget != null)
+        {
+            // The window's cameras draw into the smaller target; its picture is stretched over the window after them.
+            fbo = _scaledTarget.FramebufferId;
+            fullSize = new Vector2(_scaledTarget.Width, _scaledTarget.Height);
+        }
         else
         {
             fullSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
         Rect r = cam.PixelRect;
+        if (!cam.TargetTexture && _scaledTarget != null)
+        {
+            float sx = _scaledTarget.Width / MathF.Max(1f, Raylib.GetRenderWidth()), sy = _scaledTarget.Height / MathF.Max(1f, Raylib.GetRenderHeight());
+            r = new Rect(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
+        }
+
         int vx = (int)r.X, vw = Math.Max(1, (int)r.Width), vh = Math.Max(1, (int)r.Height);
         int vy = (int)(fullSize.Y - (r.Y + r.Height));
         if (fbo != 0)
@@ -218,7 +230,7 @@ public sealed partial class RaylibRenderer
         float halfHeight = cam.Orthographic ? cam.OrthographicSize : MathF.Max(depth, cam.NearClipPlane) * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         float share = bounds.Extents.Length() / MathF.Max(halfHeight, 1e-4f);
         // A 10% margin around the threshold keeps a renderer at the boundary from switching every frame.
-        float limit = smr.LodScreenHeight * (state.Lod ? 1.1f : 1f);
+        float limit = smr.LodScreenHeight * QualitySettings.LodScale * (state.Lod ? 1.1f : 1f);
         state.Lod = share < limit;
         return state.Lod ? lod : smr.SharedMesh;
     }

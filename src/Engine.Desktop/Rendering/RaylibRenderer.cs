@@ -32,6 +32,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
     private readonly BoneTexture _bones = new();
     private readonly List<SkinBatch> _batches = new(32);
     private int _batchCount;
+    private GpuRenderTarget? _scaledTarget;
 
     public RaylibRenderer()
     {
@@ -115,6 +116,7 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shadow = _frameShadow;
+        PrepareScaledTarget();
         RenderShadows(shadowCamera);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         long ownShadowTicks = 0;
@@ -144,6 +146,10 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         {
             ClearWindow(Color.Black);
         }
+        else if (_scaledTarget != null)
+        {
+            PresentScaledTarget();
+        }
 
         RestoreRaylibState();
         DrawOverlays();
@@ -160,7 +166,11 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         Rlgl.DrawRenderBatchActive();
         _frame++;
         PrepareSkinning();
+        // A camera drawn on request goes to its own target or the window at full size, never the scaled frame's.
+        GpuRenderTarget? scaled = _scaledTarget;
+        _scaledTarget = null;
         RenderCameraInternal(camera);
+        _scaledTarget = scaled;
         RestoreRaylibState();
     }
 
@@ -175,6 +185,47 @@ public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDispos
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);
         _canvas?.Dispose();
+        _scaledTarget?.Dispose();
+    }
+
+    /// <summary>The size the window's cameras drew at in the last frame (the window's size unless scaled down).</summary>
+    public (int Width, int Height) SceneSize { get; private set; }
+
+    /// <summary>
+    /// With a render scale under 1 (software GL: fewer pixels to fill), the window's cameras draw into a target
+    /// that much smaller; it is made again only when the window or the scale changes.
+    /// </summary>
+    private void PrepareScaledTarget()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        float scale = QualitySettings.EffectiveRenderScale;
+        if (scale >= 0.999f || w <= 0 || h <= 0)
+        {
+            _scaledTarget?.Dispose();
+            _scaledTarget = null;
+            SceneSize = (w, h);
+            return;
+        }
+
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (_scaledTarget == null || _scaledTarget.Width != sw || _scaledTarget.Height != sh)
+        {
+            _scaledTarget?.Dispose();
+            _scaledTarget = new GpuRenderTarget(sw, sh);
+        }
+
+        SceneSize = (sw, sh);
+    }
+
+    /// <summary>Stretches the scaled picture over the whole window (filtered), before the interface draws at full size.</summary>
+    private void PresentScaledTarget()
+    {
+        GpuRenderTarget target = _scaledTarget!;
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, target.FramebufferId);
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, 0);
+        Gl.BlitFramebuffer(0, 0, target.Width, target.Height, 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Gl.ColorBufferBit, Gl.Linear);
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, 0);
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>Poses every visible skinned renderer into the bone texture, once per frame.</summary>

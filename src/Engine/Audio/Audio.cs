@@ -10,7 +10,7 @@ public static class Audio
     public static void SetDevice(IAudioDevice? device)
     {
         _device = device ?? new SilentAudioDevice();
-        _device.SetMasterVolume(AudioListener.EffectiveVolume);
+        _device.SetMasterVolume(AudioListener.Output);
     }
 
     [StaticReset]

@@ -1,8 +1,9 @@
 namespace Fossilon.Engine;
 
 /// <summary>
-/// The one listener: a master volume over every source (0 mutes the game). Pausing and the window being in the
-/// background silence the output without touching the volume the player chose.
+/// The one listener: a volume over every source (0 mutes the game: the sound switch), multiplied by the
+/// mixer's master volume on its way to the device. Pausing and the window being in the background silence the
+/// output without touching the volumes the player chose.
 /// </summary>
 public static class AudioListener
 {
@@ -16,7 +17,7 @@ public static class AudioListener
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            Apply();
+            ApplyToDevice();
         }
     }
 
@@ -27,7 +28,7 @@ public static class AudioListener
         set
         {
             _paused = value;
-            Apply();
+            ApplyToDevice();
         }
     }
 
@@ -38,14 +39,14 @@ public static class AudioListener
         set
         {
             _inBackground = value;
-            Apply();
+            ApplyToDevice();
         }
     }
 
-    /// <summary>What the device plays at now.</summary>
-    public static float EffectiveVolume => _paused || _inBackground ? 0f : _volume;
+    /// <summary>What the device's master volume is: the switch times the mixer's master, 0 while paused or away.</summary>
+    public static float Output => _paused || _inBackground ? 0f : _volume * AudioMixer.Master;
 
-    private static void Apply() => Audio.Device.SetMasterVolume(EffectiveVolume);
+    internal static void ApplyToDevice() => Audio.Device.SetMasterVolume(Output);
 
     // The device is reset on its own; only the listener's values go back here.
     [StaticReset]

@@ -40,6 +40,7 @@ public static class AppOverlay
 
         // Built when first shown: its pictures take a while to draw and the start must not wait for them.
         rating.panelFactory = () => RatingPanel.Build(canvas).SceneObject;
+        SettingsScreen.SetHost(canvas);
         HouseAdvert.Build(canvas);
         LogConsole.Build(canvas);
         ControlsOverlay.Build(canvas);

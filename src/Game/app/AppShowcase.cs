@@ -4,7 +4,7 @@ using Fossilon.Platform;
 
 /// <summary>
 /// Opens one of the shell's overlays on the start menu for screenshots and reviews (--showcase popup | toasts |
-/// rating | advert | info | loading), or a figure placement in tap mode in the 3D viewer (placement).
+/// rating | advert | info | loading | settings, settings-window | -graphics | -play for its other sections), or a figure placement in tap mode in the 3D viewer (placement).
 /// </summary>
 public static class AppShowcase
 {
@@ -48,6 +48,15 @@ public static class AppShowcase
             case "loading":
                 LoadingPopUpManager.CreateLoading(false);
                 break;
+            case "settings":
+            case "settings-window":
+            case "settings-graphics":
+            case "settings-play":
+                // "settings-NAME" opens that section instead of the first.
+                var screen = SettingsScreen.Open();
+                int section = Array.FindIndex(SettingsScreen.SectionNames, n => what == "settings-" + n.ToLowerInvariant());
+                if (screen && section > 0) screen!.ShowSection(section);
+                break;
             case Placement:
                 _shown = false;
                 SceneManagers.SwitchScene(TypeNameScene.S_3DMode);
@@ -56,7 +65,7 @@ public static class AppShowcase
                 Log.Warning("--showcase resume shows in a scene with time: add --scene MainGame_3dMode, DinosaurPuzzle or Battle");
                 break;
             default:
-                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, placement, flock, resume");
+                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, settings[-window|-graphics|-play], placement, flock, resume");
                 break;
         }
     }

@@ -30,6 +30,7 @@ public static class AppStart
             else Log.Info(text);
         }
         Prefs.Open(DataDir);
+        GameSettings.Restore();
         PlatformServices.Initialize(options, DataDir, ConfigDir);
         PlatformServices.AppVersion = Version;
         // Every start, not once per process: the engine reset drops it with the other statics.

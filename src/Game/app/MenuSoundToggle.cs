@@ -10,7 +10,15 @@ public sealed class MenuSoundToggle : Behaviour
         Show();
     }
 
-    protected override void OnEnable() => Show();
+    // The settings screen's switch flips the same flag while this button is on screen under it.
+    protected override void OnEnable()
+    {
+        GameSettings.Changed -= Show;
+        GameSettings.Changed += Show;
+        Show();
+    }
+
+    protected override void OnDisable() => GameSettings.Changed -= Show;
 
     private void Show()
     {

@@ -55,8 +55,8 @@ public sealed partial class StartSceneBuilder
         cards.Add(ModeCard.Build(grid, "ButtonPuzzle", "Puzzle", "Piece a dino together", "puzzle", UiTheme.Violet, menu.ClickButtonPlayDinoPuzzle));
         cards.Add(ModeCard.Build(grid, "ButtonBattle", "Battle", "Lead your herd to victory", "swords", Color.FromHex("#A23E48"), menu.ClickButtonDinoBattle));
 
-        // The settings bar: AR / gyro switch, sound, rate, more games, like, controls.
-        var bar = AppUi.Placed("SettingsBar", canvas, new Vector2(1, 1), new Vector2(880, 130), new Vector2(-30, -30));
+        // The settings bar: AR / gyro switch, sound, rate, more games, like, settings, controls.
+        var bar = AppUi.Placed("SettingsBar", canvas, new Vector2(1, 1), new Vector2(1010, 130), new Vector2(-30, -30));
         var toggle = AppUi.Placed("ButtonARGyro", bar, new Vector2(0, 0.5f), new Vector2(230, 110), Vector2.Zero);
         AppUi.Button(toggle, new Color(0, 0, 0, 0.35f), CheckSupport.IsSupportAR ? "AR" : "Gyro", menu.TestARGyro, CheckSupport.IsSupportAR ? "ar" : "gyro", 40);
         var sound = AppUi.Placed("ButtonSound", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(250, 0));
@@ -72,7 +72,9 @@ public sealed partial class StartSceneBuilder
         var like = AppUi.Placed("ButtonLike", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(640, 0));
         var likeLink = like.SceneObject.AddComponent<ButtonLike>();
         AppUi.RoundButton(like, new Color(0, 0, 0, 0.35f), "heart", likeLink.FnLikeUs);
-        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(770, 0)), new Color(0, 0, 0, 0.35f));
+        var settings = AppUi.Placed("ButtonSettings", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(770, 0));
+        AppUi.RoundButton(settings, new Color(0, 0, 0, 0.35f), IconKind.Settings, () => SettingsScreen.Open());
+        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", bar, new Vector2(0, 0.5f), new Vector2(110, 110), new Vector2(900, 0)), new Color(0, 0, 0, 0.35f));
 
         var version = AppUi.Placed("Version", canvas, new Vector2(0.5f, 0), new Vector2(900, 70), new Vector2(0, 24));
         menu.textVersion = AppUi.Label(version, "", 34, new Color(1, 1, 1, 0.7f));

@@ -158,16 +158,18 @@ public static class PuzzleScreens
         row.SceneObject.SetActive(false);
     }
 
-    /// <summary>The mode's settings bar: home, the sound switch and the controls, one above the other in the top right corner.</summary>
+    /// <summary>The mode's settings bar: home, the sound switch, settings and the controls, one above the other in the top right corner.</summary>
     private static SettingCompoment BuildSettingBar(Transform root)
     {
         RectTransform column = PuzzleUi.Node("SettingBar", root);
-        column.At(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 392f), new Vector2(1f, 1f));
+        column.At(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 528f), new Vector2(1f, 1f));
         SettingCompoment bar = column.SceneObject.AddComponent<SettingCompoment>();
         bar.btnHome = HudParts.RoundButton(column, IconKind.Home, "ButtonHome", out _, 120f);
         bar.btnHome.RectTransform().At(Top, Vector2.Zero, new Vector2(120f, 120f), Top);
         bar.btnSound = HudParts.RoundButton(column, IconKind.SoundOn, "ButtonSound", out Image soundIcon, 120f);
         bar.btnSound.RectTransform().At(Top, new Vector2(0f, -136f), new Vector2(120f, 120f), Top);
+        bar.btnSettings = HudParts.RoundButton(column, IconKind.Settings, "ButtonSettings", out _, 120f);
+        bar.btnSettings.RectTransform().At(Top, new Vector2(0f, -272f), new Vector2(120f, 120f), Top);
         ControlsOverlay.HelpButton(column, size: 120f).RectTransform().At(Bottom, Vector2.Zero, new Vector2(120f, 120f), Bottom);
         bar.imageSound = soundIcon;
         bar.spSoundOn = HudParts.IconSprite(IconKind.SoundOn);

@@ -79,6 +79,7 @@ public static class PuzzleWorld
         main.clickSFX = Source(root, "clickSFX", PuzzleSounds.Shared("click"), 0.8f);
         main.fixFondoSFX = Source(root, "fixFondoSFX", PuzzleSounds.Fix, 0.9f);
         main.completeSFX = Source(root, "completeSFX", PuzzleSounds.Shared("win"), 1f);
+        main.completeSFX.Channel = AudioChannel.Music;
         main.fixGrupoSFX = Source(root, "fixGrupoSFX", PuzzleSounds.Join, 0.9f);
         main.barajarSFX = Source(root, "barajarSFX", PuzzleSounds.Shared("shuffle"), 0.8f);
         for (int d = 0; d < 3; d++) main.templatesPuzzle[d] = PuzzleBoardTemplates.Get(d);

@@ -7,6 +7,7 @@ public sealed class PopupGetBoom : Behaviour
     public Button? btnHome;
     public Button? btnSound;
     public Button? btnResume;
+    public Button? btnSettings;
     public Image? imageSound;
     public Sprite? spSoundOn;
     public Sprite? spSoundOff;
@@ -26,15 +27,22 @@ public sealed class PopupGetBoom : Behaviour
         if (btnHome) btnHome!.OnClick.AddListener(ClickHome);
         if (btnSound) btnSound!.OnClick.AddListener(ClickSound);
         if (btnResume) btnResume!.OnClick.AddListener(Resume);
+        if (btnSettings) btnSettings!.OnClick.AddListener(() => SettingsScreen.Open());
     }
 
     protected override void OnEnable()
     {
         RefreshSound();
+        GameSettings.Changed -= RefreshSound;
+        GameSettings.Changed += RefreshSound;
         ShooterPause.Hold(this);
     }
 
-    protected override void OnDisable() => ShooterPause.Release(this);
+    protected override void OnDisable()
+    {
+        GameSettings.Changed -= RefreshSound;
+        ShooterPause.Release(this);
+    }
 
     public void ClickHome()
     {

@@ -355,12 +355,12 @@ public static class ShooterHud
 
     private static PopupGetBoom BuildMenu(RectTransform popups, out Button boltsButton)
     {
-        var panel = PopupPanel(popups, "PopupGetBoom", new Vector2(760, 880), out var root);
+        var panel = PopupPanel(popups, "PopupGetBoom", new Vector2(760, 1040), out var root);
         var title = AppUi.Placed("Title", panel, new Vector2(0.5f, 1), new Vector2(700, 110), new Vector2(0, -40));
         AppUi.Label(title, "Paused", 80, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         var resume = AppUi.Placed("ButtonResume", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -190));
         var resumeButton = AppUi.Button(resume, UiTheme.Leaf, "Resume", () => { }, IconKind.Play, 50);
-        var sound = AppUi.Placed("ButtonSound", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -350));
+        var sound = AppUi.Placed("ButtonSound", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -345));
         var soundBody = AppUi.Panel(sound, UiTheme.Sky, UiTheme.ButtonRadius, bevel: true);
         var soundButton = sound.SceneObject.AddComponent<Button>();
         soundButton.TargetGraphic = soundBody;
@@ -371,11 +371,14 @@ public static class ShooterHud
         soundImage.RaycastTarget = false;
         var soundLabel = AppUi.Label(Ui.Stretch(sound, "Label"), "Sound: On", 46, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         soundLabel.RaycastTarget = false;
-        var bolts = AppUi.Placed("ButtonBullets", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -510));
+        var bolts = AppUi.Placed("ButtonBullets", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -500));
         boltsButton = AppUi.Button(bolts, UiTheme.AccentDark, "Bolts", () => { }, "crosshair", 50);
+        var settings = AppUi.Placed("ButtonSettings", panel, new Vector2(0.5f, 1), new Vector2(560, 130), new Vector2(0, -655));
+        var settingsButton = AppUi.Button(settings, UiTheme.PanelLight, "Settings", () => { }, IconKind.Settings, 46);
         var home = AppUi.Placed("ButtonHome", panel, new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 60));
         var homeButton = AppUi.Button(home, UiTheme.Danger, "Quit to menu", () => { }, IconKind.Home, 46);
         var popup = root.SceneObject.AddComponent<PopupGetBoom>();
+        popup.btnSettings = settingsButton;
         popup.btnHome = homeButton;
         popup.btnSound = soundButton;
         popup.btnResume = resumeButton;

@@ -23,7 +23,7 @@ internal static class StaticStateAllowList
             "NotificationController.titles", "PuzzleBoardTemplates.Sizes",
             "Fossilon.Engine.Imaging.PngWriter.CrcTable", "Fossilon.Engine.Imaging.PngWriter.Signature",
             "BattleUnitCatalogue.Units", "GameState.TeamBounds", "GameState.TeamCounts", "MyConfigs.ListNameFake",
-            "GameConfig.listLevel", "GameConfig.listScoreLevel", "GameConfig.listTimeToShowEnemy", "ShotController.Labels");
+            "GameConfig.listLevel", "GameSettings.WindowSizes", "GameSettings.ModelDetails", "GameSettings.RenderScales", "GameSettings.TextSizes", "SettingsScreen.ControlModes", "SettingsScreen.SectionNames", "GameConfig.listScoreLevel", "GameConfig.listTimeToShowEnemy", "ShotController.Labels");
         Allow("constant icon outline: filled by its initialiser and never written",
             "Fossilon.Engine.UI.IconShapes.BombCapPoly", "Fossilon.Engine.UI.IconShapes.BulletTipPoly", "Fossilon.Engine.UI.IconShapes.DinoPoly",
             "Fossilon.Engine.UI.IconShapes.FileHillPoly", "Fossilon.Engine.UI.IconShapes.GemCenterPoly", "Fossilon.Engine.UI.IconShapes.GemPoly",

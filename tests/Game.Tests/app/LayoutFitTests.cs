@@ -24,7 +24,7 @@ public sealed class LayoutFitTests : GameTestBase
 
     private static readonly (int Width, int Height)[] Windows = [(720, 1280), (1280, 720), (1920, 1080)];
 
-    private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading"];
+    private static readonly string[] Overlays = ["popup", "toasts", "rating", "advert", "info", "loading", "settings"];
 
     // Panels a scene opens on a tap: the scene, then the controls tapped in turn ("Scene>First>Second"); a step
     // "~N" lets N seconds of play pass instead (the timed puzzle running out). The scene may carry options
@@ -42,6 +42,9 @@ public sealed class LayoutFitTests : GameTestBase
         "Battle --showcase resume", "MainGame_3dMode --showcase resume", "DinosaurPuzzle --showcase resume",
         "Start>ButtonControls", "S_3DMode>ButtonControls", "DinosaurPuzzle>ButtonControls", "Battle>ButtonControls",
         "Battle>ButtonStart>ButtonControls",
+        "S_3DMode>ButtonSettings", "DinosaurPuzzle>ButtonSettings", "Battle>ButtonSettings", "MainGame_3dMode>ButtonMenu",
+        "MainGame_3dMode>ButtonMenu>ButtonSettings", "S_3DMode>ButtonSetting>ButtonAllSettings",
+        "Start>ButtonSettings>Option Window", "Start>ButtonSettings>Option Graphics", "Start>ButtonSettings>Option Play",
     ];
 
     public static TheoryData<string, int, int> Screens()

@@ -35,6 +35,7 @@ public sealed class Text : Graphic
     [NonSerialized] private float _preferredWidth = -1f;
     [NonSerialized] private float _preferredHeightFor = float.NaN;
     [NonSerialized] private float _preferredHeight;
+    [NonSerialized] private int _scaleVersion;
 
     public Text()
     {
@@ -54,6 +55,7 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The size in canvas units before the player's text scale (<see cref="TextScale"/>) is applied.</summary>
     public float FontSize
     {
         get => _fontSize;
@@ -133,13 +135,26 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>The font size actually used (differs from <see cref="FontSize"/> with best fit).</summary>
+    // The size laid out: the label's own under the player's text scale.
+    private float Size => TextScale.Apply(_fontSize);
+
+    /// <summary>A change of the player's text scale redoes every layout and measure on the next use.</summary>
+    private void FollowScale()
+    {
+        if (_scaleVersion == TextScale.Version) return;
+        _scaleVersion = TextScale.Version;
+        _dirty = true;
+        _preferredWidth = -1f;
+        _preferredHeightFor = float.NaN;
+    }
+
+    /// <summary>The font size actually used (differs from <see cref="FontSize"/> with best fit and the text scale).</summary>
     public float ResolvedFontSize
     {
         get
         {
             EnsureLayout();
-            return _fontSize * _layoutScale;
+            return Size * _layoutScale;
         }
     }
 
@@ -148,12 +163,13 @@ public sealed class Text : Graphic
     {
         get
         {
+            FollowScale();
             var metrics = FontMetrics.Current;
             if (_preferredWidth < 0 || !ReferenceEquals(metrics, _measureMetrics))
             {
                 EnsureSpans();
                 _measure ??= new TextLayout();
-                _measure.Layout(_value, _spans!, metrics, float.PositiveInfinity, float.PositiveInfinity, 1f, TextAnchor.UpperLeft, false, false, _lineSpacing, _fontSize);
+                _measure.Layout(_value, _spans!, metrics, float.PositiveInfinity, float.PositiveInfinity, 1f, TextAnchor.UpperLeft, false, false, _lineSpacing, Size);
                 _preferredWidth = _measure.Width;
                 _measureMetrics = metrics;
                 _preferredHeightFor = float.NaN;
@@ -175,12 +191,13 @@ public sealed class Text : Graphic
 
     public float PreferredHeightFor(float width)
     {
+        FollowScale();
         if (_preferredHeightFor != width || _preferredWidth < 0 || !ReferenceEquals(FontMetrics.Current, _measureMetrics))
         {
             _ = PreferredWidth;
             EnsureSpans();
             _measure ??= new TextLayout();
-            _measure.Layout(_value, _spans!, FontMetrics.Current, width, float.PositiveInfinity, 1f, TextAnchor.UpperLeft, Wrap, false, _lineSpacing, _fontSize);
+            _measure.Layout(_value, _spans!, FontMetrics.Current, width, float.PositiveInfinity, 1f, TextAnchor.UpperLeft, Wrap, false, _lineSpacing, Size);
             _preferredHeight = _measure.Height;
             _preferredHeightFor = width;
         }
@@ -202,17 +219,18 @@ public sealed class Text : Graphic
     {
         _spans ??= new List<RichTextSpan>(4);
         if (_dirty || _spans.Count == 0)
-            RichTextParser.Parse(_value, _fontSize, _bold, _richText, _spans);
+            RichTextParser.Parse(_value, Size, _bold, _richText, _spans);
     }
 
     private void EnsureLayout()
     {
+        FollowScale();
         var rt = RectTransform;
         var size = rt is null ? Vector2.Zero : rt.Size;
         var metrics = FontMetrics.Current;
         if (!_dirty && _layout is not null && size == _layoutSize && ReferenceEquals(metrics, _layoutMetrics)) return;
         _spans ??= new List<RichTextSpan>(4);
-        RichTextParser.Parse(_value, _fontSize, _bold, _richText, _spans);
+        RichTextParser.Parse(_value, Size, _bold, _richText, _spans);
         _layout ??= new TextLayout();
         var wrap = Wrap;
         var truncate = _verticalOverflow == VerticalWrapMode.Truncate;
@@ -220,11 +238,12 @@ public sealed class Text : Graphic
         if (_bestFit && _spans.Count > 0)
         {
             // The largest whole size between the bounds whose layout fits (binary search).
-            int lo = (int)MathF.Ceiling(_bestFitMin), hi = (int)MathF.Floor(_bestFitMax), best = lo;
+            // Its bounds grow with the text scale too, so a larger text size reaches best-fit labels.
+            int lo = (int)MathF.Ceiling(TextScale.Apply(_bestFitMin)), hi = (int)MathF.Floor(TextScale.Apply(_bestFitMax)), best = lo;
             while (lo <= hi)
             {
                 var mid = (lo + hi) / 2;
-                _layout.Layout(_value, _spans, metrics, size.X, size.Y, mid / _fontSize, _alignment, wrap, false, _lineSpacing, _fontSize);
+                _layout.Layout(_value, _spans, metrics, size.X, size.Y, mid / Size, _alignment, wrap, false, _lineSpacing, Size);
                 if (_layout.Fits)
                 {
                     best = mid;
@@ -235,9 +254,9 @@ public sealed class Text : Graphic
                     hi = mid - 1;
                 }
             }
-            scale = best / _fontSize;
+            scale = best / Size;
         }
-        _layout.Layout(_value, _spans, metrics, size.X, size.Y, scale, _alignment, wrap, truncate, _lineSpacing, _fontSize);
+        _layout.Layout(_value, _spans, metrics, size.X, size.Y, scale, _alignment, wrap, truncate, _lineSpacing, Size);
         _layoutScale = scale;
         _layoutSize = size;
         _layoutMetrics = metrics;

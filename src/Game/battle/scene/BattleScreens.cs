@@ -55,6 +55,13 @@ public static class BattleScreens
         return c;
     }
 
+    /// <summary>The battle's settings button, beside its home button in the top left corner.</summary>
+    private static void SettingsButton(RectTransform root)
+    {
+        var settings = AppUi.Placed("ButtonSettings", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(170, -30));
+        AppUi.RoundButton(settings, new Color(0, 0, 0, 0.45f), IconKind.Settings, () => SettingsScreen.Open());
+    }
+
     private static SceneObject BuildPrepare(RectTransform canvas)
     {
         var root = Ui.Stretch(canvas, "PreparePanel");
@@ -67,7 +74,8 @@ public static class BattleScreens
         status.statusGem = Currency(root, "Gems", new Vector2(1, 1), new Vector2(-30, -40), golds: false);
         var home = AppUi.Placed("ButtonHome", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         panel.btnHome = AppUi.RoundButton(home, new Color(0, 0, 0, 0.45f), IconKind.Home, () => { });
-        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(170, -30)), new Color(0, 0, 0, 0.45f));
+        SettingsButton(root);
+        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(310, -30)), new Color(0, 0, 0, 0.45f));
 
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 860), new Vector2(0, -10));
         AppUi.Panel(card, UiTheme.PanelDark with { a = 0.95f }, 56);
@@ -75,6 +83,11 @@ public static class BattleScreens
         AppUi.Label(title, "ENEMY TEAM", 76, UiTheme.Gold, TextAnchor.MiddleCenter, bold: true);
         var sub = AppUi.Placed("Subtitle", card, new Vector2(0.5f, 1), new Vector2(900, 60), new Vector2(0, -140));
         var wins = AppUi.Label(sub, "", 38, UiTheme.Cream);
+        // One line under the title whatever the text size: a second line would climb into the title.
+        wins.Wrap = false;
+        wins.BestFit = true;
+        wins.BestFitMinSize = 24;
+        wins.BestFitMaxSize = 38;
         panel.SceneObject.AddComponent<WinsLabel>().text = wins;
 
         var row = AppUi.Placed("Tiles", card, new Vector2(0.5f, 1), new Vector2(940, 250), new Vector2(0, -220));
@@ -157,7 +170,8 @@ public static class BattleScreens
         var panel = root.SceneObject.AddComponent<PanelGame>();
         var home = AppUi.Placed("ButtonHome", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         panel.btnHome = AppUi.RoundButton(home, new Color(0, 0, 0, 0.45f), IconKind.Back, () => { });
-        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(170, -30)), new Color(0, 0, 0, 0.45f));
+        SettingsButton(root);
+        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(310, -30)), new Color(0, 0, 0, 0.45f));
         var gold = Pill(root, "Golds", new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(0, -40), IconKind.Coin, UiTheme.Gold, out var goldText);
         panel.groupGold = gold;
         panel.text = goldText;

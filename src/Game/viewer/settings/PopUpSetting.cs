@@ -25,7 +25,13 @@ public class PopUpSetting : Behaviour
             if (btnManualsController) btnManualsController!.OnClick.AddListener(OnManualsControllerClick);
             if (btnAnimationController) btnAnimationController!.OnClick.AddListener(OnAnimationControllerClick);
         }
-        switch (DataManagers.CheckIsUseTapToMove())
+        ShowMode(DataManagers.CheckIsUseTapToMove());
+    }
+
+    /// <summary>Highlights the button of a mode (also when the mode was chosen elsewhere, in the settings screen).</summary>
+    public void ShowMode(ModeGameControllers mode)
+    {
+        switch (mode)
         {
             case ModeGameControllers.ANIMATION:
                 SetHighLight(btnAnimationController);

@@ -29,9 +29,22 @@ public class SettingCompoment : Behaviour
         _bound = true;
         if (btnHome) btnHome!.OnClick.AddListener(BackHome);
         if (btnSound) btnSound!.OnClick.AddListener(SoundClick);
+        if (btnSettings) btnSettings!.OnClick.AddListener(() => SettingsScreen.Open());
     }
 
-    protected override void OnEnable() => CheckSoundUI(DataManagers.IsSound);
+    /// <summary>Opens the settings screen (the bar's settings button, where the mode has one).</summary>
+    public Button? btnSettings;
+
+    protected override void OnEnable()
+    {
+        GameSettings.Changed -= ShowSound;
+        GameSettings.Changed += ShowSound;
+        ShowSound();
+    }
+
+    protected override void OnDisable() => GameSettings.Changed -= ShowSound;
+
+    private void ShowSound() => CheckSoundUI(DataManagers.IsSound);
 
     public void BackHome()
     {

@@ -27,6 +27,8 @@ public static class ViewerHud
         ((RectTransform)bar.btnHome.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), Vector2.Zero);
         bar.btnSound = HudParts.RoundButton(barObject, IconKind.SoundOn, "ButtonSound", out var soundIcon);
         ((RectTransform)bar.btnSound.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), new Vector2(160, 0));
+        bar.btnSettings = HudParts.RoundButton(barObject, IconKind.Settings, "ButtonSettings", out _);
+        ((RectTransform)bar.btnSettings.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), new Vector2(320, 0));
         bar.imageSound = soundIcon;
         bar.spSoundOn = HudParts.IconSprite(IconKind.SoundOn);
         bar.spSoundOff = HudParts.IconSprite(IconKind.SoundOff);
@@ -127,17 +129,25 @@ public static class ViewerHud
         var popup = popupRoot.SceneObject.AddComponent<PopUpSetting>();
         popup.buttonSetting = feature;
         popup.background = panel.GetComponent<Image>();
-        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 110);
-        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -80);
-        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -270);
+        popup.btnTapsController = ModeButton(panel, "Tap to move", IconKind.Hand, 150);
+        popup.btnManualsController = ModeButton(panel, "Manual", IconKind.Joystick, -20);
+        popup.btnAnimationController = ModeButton(panel, "Animations", IconKind.Play, -190);
         close.OnClick.AddListener(() => popupRoot.SceneObject.SetActive(false));
+        // The way from this small panel to every other setting: it closes itself and opens the settings screen.
+        var all = Ui.Button(panel, "All settings", IconKind.Settings, ButtonStyle.Secondary, new Vector2(480, 90), "ButtonAllSettings");
+        ((RectTransform)all.Transform).AnchoredPosition = new Vector2(0, -355);
+        all.OnClick.AddListener(() =>
+        {
+            popupRoot.SceneObject.SetActive(false);
+            SettingsScreen.Open();
+        });
         popupRoot.SceneObject.SetActive(false);
         return popup;
     }
 
     private static Button ModeButton(RectTransform panel, string label, IconKind icon, float y)
     {
-        var b = Ui.Button(panel, label, icon, ButtonStyle.Light, new Vector2(620, 160));
+        var b = Ui.Button(panel, label, icon, ButtonStyle.Light, new Vector2(620, 150));
         ((RectTransform)b.Transform).AnchoredPosition = new Vector2(0, y);
         return b;
     }

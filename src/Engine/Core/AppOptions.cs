@@ -138,7 +138,7 @@ public sealed class AppOptions
                 var head = o.Value is null ? "--" + o.Name : $"--{o.Name} {o.Value}";
                 b.Append("  ").Append(head.PadRight(20)).Append(' ').AppendLine(o.Help);
             }
-            b.AppendLine().Append("Keys: Esc back/pause, F11 fullscreen, F12 screenshot, F3 log console, arrows/WASD joystick, Space fire.");
+            b.AppendLine().Append("Keys: Esc back/pause, F1 the controls of the screen, Tab/arrows/Enter menus, F11 fullscreen, F12 screenshot, F3 log console, arrows/WASD joystick, Space fire.");
             return b.ToString();
         }
     }

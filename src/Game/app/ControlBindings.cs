@@ -21,9 +21,9 @@ public static class ControlBindings
 
     public static readonly InputAction ViewerOrbit = new("Orbit the camera", mouse: "Drag", sticks: [GamepadStick.Right]);
 
-    public static readonly InputAction ViewerNearer = new("Nearer", mouse: "Wheel up, Ctrl+drag out", buttons: [GamepadButton.RightShoulder]);
+    public static readonly InputAction ViewerNearer = new("Nearer", mouse: "Wheel up, Ctrl+drag", buttons: [GamepadButton.RightShoulder]);
 
-    public static readonly InputAction ViewerFarther = new("Farther", mouse: "Wheel down, Ctrl+drag in", buttons: [GamepadButton.LeftShoulder]);
+    public static readonly InputAction ViewerFarther = new("Farther", mouse: "Wheel down, Ctrl+drag", buttons: [GamepadButton.LeftShoulder]);
 
     public static readonly InputAction ViewerSend = new("Send the dinosaur there", mouse: "Click the ground");
 

@@ -29,7 +29,7 @@ public sealed class AppOptions
         new("screenshot", "PATH", "write a PNG of the window after --frames N (default 60)"),
         new("headless", null, "run real frames with no window (fixed step), for tools and tests"),
         new("no-audio", null, "run silent"),
-        new("showcase", "NAME", "open one start-menu overlay for review: popup | toasts | rating | advert | info | loading; or placement (a figure placement in the 3D viewer) | flock (the viewer's flock switched on)"),
+        new("showcase", "NAME", "open one start-menu overlay for review: popup | toasts | rating | advert | info | loading; or placement (a figure placement in the 3D viewer) | flock (the viewer's flock switched on) | controls (the controls overlay over the first screen with controls)"),
         new("battle-stage", "NAME", "open the battle at a stage of a match for review: shop | placed | fight | victory | defeat"),
         new("model-sheet", "PATH", "render every dinosaur into one PNG and exit"),
         new("species", "NAME", "with --model-sheet: every clip of this one species"),

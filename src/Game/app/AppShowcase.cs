@@ -48,12 +48,14 @@ public static class AppShowcase
             case "loading":
                 LoadingPopUpManager.CreateLoading(false);
                 break;
+            case ControlsOverlay.Showcase:
+                break; // the overlay opens itself, over whichever screen the run starts in
             case Placement:
                 _shown = false;
                 SceneManagers.SwitchScene(TypeNameScene.S_3DMode);
                 break;
             default:
-                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, placement");
+                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, placement, flock, controls");
                 break;
         }
     }

@@ -130,11 +130,7 @@ public sealed class ControlsOverlay : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!_showcaseDone && AppOptions.Current.Get("showcase") == Showcase && ControlBindings.ForScene(Scenes.ActiveSceneName) is not null)
-        {
-            _showcaseDone = true;
-            Open();
-        }
+        if (!_showcaseDone) OpenForShowcase();
         if (IsOpen && Scenes.ActiveSceneName != _scene) Close();
         if (UiBindings.ShowControls.WentDown())
         {
@@ -145,6 +141,18 @@ public sealed class ControlsOverlay : Behaviour
         if (!IsOpen) return;
         if (CanvasSize() != _builtFor) Rebuild();
         ScrollWithSticks();
+    }
+
+    private void OpenForShowcase()
+    {
+        if (AppOptions.Current.Get("showcase") != Showcase)
+        {
+            _showcaseDone = true;
+            return;
+        }
+        if (ControlBindings.ForScene(Scenes.ActiveSceneName) is null) return;
+        _showcaseDone = true;
+        Open();
     }
 
     private void ScrollWithSticks()

@@ -1,5 +1,6 @@
 using Fossilon.Engine;
 using Fossilon.Engine.UI;
+using Fossilon.Platform;
 
 /// <summary>
 /// The game's one binding table: every screen's actions with their keys, mouse gestures and gamepad inputs. The
@@ -29,20 +30,13 @@ public static class ControlBindings
 
     public static readonly BindingGroup Viewer = new("3D Viewer", ViewerWalk, ViewerOrbit, ViewerNearer, ViewerFarther, ViewerSend);
 
-    // AR viewer (simulated room) and gyro viewer
-    public static readonly InputAction ArWalk = new("Walk the phone", keys: [Key.W, Key.A, Key.S, Key.D]);
-
-    public static readonly InputAction ArLift = new("Phone higher / lower", keys: [Key.E, Key.Q]);
-
-    public static readonly InputAction ArLook = new("Turn the phone", keys: [Key.Up, Key.Left, Key.Down, Key.Right], mouse: "Drag");
-
+    // AR viewer (simulated room) and gyro viewer: the stand-in phone reads its own actions.
     public static readonly InputAction ArPlace = new("Place the dinosaur", mouse: "Click the floor");
 
-    public static readonly BindingGroup ArViewer = new("AR Viewer", ArWalk, ArLift, ArLook, ArPlace);
+    public static readonly BindingGroup ArViewer = new("AR Viewer",
+        DeviceBindings.Walk, DeviceBindings.Raise, DeviceBindings.Lower, DeviceBindings.LookAround, ArPlace);
 
-    public static readonly InputAction GyroLook = new("Turn the phone", keys: [Key.Up, Key.Left, Key.Down, Key.Right], mouse: "Drag");
-
-    public static readonly BindingGroup GyroViewer = new("Gyro Viewer", GyroLook);
+    public static readonly BindingGroup GyroViewer = new("Gyro Viewer", DeviceBindings.Tilt);
 
     // Dino Hunt
     public static readonly InputAction ShooterAim = new("Aim", mouse: "Drag", sticks: [GamepadStick.Right]);

@@ -29,7 +29,7 @@ public sealed class AppOptions
         new("screenshot", "PATH", "write a PNG of the window after --frames N (default 60)"),
         new("headless", null, "run real frames with no window (fixed step), for tools and tests"),
         new("no-audio", null, "run silent"),
-        new("showcase", "NAME", "open one start-menu overlay for review: popup | toasts | rating | advert | info | loading | settings (settings-window, -graphics, -play: that section); or placement (a figure placement in the 3D viewer) | flock (the viewer's flock switched on) | resume (the resume card, in the shooter, the puzzle or the battle) | bullets (the mini-game's bullet picker)"),
+        new("showcase", "NAME", "open one start-menu overlay for review: popup | toasts | rating | advert | info | loading | settings (settings-window, -graphics, -play: that section); or placement (a figure placement in the 3D viewer) | flock (the viewer's flock switched on) | resume (the resume card, in the shooter, the puzzle or the battle) | bullets (the mini-game's bullet picker) | controls (the controls overlay over the first screen with controls)"),
         new("battle-stage", "NAME", "open the battle at a stage of a match for review: shop | placed | fight | victory | defeat"),
         new("puzzle-stage", "NAME", "open the puzzle at a stage for review: playing | half | hint | peek | edges | solved | cursor (after a game is saved, the start panel offers it)"),
         new("model-sheet", "PATH", "render every dinosaur into one PNG and exit"),
@@ -139,7 +139,7 @@ public sealed class AppOptions
                 var head = o.Value is null ? "--" + o.Name : $"--{o.Name} {o.Value}";
                 b.Append("  ").Append(head.PadRight(20)).Append(' ').AppendLine(o.Help);
             }
-            b.AppendLine().Append("Keys: Esc back/pause, F11 fullscreen, F12 screenshot, F3 log console, arrows/WASD joystick, Space fire.");
+            b.AppendLine().Append("Keys: Esc back/pause, F1 the controls of the screen, Tab/arrows/Enter menus, F11 fullscreen, F12 screenshot, F3 log console, arrows/WASD joystick, Space fire.");
             return b.ToString();
         }
     }

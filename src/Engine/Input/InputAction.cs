@@ -32,13 +32,14 @@ public sealed class InputAction
 
     public string Name { get; }
 
-    public IReadOnlyList<KeyChord> Keys => _keys;
+    // Spans, so the screens that walk them every frame allocate nothing.
+    public ReadOnlySpan<KeyChord> Keys => _keys;
 
     public string Mouse { get; }
 
-    public IReadOnlyList<GamepadButton> Buttons => _buttons;
+    public ReadOnlySpan<GamepadButton> Buttons => _buttons;
 
-    public IReadOnlyList<GamepadStick> Sticks => _sticks;
+    public ReadOnlySpan<GamepadStick> Sticks => _sticks;
 
     /// <summary>A key or gamepad button of the action went down this frame, whoever owns the keyboard.</summary>
     public bool WentDown()

@@ -57,6 +57,8 @@ public static class AppShowcase
                 int section = Array.FindIndex(SettingsScreen.SectionNames, n => what == "settings-" + n.ToLowerInvariant());
                 if (screen && section > 0) screen!.ShowSection(section);
                 break;
+            case ControlsOverlay.Showcase:
+                break; // the overlay opens itself, over whichever screen the run starts in
             case Placement:
                 _shown = false;
                 SceneManagers.SwitchScene(TypeNameScene.S_3DMode);
@@ -64,8 +66,11 @@ public static class AppShowcase
             case "resume":
                 Log.Warning("--showcase resume shows in a scene with time: add --scene MainGame_3dMode, DinosaurPuzzle or Battle");
                 break;
+            case ShooterShowcase.Bullets:
+                Log.Warning("--showcase bullets shows in the hunt: add --scene MainGame_3dMode");
+                break;
             default:
-                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, settings[-window|-graphics|-play], placement, flock, resume");
+                Log.Warning($"--showcase '{what}' is not one of popup, toasts, rating, advert, info, loading, settings[-window|-graphics|-play], placement, flock, resume, bullets, controls");
                 break;
         }
     }

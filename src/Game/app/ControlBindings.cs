@@ -1,5 +1,6 @@
 using Fossilon.Engine;
 using Fossilon.Engine.UI;
+using Fossilon.Platform;
 
 /// <summary>
 /// The game's one binding table: every screen's actions with their keys, mouse gestures and gamepad inputs. The
@@ -21,28 +22,21 @@ public static class ControlBindings
 
     public static readonly InputAction ViewerOrbit = new("Orbit the camera", mouse: "Drag", sticks: [GamepadStick.Right]);
 
-    public static readonly InputAction ViewerNearer = new("Nearer", mouse: "Wheel up, Ctrl+drag out", buttons: [GamepadButton.RightShoulder]);
+    public static readonly InputAction ViewerNearer = new("Nearer", mouse: "Wheel up, Ctrl+drag", buttons: [GamepadButton.RightShoulder]);
 
-    public static readonly InputAction ViewerFarther = new("Farther", mouse: "Wheel down, Ctrl+drag in", buttons: [GamepadButton.LeftShoulder]);
+    public static readonly InputAction ViewerFarther = new("Farther", mouse: "Wheel down, Ctrl+drag", buttons: [GamepadButton.LeftShoulder]);
 
     public static readonly InputAction ViewerSend = new("Send the dinosaur there", mouse: "Click the ground");
 
     public static readonly BindingGroup Viewer = new("3D Viewer", ViewerWalk, ViewerOrbit, ViewerNearer, ViewerFarther, ViewerSend);
 
-    // AR viewer (simulated room) and gyro viewer
-    public static readonly InputAction ArWalk = new("Walk the phone", keys: [Key.W, Key.A, Key.S, Key.D]);
-
-    public static readonly InputAction ArLift = new("Phone higher / lower", keys: [Key.E, Key.Q]);
-
-    public static readonly InputAction ArLook = new("Turn the phone", keys: [Key.Up, Key.Left, Key.Down, Key.Right], mouse: "Drag");
-
+    // AR viewer (simulated room) and gyro viewer: the stand-in phone reads its own actions.
     public static readonly InputAction ArPlace = new("Place the dinosaur", mouse: "Click the floor");
 
-    public static readonly BindingGroup ArViewer = new("AR Viewer", ArWalk, ArLift, ArLook, ArPlace);
+    public static readonly BindingGroup ArViewer = new("AR Viewer",
+        DeviceBindings.Walk, DeviceBindings.Raise, DeviceBindings.Lower, DeviceBindings.LookAround, ArPlace);
 
-    public static readonly InputAction GyroLook = new("Turn the phone", keys: [Key.Up, Key.Left, Key.Down, Key.Right], mouse: "Drag");
-
-    public static readonly BindingGroup GyroViewer = new("Gyro Viewer", GyroLook);
+    public static readonly BindingGroup GyroViewer = new("Gyro Viewer", DeviceBindings.Tilt);
 
     // Dino Hunt
     public static readonly InputAction ShooterAim = new("Aim", mouse: "Drag", sticks: [GamepadStick.Right]);

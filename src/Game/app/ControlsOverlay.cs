@@ -130,11 +130,7 @@ public sealed class ControlsOverlay : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!_showcaseDone && AppOptions.Current.Get("showcase") == Showcase && ControlBindings.ForScene(Scenes.ActiveSceneName) is not null)
-        {
-            _showcaseDone = true;
-            Open();
-        }
+        if (!_showcaseDone) OpenForShowcase();
         if (IsOpen && Scenes.ActiveSceneName != _scene) Close();
         if (UiBindings.ShowControls.WentDown())
         {
@@ -145,6 +141,18 @@ public sealed class ControlsOverlay : Behaviour
         if (!IsOpen) return;
         if (CanvasSize() != _builtFor) Rebuild();
         ScrollWithSticks();
+    }
+
+    private void OpenForShowcase()
+    {
+        if (AppOptions.Current.Get("showcase") != Showcase)
+        {
+            _showcaseDone = true;
+            return;
+        }
+        if (ControlBindings.ForScene(Scenes.ActiveSceneName) is null) return;
+        _showcaseDone = true;
+        Open();
     }
 
     private void ScrollWithSticks()
@@ -236,15 +244,18 @@ public sealed class ControlsOverlay : Behaviour
     /// <summary>The row as tall as its tallest cell once wrapped to its column, plus the padding.</summary>
     private static void FitHeight(RectTransform row, List<Text> texts, float inner)
     {
+        // Each text is stretched over its cell: measure at the cell's width, then give the cells the row's height.
         var tallest = 0f;
-        foreach (var t in texts) tallest = MathF.Max(tallest, t.PreferredHeightFor(t.RectTransform!.SizeDelta.X));
+        foreach (var t in texts) tallest = MathF.Max(tallest, t.PreferredHeightFor(CellOf(t).SizeDelta.X));
         tallest = MathF.Ceiling(tallest) + 2f;
         row.SizeDelta = new Vector2(inner, tallest + 2f * RowPad);
         row.GetComponent<LayoutElement>()!.PreferredHeight = tallest + 2f * RowPad;
-        foreach (var t in texts) t.RectTransform!.SizeDelta = new Vector2(t.RectTransform.SizeDelta.X, tallest);
+        foreach (var t in texts) CellOf(t).SizeDelta = new Vector2(CellOf(t).SizeDelta.X, tallest);
     }
 
     private static float CellWidth(float column) => column - 24f;
+
+    private static RectTransform CellOf(Text text) => (RectTransform)text.Transform.Parent!;
 
     private RectTransform RowRect(string name, float width)
     {

@@ -16,7 +16,7 @@ public sealed partial class SceneStart
     protected override void OnUpdate()
     {
         if (!Keyboard.Owns(this)) return;
-        for (var i = 0; i < cards.Count && i < ControlBindings.StartCard.Keys.Count; i++)
+        for (var i = 0; i < cards.Count && i < ControlBindings.StartCard.Keys.Length; i++)
         {
             if (!ControlBindings.StartCard.Keys[i].WentDown() || !cards[i] || !cards[i].interactable) continue;
             cards[i].Press();

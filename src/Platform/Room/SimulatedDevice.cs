@@ -7,7 +7,8 @@ namespace Fossilon.Platform.Room;
 /// <summary>
 /// The phone as the player holds it in the simulated room: a position and a heading (yaw) and tilt (pitch).
 /// Mouse drag turns it (a drag that starts on an interface element is the interface's, Ctrl + drag is the pinch), W/S walk forward and
-/// back, A/D step sideways, Q lowers it and E raises it. It starts at standing eye height looking slightly down
+/// back, A/D step sideways, Q lowers it and E raises it; a gamepad walks it with the left stick, turns it with the
+/// right one and lowers and raises it with the shoulders (<see cref="DeviceBindings"/>). It starts at standing eye height looking slightly down
 /// towards the sofa, and stays inside the walls. Moves are scaled by real (unscaled) time: the player keeps
 /// moving the phone when the game pauses.
 /// </summary>
@@ -27,6 +28,9 @@ public sealed class SimulatedDevice
 
     /// <summary>How fast Q and E lower and raise the phone (metres per second).</summary>
     public const float LiftSpeed = 0.8f;
+
+    /// <summary>Degrees a second the right stick turns the phone at full deflection.</summary>
+    public const float StickDegreesPerSecond = 90f;
 
     private bool _dragging;
 
@@ -81,13 +85,17 @@ public sealed class SimulatedDevice
             if (d != Vector2.Zero) Turn(d.X * DegreesPerPixel, d.Y * DegreesPerPixel);
         }
 
-        var walk = Vector3.Zero;
-        if (Input.GetKey(Key.W)) walk.Z += 1f;
-        if (Input.GetKey(Key.S)) walk.Z -= 1f;
-        if (Input.GetKey(Key.D)) walk.X += 1f;
-        if (Input.GetKey(Key.A)) walk.X -= 1f;
-        if (Input.GetKey(Key.E)) walk.Y += LiftSpeed / WalkSpeed;
-        if (Input.GetKey(Key.Q)) walk.Y -= LiftSpeed / WalkSpeed;
+        // Stick up looks up: a smaller tilt.
+        var look = DeviceBindings.LookAround.Stick();
+        if (look != Vector2.Zero) Turn(look.X * StickDegreesPerSecond * realDeltaSeconds, -look.Y * StickDegreesPerSecond * realDeltaSeconds);
+
+        var step = DeviceBindings.Walk.Stick();
+        foreach (var k in DeviceBindings.Walk.Keys)
+            if (k.Held()) step += InputAction.DirectionOf(k.Key);
+        if (step.LengthSquared() > 1f) step = Vector2.Normalize(step);
+        var walk = new Vector3(step.X, 0f, step.Y);
+        if (DeviceBindings.Raise.Held()) walk.Y += LiftSpeed / WalkSpeed;
+        if (DeviceBindings.Lower.Held()) walk.Y -= LiftSpeed / WalkSpeed;
         if (walk != Vector3.Zero) Move(walk * (WalkSpeed * realDeltaSeconds));
     }
 

@@ -97,10 +97,16 @@ public sealed class DesktopGyroscope : IGyroscope
             up -= Input.MouseDelta.Y * DegreesPerPixel;
         }
         var step = KeyDegreesPerSecond * realDeltaSeconds;
-        if (Input.GetKey(Key.Right)) right += step;
-        if (Input.GetKey(Key.Left)) right -= step;
-        if (Input.GetKey(Key.Up)) up += step;
-        if (Input.GetKey(Key.Down)) up -= step;
+        foreach (var k in DeviceBindings.Tilt.Keys)
+        {
+            if (!k.Held()) continue;
+            var d = InputAction.DirectionOf(k.Key);
+            right += d.X * step;
+            up += d.Y * step;
+        }
+        var stick = DeviceBindings.Tilt.Stick();
+        right += stick.X * step;
+        up += stick.Y * step;
         if (right == 0f && up == 0f) return;
         Turn(right, up);
         if (realDeltaSeconds > 0f) RotationRate = AngularVelocity(before, Attitude, realDeltaSeconds);

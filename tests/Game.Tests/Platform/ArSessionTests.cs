@@ -240,6 +240,31 @@ public sealed class ArSessionTests : PlatformSceneTestBase
         Assert.True(_session.DevicePose.Position.X < SimulatedRoom.InteriorMax.X, $"walked through the wall to {_session.DevicePose.Position}");
     }
 
+    [Fact]
+    public void A_gamepad_walks_the_phone_with_the_left_stick_turns_it_with_the_right_and_lifts_it_with_the_shoulders()
+    {
+        InputScript.SetStick(GamepadStick.Left, new Vector2(0f, 1f));
+        Seconds(1f);
+        InputScript.SetStick(GamepadStick.Left, Vector2.Zero);
+        InputScript.SetGamepadButton(GamepadButton.RightShoulder, true);
+        Seconds(0.5f);
+        InputScript.SetGamepadButton(GamepadButton.RightShoulder, false);
+        Frames(1);
+        var p = _session.DevicePose.Position;
+        Assert.Equal(SimulatedDevice.StartPosition.Z + SimulatedDevice.WalkSpeed, p.Z, 1);
+        Assert.Equal(SimulatedDevice.EyeHeight + (SimulatedDevice.LiftSpeed * 0.5f), p.Y, 1);
+
+        var (yaw, pitch) = (_session.Device.Yaw, _session.Device.Pitch);
+        InputScript.SetStick(GamepadStick.Right, new Vector2(1f, 0f));
+        Seconds(0.5f);
+        InputScript.SetStick(GamepadStick.Right, new Vector2(0f, 1f)); // up looks up: less tilt
+        Seconds(0.1f);
+        InputScript.SetStick(GamepadStick.Right, Vector2.Zero);
+        Frames(1);
+        Assert.Equal(yaw + SimulatedDevice.StickDegreesPerSecond * 0.5f, _session.Device.Yaw, 0);
+        Assert.True(_session.Device.Pitch < pitch - 5f);
+    }
+
     [Theory]
     [InlineData("open screen", true)]
     [InlineData("a button", false)]

@@ -47,6 +47,18 @@ public sealed class GyroscopeTests : PlatformSceneTestBase
     }
 
     [Fact]
+    public void The_right_stick_turns_the_phone_as_the_arrows_do()
+    {
+        Follow();
+        InputScript.SetStick(GamepadStick.Right, new Vector2(-1f, 0f));
+        Seconds(1f);
+        InputScript.SetStick(GamepadStick.Right, Vector2.Zero);
+        Follow();
+        Assert.Equal(-90f, Yaw(), 1);
+        AssertNear(-Vector3.UnitX, _camera.Forward);
+    }
+
+    [Fact]
     public void Dragging_right_and_down_turns_the_view_right_and_down()
     {
         InputScript.Drag(new Vector2(300, 600), new Vector2(300 + (30f / DesktopGyroscope.DegreesPerPixel), 600 + (10f / DesktopGyroscope.DegreesPerPixel)), frames: 10);

@@ -44,6 +44,10 @@ public sealed class ControlsOverlayTests : GameTestBase
                 expected.AddRange([a.Name, Or(a.KeysLabel), Or(a.Mouse), Or(a.GamepadLabel)]);
         }
         Assert.Equal(expected, ShownTexts());
+        // Rows are as tall as their wrapped cells: no row of this table needs more than four lines.
+        var content = Overlay.GetComponentsInChildren<ScrollRect>().Single().Content!;
+        for (var i = 0; i < content.ChildCount; i++)
+            Assert.InRange(((RectTransform)content.GetChild(i)).Height, 40f, 4 * 50f + 30f);
         Assert.Equal(ControlBindings.ForScene(scene)!.Title, ControlBindings.GroupsFor(scene)[0].Title);
         static string Or(string s) => s.Length == 0 ? "–" : s;
     }

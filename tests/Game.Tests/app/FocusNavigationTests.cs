@@ -96,6 +96,7 @@ public sealed class FocusNavigationTests : GameTestBase
         InputScript.MousePosition += new System.Numerics.Vector2(40, 40); // back to the mouse: the ring sleeps
         Frames(1);
         Assert.False(FocusNavigation.Awake);
+        Assert.False(puzzle.Focused); // no focused look without the ring
         PressKey(Key.Enter);
         Frames(12);
         Assert.Equal("Start", Scenes.ActiveSceneName);
@@ -103,6 +104,7 @@ public sealed class FocusNavigationTests : GameTestBase
         Tab(back: true);
         Assert.Same(puzzle, FocusedComponent); // woken where it was left, not moved
         Assert.True(FocusNavigation.Awake);
+        Assert.True(puzzle.Focused);
         PressKey(Key.Enter);
         Frames(12);
         Assert.Equal("DinosaurPuzzle", Scenes.ActiveSceneName);

@@ -37,12 +37,20 @@ public static class FocusNavigation
     public static void Focus(IFocusable control)
     {
         if (control is not Component c || !c) return;
-        _awake = true;
+        SetAwake(true);
         SetFocus(c);
     }
 
     /// <summary>Puts the ring to sleep (the focus stays where it was for the next wake).</summary>
-    public static void Sleep() => _awake = false;
+    public static void Sleep() => SetAwake(false);
+
+    /// <summary>The focused control shows its focused look only while the ring is awake.</summary>
+    private static void SetAwake(bool on)
+    {
+        if (_awake == on) return;
+        _awake = on;
+        if (_focused) ((IFocusable)(object)_focused!).Focused = on;
+    }
 
     internal static void Claim(DirectionKeysInUse claim)
     {
@@ -57,7 +65,8 @@ public static class FocusNavigation
         if (!_layerKnown || !ReferenceEquals(top, _layer)) ChangeLayer(top);
         WatchPointer();
 
-        if (_focused && !IsValid(_focused!, top))
+        // Checked only while awake (a hit test a frame); a sleeping focus is checked when it wakes.
+        if (_awake && _focused && !IsValid(_focused!, top))
         {
             var lost = Centre(_focused!);
             SetFocus(null);
@@ -94,10 +103,10 @@ public static class FocusNavigation
         var moved = _mouseKnown && Vector2.Distance(mouse, _mouseAt) > MouseWakePixels;
         if (!_mouseKnown || moved) _mouseAt = mouse;
         _mouseKnown = true;
-        if (moved || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.MouseWheel != 0f) _awake = false;
+        if (moved || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.MouseWheel != 0f) SetAwake(false);
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++)
-            if (touches[i].Phase == TouchPhase.Began) _awake = false;
+            if (touches[i].Phase == TouchPhase.Began) SetAwake(false);
     }
 
     private static bool DirectionsClaimed(KeyScope? top)
@@ -120,8 +129,8 @@ public static class FocusNavigation
     private static bool Wake(KeyScope? top)
     {
         if (_awake && _focused) return false;
-        _awake = true;
-        if (!_focused) SetFocus(First(top));
+        SetAwake(true);
+        if (!_focused || !IsValid(_focused!, top)) SetFocus(First(top));
         return true;
     }
 
@@ -206,12 +215,11 @@ public static class FocusNavigation
 
     private static void SetFocus(Component? c)
     {
-        if (ReferenceEquals(c, _focused) && (!c || ((IFocusable)(object)c!).Focused == _awake)) return;
-        if (_focused) ((IFocusable)(object)_focused!).Focused = false;
+        if (!ReferenceEquals(c, _focused) && _focused) ((IFocusable)(object)_focused!).Focused = false;
         _focused = c ? c : null;
         if (!_focused) return;
-        ((IFocusable)(object)_focused!).Focused = true;
-        RevealInList(_focused!);
+        ((IFocusable)(object)_focused!).Focused = _awake;
+        if (_awake) RevealInList(_focused!);
     }
 
     private static Component? First(KeyScope? top)

@@ -38,9 +38,9 @@ public sealed class BattleCursor : Behaviour
         ring.Layer = Layers.NotShowOnCapture;
         ring.Transform.SetParent(root.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
-        ring.AddComponent<MeshFilter>().Mesh = FocusMarker.RingMesh(0.7f, 0.95f, 48);
+        ring.AddComponent<MeshFilter>().Mesh = FocusMarker.RingMesh(0.85f, 1.2f, 48);
         var renderer = ring.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(Material.UnlitShader) { Name = "BattleCursor", Color = new Color(0.55f, 0.9f, 1f, 1f) };
+        renderer.SharedMaterial = new Material(Material.UnlitShader) { Name = "BattleCursor", Color = UiTheme.Highlight }; // the focus ring's colour: where the keys act
         renderer.CastShadows = false;
         ring.AddComponent<MarkerPulse>();
         ring.SetActive(false);

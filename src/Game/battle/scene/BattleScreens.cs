@@ -75,7 +75,7 @@ public static class BattleScreens
         var home = AppUi.Placed("ButtonHome", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         panel.btnHome = AppUi.RoundButton(home, new Color(0, 0, 0, 0.45f), IconKind.Home, () => { });
         SettingsButton(root);
-        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(310, -30)), new Color(0, 0, 0, 0.45f));
+        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -170)), new Color(0, 0, 0, 0.45f));
 
         var card = AppUi.Placed("Card", root, new Vector2(0.5f, 0.5f), new Vector2(1000, 860), new Vector2(0, -10));
         AppUi.Panel(card, UiTheme.PanelDark with { a = 0.95f }, 56);
@@ -171,7 +171,7 @@ public static class BattleScreens
         var home = AppUi.Placed("ButtonHome", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         panel.btnHome = AppUi.RoundButton(home, new Color(0, 0, 0, 0.45f), IconKind.Back, () => { });
         SettingsButton(root);
-        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(310, -30)), new Color(0, 0, 0, 0.45f));
+        ControlsOverlay.HelpButton(AppUi.Placed("ButtonControls", root, new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -170)), new Color(0, 0, 0, 0.45f));
         var gold = Pill(root, "Golds", new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(0, -40), IconKind.Coin, UiTheme.Gold, out var goldText);
         panel.groupGold = gold;
         panel.text = goldText;

@@ -20,8 +20,8 @@ public static class ViewerHud
         canvas.SceneObject.AddComponent<DirectionKeysInUse>();
 
         // Settings bar.
-        var barObject = Ui.Box(safe, "SettingBar", new Vector2(452, 140));
-        barObject.Place(new Vector2(0f, 1f), new Vector2(452, 140), Vector2.Zero);
+        var barObject = Ui.Box(safe, "SettingBar", new Vector2(612, 140));
+        barObject.Place(new Vector2(0f, 1f), new Vector2(612, 140), Vector2.Zero);
         var bar = barObject.SceneObject.AddComponent<SettingCompoment>();
         bar.btnHome = HudParts.RoundButton(barObject, IconKind.Home, "ButtonHome", out _);
         ((RectTransform)bar.btnHome.Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), Vector2.Zero);
@@ -36,7 +36,7 @@ public static class ViewerHud
         bar.spBgSoundOn = bar.imageBgSound!.Sprite;
         // Muted, the disc gets a ring: the switch reads as off at a glance, not only by its small icon.
         bar.spBgSoundOff = ShapeSprites.Outline(66, 12);
-        ((RectTransform)ControlsOverlay.HelpButton(barObject).Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), new Vector2(320, 0));
+        ((RectTransform)ControlsOverlay.HelpButton(barObject).Transform).Place(new Vector2(0f, 0.5f), new Vector2(132, 132), new Vector2(480, 0));
 
         // Name.
         bridge.textName = HudParts.Pill(safe, "NameDino", "", new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -170));

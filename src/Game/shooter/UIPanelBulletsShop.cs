@@ -70,22 +70,7 @@ public sealed class UIPanelBulletsShop : Behaviour
     public void CaculateHeight(int n)
     {
         if (!contenList) return;
-        var list = contenList!;
-        list.AnchoredPosition = new Vector2(list.AnchoredPosition.X, 0f);
-        var grid = list.GetComponent<GridLayoutGroup>();
-        var spacing = 0f;
-        const float padding = 300f;
-        if (grid)
-        {
-            grid!.Padding.Top = padding;
-            grid.Padding.Bottom = padding;
-            spacing = grid.Spacing.Y;
-        }
-        var h = templateUIRankItem && templateUIRankItem!.Transform is RectTransform card ? card.Height : 0f;
-        Rows = n / 2 + n % 2;
-        var height = spacing + h * Rows + padding + padding;
-        list.SetSizeWithCurrentAnchors(Axis.Vertical, height);
-        if (contentScroll) contentScroll!.SetSizeWithCurrentAnchors(Axis.Vertical, height);
+        Rows = PickerGrid.FitHeight(contenList!, contentScroll, templateUIRankItem, n);
     }
 
     public void OnSelectDino(int index, DinoBulletData data)

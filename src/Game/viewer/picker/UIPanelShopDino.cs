@@ -68,24 +68,7 @@ public class UIPanelShopDino : Behaviour
     public void CaculateHeight(int n)
     {
         if (!contenList) return;
-        var list = contenList!;
-        list.AnchoredPosition = new Vector2(list.AnchoredPosition.X, 0f);
-        var grid = list.GetComponent<GridLayoutGroup>();
-        var spacing = 0f;
-        var top = 300f;
-        var bottom = 300f;
-        if (grid)
-        {
-            grid!.Padding.Top = top;
-            grid.Padding.Bottom = bottom;
-            spacing = grid.Spacing.Y;
-        }
-        var h = templateUIRankItem && templateUIRankItem!.Transform is RectTransform card ? card.Height : 0f;
-        var rows = (int)Math.Ceiling(n / 2.0);
-        var height = h * rows + spacing + top + bottom;
-        list.SetSizeWithCurrentAnchors(Axis.Vertical, height);
-        if (contentScroll) contentScroll!.SetSizeWithCurrentAnchors(Axis.Vertical, height);
-        Rows = rows;
+        Rows = PickerGrid.FitHeight(contenList!, contentScroll, templateUIRankItem, n);
     }
 
     /// <summary>Rows counted by the last height calculation.</summary>

@@ -59,4 +59,5 @@ public sealed class SceneLoad : IWaitCondition
 
     internal Scene? Building;
     internal IEnumerator<float>? Stages;
+    internal Task? Wait;
 }

@@ -48,6 +48,8 @@ internal sealed unsafe class GpuTexture : IDisposable
 
         ApplyParameters(Id, texture.FilterMode, texture.WrapMode, mips);
         Version = texture.Version;
+        // The GL copy is what is drawn from now on; content that can remake its pixels lets the CPU copy go.
+        texture.ReleasePixels();
     }
 
     public static void ApplyParameters(uint id, FilterMode filter, TextureWrapMode wrap, bool mips)

@@ -116,7 +116,12 @@ public sealed class DinoContent
     private DinoModel BuildModel(DinoDescription d)
     {
         CountOnDemand(d, "model");
-        return DinoModelBuilder.Build(d);
+        var model = DinoModelBuilder.Build(d);
+        // Generation is deterministic, so released pixels (the renderer holds its copy) can be painted again when
+        // a reader comes after all: the icon and picture renderer, a renderer opened anew.
+        model.Albedo.Repaint = () => DinoModelBuilder.Build(d).Albedo.Pixels;
+        model.NormalMap.Repaint = () => DinoModelBuilder.Build(d).NormalMap.Pixels;
+        return model;
     }
 
     private List<(DinoClipPlan, AnimationClip)> BuildClips(int index)

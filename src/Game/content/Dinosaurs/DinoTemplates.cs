@@ -121,8 +121,22 @@ public static class DinoTemplates
         return mesh;
     }
 
-    /// <summary>An engine texture over the painted pixels themselves: nothing writes to either, so they share one array.</summary>
-    public static Texture2D ToTexture(DinoTexture t, string name) => Texture2D.Wrap(t.Width, t.Height, t.Pixels, name);
+    /// <summary>
+    /// An engine texture over the painted pixels themselves: nothing writes to either, so they share one array. Once
+    /// the renderer has uploaded it, both let the array go (a drawn species' pixels are the renderer's alone); they
+    /// are painted again only if someone reads them later.
+    /// </summary>
+    public static Texture2D ToTexture(DinoTexture t, string name)
+    {
+        var texture = Texture2D.Wrap(t.Width, t.Height, t.Pixels, name);
+        if (t.Repaint != null)
+        {
+            texture.PixelSource = () => t.Pixels;
+            texture.PixelsReleased += t.Release;
+        }
+
+        return texture;
+    }
 
     private static Material MaterialOf(DinoModel model)
     {

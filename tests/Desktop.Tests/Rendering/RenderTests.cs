@@ -117,6 +117,37 @@ public sealed class RenderTests : WindowTestBase
     }
 
     [Fact]
+    public void A_texture_that_can_remake_its_pixels_lets_them_go_once_uploaded_and_still_draws()
+    {
+        Camera? cam = null;
+        Texture2D? green = null;
+        var remade = 0;
+        Texture2D shot = _w.RenderScene(() =>
+        {
+            cam = RenderCheckScene.Build(label: "", scenery: false);
+            cam.Transform.Position = new Vector3(0, 1, -6);
+            cam.Transform.Rotation = Quaternion.Identity;
+            green = new Texture2D(8, 8, new Color32(0, 220, 0, 255)) { Name = "remakeable" };
+            green.PixelSource = () =>
+            {
+                remade++;
+                return Enumerable.Repeat(new Color32(0, 220, 0, 255), 64).ToArray();
+            };
+            var box = new SceneObject("Textured");
+            box.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(1f, 1f, 1f));
+            box.AddComponent<MeshRenderer>().SharedMaterial = new Material(Material.UnlitShader) { MainTexture = green };
+            box.Transform.Position = new Vector3(0, 1, 0);
+        });
+
+        Assert.False(green!.HoldsPixels);
+        Color32 c = Pixels.AtScreen(shot, Screen(cam!, new Vector3(0, 1, 0)));
+        Assert.True(c.g > 180 && c.r < 60 && c.b < 60, $"textured box pixel {c}");
+        Assert.Equal(0, remade);
+        Assert.Equal(new Color32(0, 220, 0, 255), green.GetPixel32(3, 3));
+        Assert.Equal(1, remade);
+    }
+
+    [Fact]
     public void CaptureWithHiddenLayerLeavesItOutOfThePng()
     {
         Camera? cam = null;

@@ -51,6 +51,18 @@ public sealed class Texture2D : Texture
         return new Texture2D(width, height, pixels, name);
     }
 
+    /// <summary>
+    /// A texture holding no pixels yet: they come from <paramref name="source"/> on the first read or upload, and
+    /// go again once the renderer has its copy (<see cref="PixelSource"/>). For content kept packed elsewhere.
+    /// </summary>
+    public static Texture2D FromSource(int width, int height, Func<Color32[]> source, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(source);
+        return new Texture2D(width, height, [], name) { PixelSource = source, _released = true };
+    }
+
     public Texture2D(int width, int height, Color32 fill) : this(width, height)
     {
         Array.Fill(_pixels, fill);

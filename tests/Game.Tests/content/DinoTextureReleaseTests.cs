@@ -3,35 +3,40 @@ using Fossilon.Engine;
 namespace Fossilon.Game.Tests.Content;
 
 /// <summary>
-/// A drawn species' painted pixels live only in the renderer: the template's textures and the model let them go
-/// after the upload, and a later reader gets the same pixels painted again.
+/// A species' painted maps wait packed; the template's textures unpack them for the renderer's upload and let them
+/// go once it has its copy, so only what is drawn is held in full, and only by the renderer.
 /// </summary>
 public sealed class DinoTextureReleaseTests : GameTestBase
 {
     [Fact]
-    public void After_the_upload_both_holders_let_go_and_a_later_read_repaints_the_same_pixels()
+    public void Generated_maps_wait_packed_and_unpack_to_the_painted_pixels_for_the_upload_only()
     {
-        // A set of its own: releasing the shared set's pixels would make other tests repaint them.
+        // A set of its own, so the shared set's textures are left as other tests find them.
         var content = new DinoContent(DinoRoster.All);
         var model = content.Model(0);
-        var albedo = model.Albedo.Pixels.ToArray();
-        var normals = model.NormalMap.Pixels.ToArray();
-        var template = DinoTemplates.CreateTemplate(content, 0);
-        var material = template.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMaterial!;
+        var painted = DinoModelBuilder.Build(DinoRoster.All[0]);
+        var full = (long)model.Albedo.Width * model.Albedo.Height * 4;
+        Assert.False(model.Albedo.IsHeld);
+        Assert.True(model.Albedo.HeldBytes + model.NormalMap.HeldBytes < full * 2 * 6 / 10, $"packed maps hold {model.Albedo.HeldBytes + model.NormalMap.HeldBytes} bytes");
+
+        var material = DinoTemplates.CreateTemplate(content, 0).GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMaterial!;
         var main = (Texture2D)material.MainTexture!;
         var normalMap = (Texture2D)material.NormalMap!;
+        Assert.False(main.HoldsPixels);
+        Assert.False(normalMap.HoldsPixels);
 
-        // What the renderer does once its copy is made.
+        // What the renderer's upload reads, then does once its copy is made.
+        Assert.Equal(painted.Albedo.Pixels, main.Pixels);
+        Assert.Equal(painted.NormalMap.Pixels, normalMap.Pixels);
+        Assert.True(model.Albedo.IsHeld);
         Assert.True(main.ReleasePixels());
         Assert.True(normalMap.ReleasePixels());
         Assert.False(model.Albedo.IsHeld);
         Assert.False(model.NormalMap.IsHeld);
 
-        // The icon renderer reads the model; a renderer opened anew reads the texture.
-        Assert.Equal(albedo, model.Albedo.Pixels);
-        Assert.Equal(normals, normalMap.Pixels);
-        model.Albedo.Trim();
+        // The icon renderer reads the model's own copy and lets it go after its draw.
+        Assert.Equal(painted.Albedo.Pixels, model.Albedo.Pixels);
+        model.Albedo.Release();
         Assert.False(model.Albedo.IsHeld);
-        Assert.Equal(albedo, main.Pixels);
     }
 }

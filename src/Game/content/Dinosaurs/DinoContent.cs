@@ -117,10 +117,9 @@ public sealed class DinoContent
     {
         CountOnDemand(d, "model");
         var model = DinoModelBuilder.Build(d);
-        // Generation is deterministic, so released pixels (the renderer holds its copy) can be painted again when
-        // a reader comes after all: the icon and picture renderer, a renderer opened anew.
-        model.Albedo.Repaint = () => DinoModelBuilder.Build(d).Albedo.Pixels;
-        model.NormalMap.Repaint = () => DinoModelBuilder.Build(d).NormalMap.Pixels;
+        // Most species are not on screen at any moment: their painted maps wait packed, unpacked only to be uploaded or rendered.
+        model.Albedo.Pack();
+        model.NormalMap.Pack();
         return model;
     }
 

@@ -122,19 +122,15 @@ public static class DinoTemplates
     }
 
     /// <summary>
-    /// An engine texture over the painted pixels themselves: nothing writes to either, so they share one array. Once
-    /// the renderer has uploaded it, both let the array go (a drawn species' pixels are the renderer's alone); they
-    /// are painted again only if someone reads them later.
+    /// An engine texture over the painted pixels themselves (nothing writes to either, so they share one array).
+    /// Over packed pixels it holds none: they are unpacked when the renderer uploads them, and once it has its copy
+    /// both let them go, so a drawn species' pixels are the renderer's alone.
     /// </summary>
     public static Texture2D ToTexture(DinoTexture t, string name)
     {
-        var texture = Texture2D.Wrap(t.Width, t.Height, t.Pixels, name);
-        if (t.Repaint != null)
-        {
-            texture.PixelSource = () => t.Pixels;
-            texture.PixelsReleased += t.Release;
-        }
-
+        if (!t.IsPacked) return Texture2D.Wrap(t.Width, t.Height, t.Pixels, name);
+        var texture = Texture2D.FromSource(t.Width, t.Height, () => t.Pixels, name);
+        texture.PixelsReleased += t.Release;
         return texture;
     }
 

@@ -54,7 +54,7 @@ public sealed class DinoSoftwareRenderer
     public void DrawMesh(DinoCamera cam, Vector3[] pos, Vector3[] nor, Vector2[] uv, int[] tris, DinoTexture albedo, DinoLight light)
     {
         var focal = cam.Focal(Height);
-        // Read once: the texture may have been released after upload and is then painted anew for this render.
+        // Read once: a packed texture is unpacked for this draw and let go after it.
         var texels = albedo.Pixels;
         var (texWidth, texHeight) = (albedo.Width, albedo.Height);
         var view = new Vector3[pos.Length];
@@ -101,8 +101,7 @@ public sealed class DinoSoftwareRenderer
                 });
             }
         });
-        // Pixels painted again for this draw go again: the GPU still has its copy.
-        albedo.Trim();
+        albedo.Release();
     }
 
     /// <summary>Darkens already-drawn ground where the mesh's shadow, cast on y = groundY, falls.</summary>

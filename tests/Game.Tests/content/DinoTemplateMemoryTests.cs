@@ -4,9 +4,10 @@ namespace Fossilon.Game.Tests.Content;
 
 /// <summary>
 /// A species' painted maps wait packed; the template's textures unpack them for the renderer's upload and let them
-/// go once it has its copy, so only what is drawn is held in full, and only by the renderer.
+/// go once it has its copy, so only what is drawn is held in full, and only by the renderer. Every template of a
+/// species (viewer, mini-game, battle) draws from the same meshes and textures.
 /// </summary>
-public sealed class DinoTextureReleaseTests : GameTestBase
+public sealed class DinoTemplateMemoryTests : GameTestBase
 {
     [Fact]
     public void Generated_maps_wait_packed_and_unpack_to_the_painted_pixels_for_the_upload_only()
@@ -38,5 +39,24 @@ public sealed class DinoTextureReleaseTests : GameTestBase
         Assert.Equal(painted.Albedo.Pixels, model.Albedo.Pixels);
         model.Albedo.Release();
         Assert.False(model.Albedo.IsHeld);
+    }
+
+    [Fact]
+    public void Templates_of_one_species_share_meshes_and_textures_but_each_has_its_own_material()
+    {
+        var content = DinoContent.Shared;
+        SkinnedMeshRenderer Body(SceneObject t) => t.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var viewer = Body(DinoTemplates.Template(DinoRoster.FlagshipIndex));
+        var unit = Body(DinoTemplates.CreateTemplate(content, DinoRoster.FlagshipIndex));
+        var other = Body(DinoTemplates.CreateTemplate(content, 0));
+
+        Assert.Same(viewer.SharedMesh, unit.SharedMesh);
+        Assert.Same(viewer.LodMesh, unit.LodMesh);
+        Assert.Same(viewer.ShadowMesh, unit.ShadowMesh);
+        Assert.Same(viewer.SharedMaterial!.MainTexture, unit.SharedMaterial!.MainTexture);
+        Assert.Same(viewer.SharedMaterial.NormalMap, unit.SharedMaterial.NormalMap);
+        Assert.NotSame(viewer.SharedMaterial, unit.SharedMaterial);
+        Assert.NotSame(viewer.SharedMesh, other.SharedMesh);
+        Assert.NotSame(viewer.SharedMaterial.MainTexture, other.SharedMaterial!.MainTexture);
     }
 }

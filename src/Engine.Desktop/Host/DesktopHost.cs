@@ -47,8 +47,12 @@ public static class DesktopHost
         int exit = 0;
         var heartbeat = new Heartbeat();
         int ran = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frame = 1; frame <= frames && !window.ShouldClose; ran++)
         {
+            var started = clock.Elapsed;
+            var paused = GC.GetTotalPauseDuration();
+            int gen2 = GC.CollectionCount(2);
             // Frames that only wait for a scene's content (its background generation) are not the scene's: they
             // do not count towards --frames, so a screenshot shows the scene asked for.
             bool counted = !Scenes.IsWaitingForPrerequisite;
@@ -56,6 +60,12 @@ public static class DesktopHost
             window.Frame(beforePresent: last ? () => exit = SaveShot(screenshot!) : null);
             heartbeat.Beat(ran + 1);
             if (counted) frame++;
+            var took = clock.Elapsed - started;
+            // A stall says what it was made of: collector pauses, or work on the frame loop.
+            if (took.TotalSeconds >= 1)
+            {
+                Log.Warning($"A frame took {took.TotalMilliseconds:0} ms ({(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms of it paused by {GC.CollectionCount(2) - gen2} full collections or less)");
+            }
         }
 
         return exit;

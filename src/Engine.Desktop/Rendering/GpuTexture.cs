@@ -17,6 +17,9 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public int Height { get; private set; }
 
+    /// <summary>The cache's frame of the last draw that sampled this texture.</summary>
+    public int LastUsedFrame { get; set; }
+
     public void Sync(Texture2D texture)
     {
         if (Version == texture.Version && Id != 0)

@@ -45,9 +45,12 @@ public static class MemoryTrim
         var due = Volatile.Read(ref _dueFrame);
         if (due < 0 || Time.FrameCount < due) return;
         _dueFrame = -1;
+        var before = GC.GetGCMemoryInfo().HeapSizeBytes;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Collections++;
+        Log.Info($"Memory trim: heap {before / (1024 * 1024)} -> {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB in {clock.ElapsedMilliseconds} ms");
     }
 
     [StaticReset]

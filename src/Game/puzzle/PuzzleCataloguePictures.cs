@@ -30,8 +30,8 @@ public static class PuzzleCataloguePictures
         }
 
         int[] order = Enumerable.Range(0, content.Count).OrderBy(i => i == DinoRoster.FlagshipIndex ? -1 : i).ToArray();
-        // A few renders at a time, flagship first, leaving cores for the frame loop.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 3) };
+        // Two renders at a time, flagship first, leaving cores for the frame loop (each render takes a quarter of them).
+        var options = new ParallelOptions { MaxDegreeOfParallelism = 2 };
         var toFrame = BackgroundWork.Handoff();
         _ = Task.Run(() =>
         {

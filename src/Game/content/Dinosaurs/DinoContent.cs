@@ -228,7 +228,8 @@ public sealed class DinoContent
         {
             try
             {
-                Parallel.For(0, Count, BuildInBackground);
+                // Half the cores: the frame loop keeps drawing the loading overlay meanwhile.
+                Parallel.For(0, Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, BuildInBackground);
             }
             catch (Exception)
             {

@@ -37,10 +37,14 @@ public sealed class DinoSoftwareRenderer
         Array.Clear(_shadowed);
     }
 
+    // The game renders icons and pictures behind play: a quarter of the cores each, so the frame loop and the
+    // driver keep theirs.
+    private static readonly ParallelOptions Threads = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+
     /// <summary>Fills colour and depth per pixel (backgrounds, ground planes).</summary>
     public void FillBackground(Func<int, int, (Vector4 Colour, float Depth)> pixel)
     {
-        Parallel.For(0, Height, y =>
+        Parallel.For(0, Height, Threads, y =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -67,7 +71,7 @@ public sealed class DinoSoftwareRenderer
         }
 
         var bands = Math.Max(1, Math.Min(Environment.ProcessorCount * 2, Height / 8));
-        Parallel.For(0, bands, band =>
+        Parallel.For(0, bands, Threads, band =>
         {
             var y0 = band * Height / bands;
             var y1 = (band + 1) * Height / bands;
@@ -121,7 +125,7 @@ public sealed class DinoSoftwareRenderer
         }
 
         var bands = Math.Max(1, Math.Min(Environment.ProcessorCount * 2, Height / 8));
-        Parallel.For(0, bands, band =>
+        Parallel.For(0, bands, Threads, band =>
         {
             var y0 = band * Height / bands;
             var y1 = (band + 1) * Height / bands;
@@ -235,7 +239,7 @@ public sealed class DinoSoftwareRenderer
         var w = Width / factor;
         var h = Height / factor;
         var output = new byte[w * h * 4];
-        Parallel.For(0, h, y =>
+        Parallel.For(0, h, Threads, y =>
         {
             for (var x = 0; x < w; x++)
             {

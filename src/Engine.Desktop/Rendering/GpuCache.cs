@@ -85,6 +85,7 @@ internal sealed class GpuCache : IDisposable
         }
 
         _sweepCountdown = 120;
+        int idleBefore = IdleFreed;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var (owner, copy) = _entries[i];
@@ -99,6 +100,9 @@ internal sealed class GpuCache : IDisposable
                 _entries.RemoveAt(_entries.Count - 1);
             }
         }
+
+        // The driver's freed copies go back to the system with the next trim.
+        if (IdleFreed > idleBefore) MemoryTrim.Request();
     }
 
     public void Dispose()

@@ -31,7 +31,7 @@ internal static class StaticStateAllowList
             "Fossilon.Engine.UI.IconShapes.PlayPoly", "Fossilon.Engine.UI.IconShapes.RoofPoly", "Fossilon.Engine.UI.IconShapes.SparkPoly",
             "Fossilon.Engine.UI.IconShapes.SpeakerPoly", "Fossilon.Engine.UI.IconShapes.StarOutlinePoly", "Fossilon.Engine.UI.IconShapes.StarPoly");
         Allow("whether this system offers the native file-status call: probed once, the same for the whole process",
-            "Fossilon.Engine.IO.SafeFile._nativeState");
+            "Fossilon.Engine.IO.SafeFile._nativeState", "Fossilon.Engine.MemoryTrim._noNativeTrim");
         Allow("a fault seam that the one test using it sets and clears itself; a restart inside that test must keep it",
             "Fossilon.Engine.Storage.StoreFaults.Open");
         Allow("the process's signal handlers, installed once by the host (tests never install them) and living as long as the process",

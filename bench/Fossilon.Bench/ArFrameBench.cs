@@ -43,8 +43,7 @@ public static class ArFrameBench
         // Let the launch's AR check answer first, as it has before a player reaches the AR card.
         for (var i = 0; i < 600 && !CheckSupport.IsSupportAR; i++) window.Frame(Step);
         var clock = Stopwatch.StartNew();
-        Scenes.Load("ARMode");
-        BenchWindow.Run(window, 2);
+        BenchWindow.Load(window, "ARMode", 2);
         Console.WriteLine($"ar bench: ARMode loaded in {clock.ElapsedMilliseconds} ms (catalogue and models included), {w}x{h}");
         var manager = ARManager.Instance;
         var app = MainApp.Instance;
@@ -102,8 +101,7 @@ public static class ArFrameBench
         CompareShadowFloor(window, frames);
 
         // The gyro viewer over the room picture, turned 90 degrees left.
-        Scenes.Load("ARGyroMode");
-        BenchWindow.Run(window, 60);
+        BenchWindow.Load(window, "ARGyroMode", 60);
         BenchWindow.Shot(window, shotsDir, "gyro-01-start.png");
         if (PlatformServices.Gyroscope is DesktopGyroscope gyro)
         {

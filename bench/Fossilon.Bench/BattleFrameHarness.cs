@@ -44,7 +44,8 @@ internal static class BattleFrameHarness
 
         var build = Stopwatch.StartNew();
         Scenes.Load("Battle");
-        for (var i = 0; i < 3; i++) Frame();
+        // Windowed, the load waits for the dinosaurs' background generation.
+        for (var i = 0; i < 3 || (Scenes.ActiveSceneName != "Battle" && i < 60 * 120); i++) Frame();
         var buildMs = build.Elapsed.TotalMilliseconds;
         var manager = BattleManager.Instance!;
         GameState.DataUser.SaveListEnemy([]);

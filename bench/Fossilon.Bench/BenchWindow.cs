@@ -8,6 +8,17 @@ internal static class BenchWindow
 {
     public const float Step = 1f / 60f;
 
+    /// <summary>
+    /// Loads a scene and runs frames until it is the active one (a scene with dinosaurs waits for their background
+    /// generation; at most two minutes of frames), then <paramref name="frames"/> more.
+    /// </summary>
+    public static void Load(DesktopWindow window, string scene, int frames)
+    {
+        Scenes.Load(scene);
+        for (var i = 0; Scenes.ActiveSceneName != scene && i < 60 * 120; i++) window.Frame(Step);
+        Run(window, frames);
+    }
+
     public static void Run(DesktopWindow window, int frames)
     {
         for (var i = 0; i < frames; i++) window.Frame(Step);

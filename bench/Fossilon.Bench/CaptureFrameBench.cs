@@ -36,8 +36,7 @@ public static class CaptureFrameBench
         GameEntry.Initialize(AppOptions.Parse(["--data-dir", dataDir, "--seed", "7"]));
         GameRandom.Seed(7);
         Gallery.Current = new DesktopGallery { PicturesFolder = Path.Combine(dataDir, "Pictures") };
-        Scenes.Load("S_3DMode");
-        BenchWindow.Run(window, 240);
+        BenchWindow.Load(window, "S_3DMode", 240);
         var button = Scenes.FindObjectOfType<ButtonCapture>();
         if (button == null)
         {

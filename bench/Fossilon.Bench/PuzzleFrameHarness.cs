@@ -41,7 +41,8 @@ internal static class PuzzleFrameHarness
 
         var build = Stopwatch.StartNew();
         Scenes.Load("DinosaurPuzzle");
-        for (int i = 0; i < 3; i++) Frame();
+        // Windowed, the load waits for the dinosaurs' background generation.
+        for (int i = 0; i < 3 || (Scenes.ActiveSceneName != "DinosaurPuzzle" && i < 60 * 120); i++) Frame();
         double buildMs = build.Elapsed.TotalMilliseconds;
         MainGamePuzzle main = MainGamePuzzle.Instance!;
         main.SetDifficult(MainGamePuzzle.Hard);

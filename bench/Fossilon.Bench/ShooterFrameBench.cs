@@ -38,8 +38,7 @@ public static class ShooterFrameBench
         GameEntry.Initialize(AppOptions.Parse(["--data-dir", dataDir, "--seed", "7"]));
         GameRandom.Seed(7);
         var clock = Stopwatch.StartNew();
-        Scenes.Load(nameof(TypeNameScene.MainGame_3dMode));
-        BenchWindow.Run(window, 2);
+        BenchWindow.Load(window, nameof(TypeNameScene.MainGame_3dMode), 2);
         Console.WriteLine($"mini-game bench: MainGame_3dMode loaded in {clock.ElapsedMilliseconds} ms (enemy kinds included)");
         var game = GameController.Instance;
         var gun = Scenes.FindObjectOfType<ShotController>();

@@ -36,8 +36,7 @@ public static class ViewerFrameBench
         GameEntry.Initialize(AppOptions.Parse(["--data-dir", dataDir, "--seed", "7"]));
         GameRandom.Seed(7);
         var clock = Stopwatch.StartNew();
-        Scenes.Load("S_3DMode");
-        BenchWindow.Run(window, 2);
+        BenchWindow.Load(window, "S_3DMode", 2);
         Console.WriteLine($"viewer bench: S_3DMode loaded in {clock.ElapsedMilliseconds} ms (catalogue and models included)");
         var manager = C3DModeManager.Instance;
         if (manager == null)

@@ -82,6 +82,8 @@ public sealed class CaptureWindowTests : IDisposable
     private ButtonCapture OpenViewer()
     {
         Scenes.Load("S_3DMode");
+        // The load waits for the dinosaurs' background generation (at most two minutes of frames).
+        for (int i = 0; Scenes.ActiveSceneName != "S_3DMode" && i < 60 * 120; i++) Frame();
         for (int i = 0; i < 60; i++) Frame();
         var button = Scenes.FindObjectOfType<ButtonCapture>();
         Assert.NotNull(button);

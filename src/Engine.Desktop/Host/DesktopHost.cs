@@ -5,8 +5,9 @@ namespace Fossilon.Desktop.Host;
 /// <summary>
 /// The executable's window loop: opens the window from the options (<c>--window WxH</c>,
 /// <c>--fullscreen</c>, <c>--no-audio</c>), loads the first scene and runs frames until the window
-/// closes, the game quits or <c>--frames N</c> have run; with <c>--screenshot PATH</c> the last frame
-/// (the 60th unless <c>--frames</c> says otherwise) is written as a PNG. Without a display it prints
+/// closes, the game quits or <c>--frames N</c> have run (frames spent waiting for a scene's generated content are
+/// not counted); with <c>--screenshot PATH</c> the last frame (the 60th unless <c>--frames</c> says otherwise) is
+/// written as a PNG. Without a display it prints
 /// one line pointing to <c>--headless</c> and xvfb-run and returns 3.
 /// </summary>
 public static class DesktopHost
@@ -49,11 +50,26 @@ public static class DesktopHost
         Scenes.Load(scene);
         int exit = 0;
         var heartbeat = new Heartbeat();
-        for (int frame = 1; frame <= frames && !window.ShouldClose; frame++)
+        int ran = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 1; frame <= frames && !window.ShouldClose; ran++)
         {
-            bool last = frame == frames && screenshot != null;
+            var started = clock.Elapsed;
+            var paused = GC.GetTotalPauseDuration();
+            int gen2 = GC.CollectionCount(2);
+            // Frames that only wait for a scene's content (its background generation) are not the scene's: they
+            // do not count towards --frames, so a screenshot shows the scene asked for.
+            bool counted = !Scenes.IsWaitingForPrerequisite;
+            bool last = counted && frame == frames && screenshot != null;
             window.Frame(beforePresent: last ? () => exit = SaveShot(screenshot!) : null);
-            heartbeat.Beat(frame);
+            heartbeat.Beat(ran + 1);
+            if (counted) frame++;
+            var took = clock.Elapsed - started;
+            // A stall says what it was made of: collector pauses, or work on the frame loop.
+            if (took.TotalSeconds >= 1)
+            {
+                Log.Warning($"A frame took {took.TotalMilliseconds:0} ms ({(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms of it paused by {GC.CollectionCount(2) - gen2} full collections or less)");
+            }
         }
 
         return exit;

@@ -13,8 +13,19 @@ internal sealed class GpuCache : IDisposable
 {
     private readonly List<(WeakReference<EngineObject> Owner, IDisposable Copy)> _entries = new(256);
     private int _sweepCountdown = 120;
+    private int _frame;
 
     public int Count => _entries.Count;
+
+    /// <summary>
+    /// Frames a texture that can remake its pixels (<see cref="Texture2D.PixelSource"/>) may go undrawn before its
+    /// GPU copy is freed (30 s at 60 frames a second): the species nobody looks at any more do not keep their
+    /// maps in the driver's memory; drawn again, they are unpacked and uploaded anew.
+    /// </summary>
+    public int IdleFramesBeforeFree { get; set; } = 1800;
+
+    /// <summary>How many idle GPU copies were freed so far.</summary>
+    public int IdleFreed { get; private set; }
 
     public GpuMesh Mesh(Mesh mesh)
     {
@@ -51,6 +62,7 @@ internal sealed class GpuCache : IDisposable
         }
 
         gpu.Sync(t2);
+        gpu.LastUsedFrame = _frame;
         return gpu.Id;
     }
 
@@ -66,22 +78,31 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Every couple of seconds (or at once when forced): free the copies whose object is gone.</summary>
     public void Sweep(bool force = false)
     {
+        _frame++;
         if (!force && --_sweepCountdown > 0)
         {
             return;
         }
 
         _sweepCountdown = 120;
+        int idleBefore = IdleFreed;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var (owner, copy) = _entries[i];
-            if (!owner.TryGetTarget(out EngineObject? o) || !o.IsAlive)
+            bool gone = !owner.TryGetTarget(out EngineObject? o) || !o.IsAlive;
+            bool idle = !gone && copy is GpuTexture gpu && o is Texture2D { PixelSource: not null }
+                && _frame - gpu.LastUsedFrame > IdleFramesBeforeFree;
+            if (idle) IdleFreed++;
+            if (gone || idle)
             {
                 Release(o, copy);
                 _entries[i] = _entries[^1];
                 _entries.RemoveAt(_entries.Count - 1);
             }
         }
+
+        // The driver's freed copies go back to the system with the next trim.
+        if (IdleFreed > idleBefore) MemoryTrim.Request();
     }
 
     public void Dispose()

@@ -17,6 +17,9 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public int Height { get; private set; }
 
+    /// <summary>The cache's frame of the last draw that sampled this texture.</summary>
+    public int LastUsedFrame { get; set; }
+
     public void Sync(Texture2D texture)
     {
         if (Version == texture.Version && Id != 0)
@@ -48,6 +51,8 @@ internal sealed unsafe class GpuTexture : IDisposable
 
         ApplyParameters(Id, texture.FilterMode, texture.WrapMode, mips);
         Version = texture.Version;
+        // The GL copy is what is drawn from now on; content that can remake its pixels lets the CPU copy go.
+        texture.ReleasePixels();
     }
 
     public static void ApplyParameters(uint id, FilterMode filter, TextureWrapMode wrap, bool mips)

@@ -16,6 +16,9 @@ namespace Fossilon.Desktop.Rendering;
 public sealed partial class RaylibRenderer : IRenderer, IGraphicsDevice, IDisposable
 {
     private readonly GpuCache _cache = new();
+
+    /// <summary>The renderer's copies of engine objects (tests read and tune it).</summary>
+    internal GpuCache Cache => _cache;
     private readonly ProgramSet _programs = new();
     private readonly GpuProgram _sky;
     private readonly StreamBuffer _stream = new(16384);

@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.InteropServices;
 
 namespace Fossilon.Engine;
 
@@ -45,10 +46,36 @@ public static class MemoryTrim
         var due = Volatile.Read(ref _dueFrame);
         if (due < 0 || Time.FrameCount < due) return;
         _dueFrame = -1;
+        var before = GC.GetGCMemoryInfo().HeapSizeBytes;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Collections++;
+        // The native side frees too (the driver's textures and meshes of a scene left, idle GPU copies): the C
+        // allocator keeps freed pages until asked to hand them back.
+        var nativeTrimmed = TrimNative();
+        Log.Info($"Memory trim: heap {before / (1024 * 1024)} -> {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB in {clock.ElapsedMilliseconds} ms{(nativeTrimmed ? ", native heap trimmed" : "")}");
     }
+
+    private static bool TrimNative()
+    {
+        if (!OperatingSystem.IsLinux() || _noNativeTrim) return false;
+        try
+        {
+            return malloc_trim(0) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl has no such call): the collection above is all there is.
+            _noNativeTrim = true;
+            return false;
+        }
+    }
+
+    private static bool _noNativeTrim;
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
 
     [StaticReset]
     private static void ResetStatics()

@@ -71,4 +71,5 @@ public sealed class SceneLoad : IWaitCondition
 
     internal Scene? Building;
     internal IEnumerator<float>? Stages;
+    internal Task? Wait;
 }

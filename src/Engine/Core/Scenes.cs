@@ -12,9 +12,39 @@ public static class Scenes
     private static Scene _kept = NewLoaded("KeptAcrossLoads", kept: true);
     private static Scene? _building;
     private static string? _pendingLoad;
+    private static Task? _pendingWait;
     private static readonly List<SceneLoad> AsyncLoads = new();
 
     public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// Work a scene needs finished before its builder runs (content generated in the background), asked once per
+    /// load request with the scene's name; null or a completed task lets the load go ahead as usual. While the task
+    /// runs the load waits: the current scene keeps running its frames, and the build starts at the end of the
+    /// first frame after the task completed (faulted or cancelled included, so a failed generation never blocks
+    /// the game). A later request replaces a waiting one.
+    /// </summary>
+    public static Func<string, Task?>? Prerequisite { get; set; }
+
+    /// <summary>True while a requested load waits for its prerequisite.</summary>
+    public static bool IsWaitingForPrerequisite => (_pendingLoad is not null && !IsMet(_pendingWait)) || AsyncLoads.Exists(op => !IsMet(op.Wait));
+
+    private static bool IsMet(Task? wait) => wait is null || wait.IsCompleted;
+
+    private static Task? AskPrerequisite(string name)
+    {
+        var ask = Prerequisite;
+        if (ask is null) return null;
+        try
+        {
+            return ask(name);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Prerequisite of scene '{name}' failed: {e}");
+            return null;
+        }
+    }
 
     private static Scene NewLoaded(string name, bool kept = false) => new(name, kept) { IsLoaded = true };
 
@@ -51,6 +81,7 @@ public static class Scenes
             return;
         }
         _pendingLoad = name;
+        _pendingWait = AskPrerequisite(name);
     }
 
     /// <summary>Starts a background load; poll or yield the handle.</summary>
@@ -67,6 +98,7 @@ public static class Scenes
         var scene = new Scene(name) { IsBuilding = true };
         op.Building = scene;
         op.Stages = builder(scene).GetEnumerator();
+        op.Wait = AskPrerequisite(name);
         AsyncLoads.Add(op);
         return op;
     }
@@ -100,6 +132,7 @@ public static class Scenes
         for (var i = 0; i < AsyncLoads.Count; i++)
         {
             var op = AsyncLoads[i];
+            if (!IsMet(op.Wait)) continue;
             if (StepAsync(op))
             {
                 AsyncLoads.RemoveAt(i);
@@ -110,9 +143,10 @@ public static class Scenes
                 // A later immediate request in the same frame still wins.
             }
         }
-        if (_pendingLoad is null) return;
+        if (_pendingLoad is null || !IsMet(_pendingWait)) return;
         var name = _pendingLoad;
         _pendingLoad = null;
+        _pendingWait = null;
         var scene = new Scene(name) { IsBuilding = true };
         UnloadActive();
         var stages = Builders[name](scene).GetEnumerator();
@@ -287,8 +321,10 @@ public static class Scenes
         _kept = NewLoaded("KeptAcrossLoads", kept: true);
         _building = null;
         _pendingLoad = null;
+        _pendingWait = null;
         AsyncLoads.Clear();
         SceneLoaded = null;
+        Prerequisite = null;
         if (clearRegistry) Builders.Clear();
     }
 }

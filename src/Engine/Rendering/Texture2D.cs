@@ -14,6 +14,7 @@ public sealed class Texture2D : Texture
     private int _width;
     private int _height;
     private Color32[] _pixels;
+    private bool _released;
 
     public Texture2D(int width, int height)
     {
@@ -50,6 +51,18 @@ public sealed class Texture2D : Texture
         return new Texture2D(width, height, pixels, name);
     }
 
+    /// <summary>
+    /// A texture holding no pixels yet: they come from <paramref name="source"/> on the first read or upload, and
+    /// go again once the renderer has its copy (<see cref="PixelSource"/>). For content kept packed elsewhere.
+    /// </summary>
+    public static Texture2D FromSource(int width, int height, Func<Color32[]> source, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(source);
+        return new Texture2D(width, height, [], name) { PixelSource = source, _released = true };
+    }
+
     public Texture2D(int width, int height, Color32 fill) : this(width, height)
     {
         Array.Fill(_pixels, fill);
@@ -65,24 +78,71 @@ public sealed class Texture2D : Texture
 
     public override int Height => _height;
 
+    /// <summary>
+    /// Where the pixels come back from after <see cref="ReleasePixels"/>: set on content that can make its pixels
+    /// again (generated textures), so the CPU copy need not outlive the renderer's upload. Null, the default: the
+    /// pixels are never released. The source must give the same pixels, <see cref="Width"/> x <see cref="Height"/>.
+    /// </summary>
+    public Func<Color32[]>? PixelSource { get; set; }
+
+    /// <summary>Raised when <see cref="ReleasePixels"/> let the pixels go, so an owner that shares the array lets go too.</summary>
+    public event Action? PixelsReleased;
+
+    /// <summary>False while the pixels are released (the next read fetches them from <see cref="PixelSource"/>).</summary>
+    public bool HoldsPixels => !_released;
+
+    /// <summary>
+    /// Lets the CPU pixels go when a <see cref="PixelSource"/> can make them again; the renderer calls it once its
+    /// copy is uploaded. A later read, edit or upload fetches them back first (slow: the source makes them anew).
+    /// Returns whether they were released now.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (PixelSource == null || _released) return false;
+        _released = true;
+        _pixels = [];
+        PixelsReleased?.Invoke();
+        return true;
+    }
+
+    private Color32[] Px
+    {
+        get
+        {
+            if (_released)
+            {
+                var pixels = PixelSource!();
+                if (pixels.Length != _width * _height)
+                {
+                    throw new InvalidOperationException($"{Name}: the pixel source gave {pixels.Length} pixels, not {_width * _height}");
+                }
+
+                _pixels = pixels;
+                _released = false;
+            }
+
+            return _pixels;
+        }
+    }
+
     /// <summary>The stored pixels, bottom row first. Edit in place, then <see cref="Apply"/>.</summary>
-    public Color32[] Pixels => _pixels;
+    public Color32[] Pixels => Px;
 
     /// <summary>The stored pixels as RGBA bytes, bottom row first.</summary>
-    public Span<byte> Rgba => MemoryMarshal.AsBytes(_pixels.AsSpan());
+    public Span<byte> Rgba => MemoryMarshal.AsBytes(Px.AsSpan());
 
     /// <summary>The last error of <see cref="LoadImage"/>, empty after a success.</summary>
     public string LastError { get; private set; } = string.Empty;
 
-    public Color32 GetPixel32(int x, int y) => _pixels[Index(x, y)];
+    public Color32 GetPixel32(int x, int y) => Px[Index(x, y)];
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+    public Color GetPixel(int x, int y) => Px[Index(x, y)];
 
     public void SetPixel32(int x, int y, Color32 c)
     {
         if ((uint)x < (uint)_width && (uint)y < (uint)_height)
         {
-            _pixels[(y * _width) + x] = c;
+            Px[(y * _width) + x] = c;
         }
     }
 
@@ -98,17 +158,17 @@ public sealed class Texture2D : Texture
         return Color.Lerp(Color.Lerp(a, b, tx), Color.Lerp(c, d, tx), ty);
     }
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Px.Clone();
 
     public void SetPixels32(Color32[] pixels)
     {
         ArgumentNullException.ThrowIfNull(pixels);
-        if (pixels.Length != _pixels.Length)
+        if (pixels.Length != _width * _height)
         {
-            throw new ArgumentException($"expected {_pixels.Length} pixels, got {pixels.Length}", nameof(pixels));
+            throw new ArgumentException($"expected {_width * _height} pixels, got {pixels.Length}", nameof(pixels));
         }
 
-        pixels.CopyTo(_pixels, 0);
+        pixels.CopyTo(Px, 0);
     }
 
     /// <summary>Marks the pixels changed so the renderer uploads them again.</summary>
@@ -122,6 +182,7 @@ public sealed class Texture2D : Texture
         _width = width;
         _height = height;
         _pixels = new Color32[width * height];
+        _released = false;
         BumpVersion();
     }
 
@@ -193,6 +254,7 @@ public sealed class Texture2D : Texture
             _width = image.Width;
             _height = image.Height;
             _pixels = new Color32[_width * _height];
+            _released = false;
         }
 
         Span<byte> dst = Rgba;

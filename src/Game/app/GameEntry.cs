@@ -37,8 +37,13 @@ public static class GameEntry
     /// <summary>Registers every scene of the game (again after a test cleared the registry).</summary>
     public static void RegisterScenes()
     {
+        var needing = new HashSet<string>(StringComparer.Ordinal);
         foreach (var scene in Discover<IGameScene>())
+        {
             Scenes.RegisterStaged(scene.Name, scene.Build);
+            if (scene.NeedsDinosaurs) needing.Add(scene.Name);
+        }
+        Scenes.Prerequisite = name => needing.Contains(name) ? SceneContentGate.WaitForDinosaurs(name) : null;
     }
 
     /// <summary>Lets tests register content again after clearing the asset store.</summary>

@@ -9,5 +9,12 @@ public interface IGameScene
 {
     string Name { get; }
 
+    /// <summary>
+    /// Whether the scene shows generated dinosaurs (the catalogue, templates, pictures): such a scene is built only
+    /// once the background generation is done, so it never generates on the frame loop. Menus and review screens
+    /// without animals say false.
+    /// </summary>
+    bool NeedsDinosaurs => true;
+
     IEnumerable<float> Build(Scene scene);
 }

@@ -5,6 +5,8 @@ public sealed partial class LaunchSceneBuilder : IGameScene
 {
     public string Name => "Launch";
 
+    public bool NeedsDinosaurs => false;
+
     public IEnumerable<float> Build(Scene scene)
     {
         AppManagers.Create();

@@ -13,6 +13,8 @@ public sealed class LoadingSceneBuilder : IGameScene
 
     public string Name => "Loading";
 
+    public bool NeedsDinosaurs => false;
+
     public IEnumerable<float> Build(Scene scene)
     {
         var canvas = Ui.Canvas("LoadingCanvas", 0).GetRectTransform();

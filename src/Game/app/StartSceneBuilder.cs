@@ -5,6 +5,8 @@ public sealed partial class StartSceneBuilder : IGameScene
 {
     public string Name => "Start";
 
+    public bool NeedsDinosaurs => false;
+
     public IEnumerable<float> Build(Scene scene)
     {
         var menu = new SceneObject("SceneStart").AddComponent<SceneStart>();

@@ -13,6 +13,8 @@ public sealed class UiGallerySceneBuilder : IGameScene
 
     public string Name => "UiGallery";
 
+    public bool NeedsDinosaurs => false;
+
     public IEnumerable<float> Build(Scene scene)
     {
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

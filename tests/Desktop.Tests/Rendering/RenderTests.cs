@@ -116,6 +116,80 @@ public sealed class RenderTests : WindowTestBase
         Assert.True(b.b > 200 && b.r < 60 && b.g < 60, $"blue marker pixel {b}");
     }
 
+    private static readonly Color32 Green = new(0, 220, 0, 255);
+
+    /// <summary>A box wearing an 8 x 8 texture that can remake its pixels; <paramref name="count"/> hears each remake.</summary>
+    private (Camera Cam, Texture2D Texture, SceneObject Box) RemakeableBox(Action count)
+    {
+        Camera? cam = null;
+        Texture2D? texture = null;
+        SceneObject? box = null;
+        _w.RenderScene(() =>
+        {
+            cam = RenderCheckScene.Build(label: "", scenery: false);
+            cam.Transform.Position = new Vector3(0, 1, -6);
+            cam.Transform.Rotation = Quaternion.Identity;
+            texture = new Texture2D(8, 8, Green) { Name = "remakeable" };
+            texture.PixelSource = () =>
+            {
+                count();
+                return Enumerable.Repeat(Green, 64).ToArray();
+            };
+            box = new SceneObject("Textured");
+            box.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(1f, 1f, 1f));
+            box.AddComponent<MeshRenderer>().SharedMaterial = new Material(Material.UnlitShader) { MainTexture = texture };
+            box.Transform.Position = new Vector3(0, 1, 0);
+        });
+        return (cam!, texture!, box!);
+    }
+
+    private Color32 BoxPixel(Camera cam)
+    {
+        Texture2D? shot = null;
+        _w.Window.Frame(1f / 60f, () => shot = ScreenCapture.CaptureScreenshotAsTexture());
+        return Pixels.AtScreen(shot!, Screen(cam, new Vector3(0, 1, 0)));
+    }
+
+    [Fact]
+    public void A_texture_that_can_remake_its_pixels_lets_them_go_once_uploaded_and_still_draws()
+    {
+        var remade = 0;
+        var (cam, texture, _) = RemakeableBox(() => remade++);
+
+        Assert.False(texture.HoldsPixels);
+        Color32 c = BoxPixel(cam);
+        Assert.True(c.g > 180 && c.r < 60 && c.b < 60, $"textured box pixel {c}");
+        Assert.Equal(0, remade);
+        Assert.Equal(Green, texture.GetPixel32(3, 3));
+        Assert.Equal(1, remade);
+    }
+
+    [Fact]
+    public void An_idle_remakeable_texture_leaves_the_GPU_and_is_remade_when_drawn_again()
+    {
+        var cache = _w.Window.Renderer.Cache;
+        cache.IdleFramesBeforeFree = 10;
+        try
+        {
+            var remade = 0;
+            var (cam, _, box) = RemakeableBox(() => remade++);
+            var freed = cache.IdleFreed;
+            box.SetActive(false);
+            for (int i = 0; i < 130; i++) _w.Window.Frame(1f / 60f);
+            Assert.True(cache.IdleFreed > freed, "no idle copy was freed");
+            Assert.Equal(0, remade);
+
+            box.SetActive(true);
+            Color32 c = BoxPixel(cam);
+            Assert.Equal(1, remade);
+            Assert.True(c.g > 180 && c.r < 60 && c.b < 60, $"textured box pixel after the re-upload {c}");
+        }
+        finally
+        {
+            cache.IdleFramesBeforeFree = 1800;
+        }
+    }
+
     [Fact]
     public void CaptureWithHiddenLayerLeavesItOutOfThePng()
     {

@@ -111,6 +111,58 @@ public sealed class SceneTests : EngineTestBase
         Assert.Contains(Logs, l => l == "Error: Scene 'Nowhere' is not registered");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_load_waits_for_its_prerequisite_while_the_current_scene_runs(bool background)
+    {
+        var built = 0;
+        Scenes.Register("Old", _ => new SceneObject("old"));
+        Scenes.Register("Heavy", _ => built++);
+        Scenes.Register("Light", _ => new SceneObject("light"));
+        var work = new TaskCompletionSource();
+        var asked = new List<string>();
+        Scenes.Prerequisite = name =>
+        {
+            asked.Add(name);
+            return name == "Heavy" ? work.Task : null;
+        };
+        Scenes.Load("Old");
+        Frames(1);
+
+        var op = background ? Scenes.LoadAsync("Heavy") : null;
+        if (!background) Scenes.Load("Heavy");
+        Frames(3);
+        Assert.True(Scenes.IsWaitingForPrerequisite);
+        Assert.Equal(0, built);
+        Assert.Equal("Old", Scenes.ActiveSceneName);
+        Assert.True(SceneObject.Find("old"));
+        if (op != null) Assert.Equal(0f, op.Progress);
+
+        // A failed prerequisite still lets the scene load: the builder reports what is missing.
+        work.SetException(new InvalidOperationException("generation failed"));
+        Frames(1);
+        Assert.False(Scenes.IsWaitingForPrerequisite);
+        Assert.Equal(1, built);
+        Assert.Equal("Heavy", Scenes.ActiveSceneName);
+        Assert.Equal(new[] { "Old", "Heavy" }, asked);
+    }
+
+    [Fact]
+    public void A_later_load_replaces_one_that_waits()
+    {
+        Scenes.Register("Heavy", _ => new SceneObject("heavy"));
+        Scenes.Register("Light", _ => new SceneObject("light"));
+        var never = new TaskCompletionSource();
+        Scenes.Prerequisite = name => name == "Heavy" ? never.Task : null;
+        Scenes.Load("Heavy");
+        Frames(2);
+        Scenes.Load("Light");
+        Frames(1);
+        Assert.Equal("Light", Scenes.ActiveSceneName);
+        Assert.False(Scenes.IsWaitingForPrerequisite);
+    }
+
     [Fact]
     public void Missing_asset_is_null_and_logged()
     {

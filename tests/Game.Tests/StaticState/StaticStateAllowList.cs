@@ -31,7 +31,7 @@ internal static class StaticStateAllowList
             "Fossilon.Engine.UI.IconShapes.PlayPoly", "Fossilon.Engine.UI.IconShapes.RoofPoly", "Fossilon.Engine.UI.IconShapes.SparkPoly",
             "Fossilon.Engine.UI.IconShapes.SpeakerPoly", "Fossilon.Engine.UI.IconShapes.StarOutlinePoly", "Fossilon.Engine.UI.IconShapes.StarPoly");
         Allow("whether this system offers the native file-status call: probed once, the same for the whole process",
-            "Fossilon.Engine.IO.SafeFile._nativeState");
+            "Fossilon.Engine.IO.SafeFile._nativeState", "Fossilon.Engine.MemoryTrim._noNativeTrim");
         Allow("a fault seam that the one test using it sets and clears itself; a restart inside that test must keep it",
             "Fossilon.Engine.Storage.StoreFaults.Open");
         Allow("the process's signal handlers, installed once by the host (tests never install them) and living as long as the process",
@@ -45,6 +45,10 @@ internal static class StaticStateAllowList
         Allow("reflection result per type or assembly: it never changes while the process runs",
             "Fossilon.Engine.AnimationEventDispatcher.Invokers", "Fossilon.Engine.Cloner.FieldCache", "Fossilon.Engine.HookCache.Cache",
             "Fossilon.Engine.RuntimeHelpersEx.Cache", "Fossilon.Engine.StaticResets.MethodsByAssembly", "Fossilon.Engine.StaticResets.UsesEngine");
+        Allow("the generated dinosaurs, built from constant tables and kept like the content registry; the one test that needs them unbuilt puts the shared set back",
+            "DinoContent.Shared");
+        Allow("a per-thread mark set and cleared around each background build step, never left set between calls",
+            "DinoContent._inBackgroundBuild");
         Allow("the content registry, kept like the registered scenes so tests need not register the game again; Assets.Clear empties it",
             "Fossilon.Engine.Assets.Factories", "Fossilon.Engine.Assets.Loaded");
         Allow("says whether the content registry above is filled; GameEntry.ResetContentForTests re-arms it with Assets.Clear",

@@ -13,7 +13,10 @@ public static class CatalogueBuilder
 
     public static AssetDataListDino Build(DinoContent content)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Generated already when a scene waited for the background build; only headless runs generate here.
         content.BuildAll();
+        var generated = clock.Elapsed.TotalMilliseconds;
         var icons = CatalogueIcons.Create(content);
         var asset = new AssetDataListDino();
         for (var i = 0; i < content.Count; i++)
@@ -27,6 +30,7 @@ public static class CatalogueBuilder
         }
         asset.listDataPuzzle.AddRange(PuzzleCataloguePictures.Create(content));
         asset.listBulletsData.AddRange(ShooterTemplates.BulletKinds());
+        Log.Info($"Catalogue assembled in {clock.Elapsed.TotalMilliseconds:0} ms ({generated:0} ms of it generating)");
         return asset;
     }
 

@@ -8,18 +8,25 @@ public sealed class DinoContent
 {
     private readonly Lazy<DinoModel>[] _models;
     private readonly Lazy<List<(DinoClipPlan Plan, AnimationClip Clip)>>[] _clips;
-    private Thread? _warmUp;
 
     public DinoContent(IReadOnlyList<DinoDescription> species)
     {
         Species = species;
-        _models = [.. species.Select(d => new Lazy<DinoModel>(() => DinoModelBuilder.Build(d), LazyThreadSafetyMode.ExecutionAndPublication))];
+        _models = [.. species.Select(d => new Lazy<DinoModel>(() => BuildModel(d), LazyThreadSafetyMode.ExecutionAndPublication))];
         _clips = [.. Enumerable.Range(0, species.Count).Select(i =>
-            new Lazy<List<(DinoClipPlan, AnimationClip)>>(() => DinoClipBuilder.Build(Model(i)), LazyThreadSafetyMode.ExecutionAndPublication))];
+            new Lazy<List<(DinoClipPlan, AnimationClip)>>(() => BuildClips(i), LazyThreadSafetyMode.ExecutionAndPublication))];
     }
 
     /// <summary>The game's species, shared by every mode.</summary>
-    public static DinoContent Shared { get; } = new(DinoRoster.All);
+    public static DinoContent Shared { get; private set; } = new(DinoRoster.All);
+
+    /// <summary>Puts <paramref name="content"/> in place of the shared content and returns the one it replaced (a test that needs nothing built yet).</summary>
+    internal static DinoContent ReplaceSharedForTests(DinoContent content)
+    {
+        var previous = Shared;
+        Shared = content;
+        return previous;
+    }
 
     public IReadOnlyList<DinoDescription> Species { get; }
 
@@ -82,47 +89,188 @@ public sealed class DinoContent
         return c;
     }
 
-    /// <summary>Builds every model and clip set in parallel (start-up warm-up and benchmarks).</summary>
+    /// <summary>Builds every model and clip set in parallel (benchmarks and headless tools).</summary>
     public void BuildAll() => Parallel.For(0, Count, i => _ = Clips(i));
 
+    /// <summary>Whether species <paramref name="index"/>'s model and clips exist.</summary>
+    public bool IsBuilt(int index) => _clips[index].IsValueCreated;
+
+    /// <summary>Every species' model and clips exist.</summary>
+    public bool IsAllBuilt => Enumerable.Range(0, Count).All(IsBuilt);
+
     /// <summary>
-    /// Starts building every species, one after another, on a low-priority background thread so the
-    /// first mode that shows a dinosaur finds it ready; a request that comes earlier simply waits for
-    /// that one species. One species at a time keeps the thread pool free for the rest of the game.
-    /// Only plain data is built here; engine objects are made on the main thread when asked for.
+    /// Generation steps (a species' model or its clips) made because a caller asked for one the background build had
+    /// not made yet: on the frame loop
+    /// that is a stall, so the windowed game must keep this at 0 (scenes that show dinosaurs wait for
+    /// <see cref="WhenBuilt"/> instead).
+    /// </summary>
+    public int OnDemandBuilds => Volatile.Read(ref _onDemandBuilds);
+
+    private int _onDemandBuilds;
+    private TaskCompletionSource? _building;
+    private bool _hurried;
+
+    // Set on the threads (or stepped jobs) of the background build, so a build made there is not counted as on demand.
+    [ThreadStatic] private static bool _inBackgroundBuild;
+
+    private DinoModel BuildModel(DinoDescription d)
+    {
+        CountOnDemand(d, "model");
+        var model = DinoModelBuilder.Build(d);
+        // Most species are not on screen at any moment: their painted maps wait packed, unpacked only to be uploaded or rendered.
+        model.Albedo.Pack();
+        model.NormalMap.Pack();
+        return model;
+    }
+
+    private List<(DinoClipPlan, AnimationClip)> BuildClips(int index)
+    {
+        CountOnDemand(Species[index], "clips");
+        return DinoClipBuilder.Build(Model(index));
+    }
+
+    private void CountOnDemand(DinoDescription d, string what)
+    {
+        if (_inBackgroundBuild)
+        {
+            return;
+        }
+
+        Interlocked.Increment(ref _onDemandBuilds);
+        Log.Info($"{d.Key} {what} generated on demand, outside the background build");
+    }
+
+    private void BuildInBackground(int index)
+    {
+        var was = _inBackgroundBuild;
+        _inBackgroundBuild = true;
+        try
+        {
+            _ = Clips(index);
+        }
+        finally
+        {
+            _inBackgroundBuild = was;
+        }
+    }
+
+    /// <summary>
+    /// Starts building every species, one after another, on a low-priority thread of its own, so the first mode
+    /// that shows a dinosaur finds it ready; one species at a time keeps the pool free for the rest of the game.
+    /// Only plain data is built here; engine objects are made on the main thread when asked for. Threaded runs
+    /// (the windowed game) only: stepped runs build when a scene asks (<see cref="WhenBuilt"/>). A second call
+    /// does nothing.
     /// </summary>
     public void WarmUpInBackground()
     {
+        if (!BackgroundWork.Threaded)
+        {
+            return;
+        }
+
         lock (_models)
         {
-            if (_warmUp != null)
+            if (_building != null)
             {
                 return;
             }
 
-            _warmUp = new Thread(() =>
-            {
-                try
-                {
-                    for (var i = 0; i < Count; i++)
-                    {
-                        _ = Clips(i);
-                    }
-
-                    // The generation's scratch arrays are garbage now.
-                    MemoryTrim.Request();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"dinosaur generation failed: {e}");
-                }
-            })
+            _building = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            new Thread(WarmUpAll)
             {
                 IsBackground = true,
                 Priority = ThreadPriority.BelowNormal,
                 Name = "Dinosaur warm-up",
-            };
-            _warmUp.Start();
+            }.Start();
+        }
+    }
+
+    /// <summary>
+    /// What a scene that shows dinosaurs waits for: null when every species is built, else a task that completes
+    /// when they are, built off the frame loop. Threaded, that is the warm-up (started if need be), and the
+    /// species it has not reached yet are built in parallel beside it, since someone is waiting now. Stepped
+    /// (tests, tools), a background job that builds the rest at the start of the next frame.
+    /// </summary>
+    public Task? WhenBuilt()
+    {
+        if (IsAllBuilt)
+        {
+            return null;
+        }
+
+        if (!BackgroundWork.Threaded)
+        {
+            return BackgroundWork.Run(() =>
+            {
+                for (var i = 0; i < Count; i++)
+                {
+                    BuildInBackground(i);
+                }
+
+                return 0;
+            });
+        }
+
+        WarmUpInBackground();
+        Task building;
+        lock (_models)
+        {
+            building = _building!.Task;
+            if (building.IsCompleted || _hurried)
+            {
+                return building.IsCompleted ? null : building;
+            }
+
+            _hurried = true;
+        }
+
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                // Half the cores: the frame loop keeps drawing the loading overlay meanwhile.
+                Parallel.For(0, Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, BuildInBackground);
+            }
+            catch (Exception)
+            {
+                // The warm-up thread meets the same failure and reports it once.
+            }
+        });
+        return building;
+    }
+
+    private void WarmUpAll()
+    {
+        try
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                BuildInBackground(i);
+            }
+
+            Finish(null);
+        }
+        catch (Exception e)
+        {
+            Finish(e);
+        }
+    }
+
+    private void Finish(Exception? failure)
+    {
+        if (failure != null)
+        {
+            Log.Error($"dinosaur generation failed: {failure}");
+        }
+        else
+        {
+            // The generation's scratch arrays are garbage now.
+            MemoryTrim.Request();
+        }
+
+        lock (_models)
+        {
+            _building?.TrySetResult();
         }
     }
 }

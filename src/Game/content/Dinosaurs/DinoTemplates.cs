@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fossilon.Engine;
 
 /// <summary>
@@ -64,21 +65,18 @@ public static class DinoTemplates
 
         var body = Child(modelObject, BodyChild, Vector3.Zero);
         var renderer = body.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = ToMesh(model);
-        if (model.ShadowMesh != null)
+        var look = LookOf(model);
+        renderer.SharedMesh = look.Body;
+        renderer.ShadowMesh = look.Shadow;
+        if (look.Lod)
         {
-            renderer.ShadowMesh = ToMesh(model.ShadowMesh, model, model.Description.Key + " (shadow)");
-        }
-
-        if (model.LodMesh != null)
-        {
-            renderer.LodMesh = ToMesh(model.LodMesh, model, model.Description.Key + " (coarse)");
+            renderer.LodMesh = look.Lod;
             renderer.LodScreenHeight = LodScreenHeight;
         }
 
         renderer.Bones = bones;
         renderer.RootBone = bones[0];
-        renderer.SharedMaterial = MaterialOf(model);
+        renderer.SharedMaterial = MaterialOf(model, look);
 
         Child(root, "center", model.Center);
         Child(root, "Quad", Vector3.Zero);
@@ -121,17 +119,54 @@ public static class DinoTemplates
         return mesh;
     }
 
-    /// <summary>An engine texture over the painted pixels themselves: nothing writes to either, so they share one array.</summary>
-    public static Texture2D ToTexture(DinoTexture t, string name) => Texture2D.Wrap(t.Width, t.Height, t.Pixels, name);
-
-    private static Material MaterialOf(DinoModel model)
+    /// <summary>
+    /// An engine texture over the painted pixels themselves (nothing writes to either, so they share one array).
+    /// Over packed pixels it holds none: they are unpacked when the renderer uploads them, and once it has its copy
+    /// both let them go, so a drawn species' pixels are the renderer's alone.
+    /// </summary>
+    public static Texture2D ToTexture(DinoTexture t, string name)
     {
-        var key = model.Description.Key;
-        return new Material(Material.LitShader)
+        if (!t.IsPacked) return Texture2D.Wrap(t.Width, t.Height, t.Pixels, name);
+        var texture = Texture2D.FromSource(t.Width, t.Height, () => t.Pixels, name);
+        texture.PixelsReleased += t.Release;
+        return texture;
+    }
+
+    // A material of its own per template (modes retint and reshade theirs), over the species' one look.
+    private static Material MaterialOf(DinoModel model, Look look) => new(Material.LitShader)
+    {
+        Name = model.Description.Key,
+        MainTexture = look.Albedo,
+        NormalMap = look.Normal,
+    };
+
+    /// <summary>
+    /// The meshes and textures of one generated model, shared by every template made from it (the viewer's, the
+    /// mini-game's enemies, the battle's units): the renderer then holds one copy of each, however many modes built
+    /// a template of the species.
+    /// </summary>
+    private static Look LookOf(DinoModel model)
+    {
+        lock (Looks)
         {
-            Name = key,
-            MainTexture = ToTexture(model.Albedo, key + "_albedo"),
-            NormalMap = ToTexture(model.NormalMap, key + "_normal"),
-        };
+            if (Looks.TryGetValue(model, out var look) && look.IsAlive) return look;
+            var key = model.Description.Key;
+            look = new Look(
+                ToMesh(model),
+                model.ShadowMesh == null ? null : ToMesh(model.ShadowMesh, model, key + " (shadow)"),
+                model.LodMesh == null ? null : ToMesh(model.LodMesh, model, key + " (coarse)"),
+                ToTexture(model.Albedo, key + "_albedo"),
+                ToTexture(model.NormalMap, key + "_normal"));
+            Looks.AddOrUpdate(model, look);
+            return look;
+        }
+    }
+
+    // Keyed by the model itself, so a set of species made for a test has looks of its own and they go with it.
+    private static readonly ConditionalWeakTable<DinoModel, Look> Looks = new();
+
+    private sealed record Look(Mesh Body, Mesh? Shadow, Mesh? Lod, Texture2D Albedo, Texture2D Normal)
+    {
+        public bool IsAlive => Body && Albedo && Normal && (Shadow == null || Shadow) && (Lod == null || Lod);
     }
 }

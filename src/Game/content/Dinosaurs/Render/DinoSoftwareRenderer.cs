@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fossilon.Engine;
 
 /// <summary>
 /// A small deterministic rasteriser for the catalogue's pictures (icons, puzzle pictures, model
@@ -36,10 +37,14 @@ public sealed class DinoSoftwareRenderer
         Array.Clear(_shadowed);
     }
 
+    // The game renders icons and pictures behind play: a quarter of the cores each, so the frame loop and the
+    // driver keep theirs.
+    private static readonly ParallelOptions Threads = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+
     /// <summary>Fills colour and depth per pixel (backgrounds, ground planes).</summary>
     public void FillBackground(Func<int, int, (Vector4 Colour, float Depth)> pixel)
     {
-        Parallel.For(0, Height, y =>
+        Parallel.For(0, Height, Threads, y =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -53,6 +58,9 @@ public sealed class DinoSoftwareRenderer
     public void DrawMesh(DinoCamera cam, Vector3[] pos, Vector3[] nor, Vector2[] uv, int[] tris, DinoTexture albedo, DinoLight light)
     {
         var focal = cam.Focal(Height);
+        // Read once: a packed texture is unpacked for this draw and let go after it.
+        var texels = albedo.Pixels;
+        var (texWidth, texHeight) = (albedo.Width, albedo.Height);
         var view = new Vector3[pos.Length];
         var screen = new Vector3[pos.Length];
         for (var i = 0; i < pos.Length; i++)
@@ -63,7 +71,7 @@ public sealed class DinoSoftwareRenderer
         }
 
         var bands = Math.Max(1, Math.Min(Environment.ProcessorCount * 2, Height / 8));
-        Parallel.For(0, bands, band =>
+        Parallel.For(0, bands, Threads, band =>
         {
             var y0 = band * Height / bands;
             var y1 = (band + 1) * Height / bands;
@@ -90,13 +98,14 @@ public sealed class DinoSoftwareRenderer
                     var pc = w2 / screen[c].Z * iz;
                     var n = Vector3.Normalize(nor[a] * pa + nor[b] * pb + nor[c] * pc);
                     var st = uv[a] * pa + uv[b] * pb + uv[c] * pc;
-                    var albedoColour = Sample(albedo, st);
+                    var albedoColour = Sample(texels, texWidth, texHeight, st);
                     var world = pos[a] * pa + pos[b] * pb + pos[c] * pc;
                     var toEye = Vector3.Normalize(cam.Eye - world);
                     _colour[px] = new Vector4(Shade(albedoColour, n, toEye, light), 1f);
                 });
             }
         });
+        albedo.Release();
     }
 
     /// <summary>Darkens already-drawn ground where the mesh's shadow, cast on y = groundY, falls.</summary>
@@ -116,7 +125,7 @@ public sealed class DinoSoftwareRenderer
         }
 
         var bands = Math.Max(1, Math.Min(Environment.ProcessorCount * 2, Height / 8));
-        Parallel.For(0, bands, band =>
+        Parallel.For(0, bands, Threads, band =>
         {
             var y0 = band * Height / bands;
             var y1 = (band + 1) * Height / bands;
@@ -152,21 +161,21 @@ public sealed class DinoSoftwareRenderer
         return albedo * (hemi + light.Sun * diffuse) + new Vector3(rim) * light.Sky + new Vector3(plan);
     }
 
-    private static Vector3 Sample(DinoTexture tex, Vector2 uv)
+    private static Vector3 Sample(Color32[] texels, int width, int height, Vector2 uv)
     {
         // Bilinear; the patch gutters make edges safe.
-        var x = uv.X * tex.Width - 0.5f;
-        var y = uv.Y * tex.Height - 0.5f;
+        var x = uv.X * width - 0.5f;
+        var y = uv.Y * height - 0.5f;
         var x0 = (int)MathF.Floor(x);
         var y0 = (int)MathF.Floor(y);
         var fx = x - x0;
         var fy = y - y0;
         Vector3 T(int xx, int yy)
         {
-            xx = Math.Clamp(xx, 0, tex.Width - 1);
-            yy = Math.Clamp(yy, 0, tex.Height - 1);
-            var o = (yy * tex.Width + xx) * 4;
-            return new Vector3(tex.Rgba[o], tex.Rgba[o + 1], tex.Rgba[o + 2]) / 255f;
+            xx = Math.Clamp(xx, 0, width - 1);
+            yy = Math.Clamp(yy, 0, height - 1);
+            var p = texels[yy * width + xx];
+            return new Vector3(p.r, p.g, p.b) / 255f;
         }
 
         var top = Vector3.Lerp(T(x0, y0), T(x0 + 1, y0), fx);
@@ -230,7 +239,7 @@ public sealed class DinoSoftwareRenderer
         var w = Width / factor;
         var h = Height / factor;
         var output = new byte[w * h * 4];
-        Parallel.For(0, h, y =>
+        Parallel.For(0, h, Threads, y =>
         {
             for (var x = 0; x < w; x++)
             {

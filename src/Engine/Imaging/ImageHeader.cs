@@ -28,51 +28,18 @@ internal static class ImageHeader
             return false;
         }
 
-        int p = 2;
-        while (p + 4 <= d.Length)
+        int frame = FindSegment(d, IsFrame);
+        if (frame < 0 || frame + 9 > d.Length)
         {
-            if (d[p] != 0xFF)
-            {
-                return false;
-            }
-
-            byte marker = d[p + 1];
-            if (marker == 0xFF)
-            {
-                p++;
-                continue;
-            }
-
-            if (marker is 0xD8 or 0x01 or (>= 0xD0 and <= 0xD7))
-            {
-                p += 2;
-                continue;
-            }
-
-            int len = BinaryPrimitives.ReadUInt16BigEndian(d[(p + 2)..]);
-            bool sof = marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC;
-            if (sof)
-            {
-                if (p + 9 > d.Length)
-                {
-                    return false;
-                }
-
-                height = BinaryPrimitives.ReadUInt16BigEndian(d[(p + 5)..]);
-                width = BinaryPrimitives.ReadUInt16BigEndian(d[(p + 7)..]);
-                return width > 0 && height > 0;
-            }
-
-            if (len < 2)
-            {
-                return false;
-            }
-
-            p += 2 + len;
+            return false;
         }
 
-        return false;
+        height = BinaryPrimitives.ReadUInt16BigEndian(d[(frame + 5)..]);
+        width = BinaryPrimitives.ReadUInt16BigEndian(d[(frame + 7)..]);
+        return width > 0 && height > 0;
     }
+
+    private static bool IsFrame(byte marker) => marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC;
 
     /// <summary>
     /// Whether the data runs to its end: a PNG's chunks fit the data and reach IEND after some IDAT; a JPEG has
@@ -122,6 +89,23 @@ internal static class ImageHeader
     /// <summary>The offset just past the first start-of-scan header, or -1.</summary>
     private static int FindFirstScan(ReadOnlySpan<byte> d)
     {
+        int scan = FindSegment(d, static marker => marker == 0xDA);
+        if (scan < 0)
+        {
+            return -1;
+        }
+
+        int len = BinaryPrimitives.ReadUInt16BigEndian(d[(scan + 2)..]);
+        int end = scan + 2 + len;
+        return len >= 2 && end <= d.Length ? end : -1;
+    }
+
+    /// <summary>
+    /// Walks a JPEG's marker segments from the start (fill bytes and stand-alone markers skipped): the offset of the
+    /// first segment whose marker is wanted, or -1 when the walk leaves the markers or the data first.
+    /// </summary>
+    private static int FindSegment(ReadOnlySpan<byte> d, Func<byte, bool> wanted)
+    {
         int p = 2;
         while (p + 4 <= d.Length)
         {
@@ -143,6 +127,11 @@ internal static class ImageHeader
                 continue;
             }
 
+            if (wanted(marker))
+            {
+                return p;
+            }
+
             int len = BinaryPrimitives.ReadUInt16BigEndian(d[(p + 2)..]);
             if (len < 2)
             {
@@ -150,10 +139,6 @@ internal static class ImageHeader
             }
 
             p += 2 + len;
-            if (marker == 0xDA)
-            {
-                return p <= d.Length ? p : -1;
-            }
         }
 
         return -1;

@@ -15,12 +15,15 @@ namespace Fossilon.Bench;
 // Fossilon.Bench --store-flush          main-thread cost of a store flush (percentiles over many flushes)
 // Fossilon.Bench --startup [N] [--windowed]  process start to an interactive start menu (needs a Release build of src/Fossilon)
 // Fossilon.Bench --scenes [--frames-per-scene N] [--warm-up N] [--only NAME]  one table row per registered scene: frame median and p99, allocations, collections, resident memory (needs a display)
+// Fossilon.Bench --tour [ROUNDS] [--frames-per-step N]  resident memory over a fixed round of play through the scenes in one process (needs a display)
 // Fossilon.Bench --memory-split         managed memory of the dinosaurs' models, clips and templates
 // Fossilon.Bench [BenchmarkDotNet args] the micro-benchmarks, e.g. --filter '*StoreFlush*'
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        // As the game does first thing, so the memory figures are the game's.
+        MemoryTrim.LimitNativeArenas();
         if (args.Contains("--scene-row"))
         {
             return SceneTableBench.RunOne(ValueAfter(args, "--scene-row")!, IntAfter(args, "--frames-per-scene", 300), IntAfter(args, "--warm-up", 300));
@@ -34,6 +37,11 @@ internal static class Program
         if (args.Contains("--scenes"))
         {
             return SceneTableBench.Run(IntAfter(args, "--frames-per-scene", 300), IntAfter(args, "--warm-up", 300), ValueAfter(args, "--only"));
+        }
+
+        if (args.Contains("--tour"))
+        {
+            return TourBench.Run(IntAfter(args, "--frames-per-step", 600), IntAfter(args, "--tour", 2));
         }
 
         if (args.Contains("--frames"))

@@ -7,6 +7,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Before the driver and the workers start their threads, so they share the allocator's few arenas.
+        MemoryTrim.LimitNativeArenas();
         AppOptions? options = null;
         // A background thread's failure ends the process too: it goes to the log file before that happens.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Fossilon stopped: {e.ExceptionObject}");

@@ -83,6 +83,7 @@ public sealed class DesktopWindow : IDisposable
 
         // Steady frames allocate nothing, so without this the heap would stay at its loading peak.
         MemoryTrim.Enabled = true;
+        MemoryTrim.Describe = () => "GL driver holds " + Fossilon.Desktop.Rendering.DriverMemory.Describe(4);
         Input = new DesktopInputSource();
         Fossilon.Desktop.Input.MouseButtonEdges.Install(GetWindowHandle());
         _audio = settings.Audio ? RaylibAudio.TryOpen() : null;

@@ -19,10 +19,11 @@ internal sealed class GpuCache : IDisposable
 
     /// <summary>
     /// Frames a texture that can remake its pixels (<see cref="Texture2D.PixelSource"/>) may go undrawn before its
-    /// GPU copy is freed (30 s at 60 frames a second): the species nobody looks at any more do not keep their
-    /// maps in the driver's memory; drawn again, they are unpacked and uploaded anew.
+    /// GPU copy is freed (10 s at 60 frames a second): the species nobody looks at any more do not keep their
+    /// maps in the driver's memory (on software GL about 14 MB a species, and the process's own); drawn again,
+    /// they are read back, unpacked and uploaded anew, a few tens of milliseconds on the frame that shows them.
     /// </summary>
-    public int IdleFramesBeforeFree { get; set; } = 1800;
+    public int IdleFramesBeforeFree { get; set; } = 600;
 
     /// <summary>How many idle GPU copies were freed so far.</summary>
     public int IdleFreed { get; private set; }

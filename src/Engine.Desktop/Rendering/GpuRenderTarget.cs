@@ -16,7 +16,11 @@ internal sealed class GpuRenderTarget : IDisposable
         Rlgl.TextureParameters(_rt.Texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(_rt.Texture.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(_rt.Texture.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        DriverMemory.Add("render target", Bytes);
     }
+
+    // Colour and depth, four bytes a pixel each.
+    private long Bytes => (long)Width * Height * 8;
 
     public int Width { get; }
 
@@ -32,6 +36,7 @@ internal sealed class GpuRenderTarget : IDisposable
         {
             Raylib.UnloadRenderTexture(_rt);
             _rt = default;
+            DriverMemory.Remove("render target", Bytes);
         }
     }
 }

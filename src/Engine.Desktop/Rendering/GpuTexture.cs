@@ -17,6 +17,9 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public int Height { get; private set; }
 
+    private long _bytes;
+    private string _kind = "";
+
     /// <summary>The cache's frame of the last draw that sampled this texture.</summary>
     public int LastUsedFrame { get; set; }
 
@@ -50,6 +53,10 @@ internal sealed unsafe class GpuTexture : IDisposable
         }
 
         ApplyParameters(Id, texture.FilterMode, texture.WrapMode, mips);
+        DriverMemory.Remove(_kind, _bytes);
+        _kind = Kind(texture.Name);
+        _bytes = DriverMemory.TextureBytes(Width, Height, mips);
+        DriverMemory.Add(_kind, _bytes);
         Version = texture.Version;
         // The GL copy is what is drawn from now on; content that can remake its pixels lets the CPU copy go.
         texture.ReleasePixels();
@@ -79,12 +86,24 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public void Dispose() => Release();
 
+    // Names group by their generic part: "trex_albedo" as "*_albedo", "Icon trex" as "Icon *".
+    private static string Kind(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "texture";
+        int underscore = name.LastIndexOf('_');
+        if (underscore > 0) return "*" + name[underscore..];
+        int space = name.IndexOf(' ');
+        return space > 0 ? name[..space] + " *" : name;
+    }
+
     private void Release()
     {
         if (Id != 0)
         {
             Rlgl.UnloadTexture(Id);
             Id = 0;
+            DriverMemory.Remove(_kind, _bytes);
+            _bytes = 0;
         }
 
         Version = -1;

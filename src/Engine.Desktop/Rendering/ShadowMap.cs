@@ -30,6 +30,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Gl.BindTexture(Gl.Texture2D, 0);
         _soft = !soft;
         SetSoft(soft);
+        DriverMemory.Add("shadow map", (long)size * size * 4);
     }
 
     public int Size { get; }
@@ -64,6 +65,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             Rlgl.UnloadFramebuffer(FramebufferId);
             FramebufferId = 0;
             DepthId = 0;
+            DriverMemory.Remove("shadow map", (long)Size * Size * 4);
         }
     }
 }

@@ -30,6 +30,9 @@ public static class MemoryTrim
         }
     }
 
+    /// <summary>More to say in each trim's log line (the window names what the GL driver holds); null for nothing.</summary>
+    public static Func<string>? Describe { get; set; }
+
     /// <summary>How many collections ran (benchmarks and tests read it).</summary>
     public static int Collections { get; private set; }
 
@@ -54,7 +57,7 @@ public static class MemoryTrim
         // The native side frees too (the driver's textures and meshes of a scene left, idle GPU copies): the C
         // allocator keeps freed pages until asked to hand them back.
         var nativeTrimmed = TrimNative();
-        Log.Info($"Memory trim: heap {before / (1024 * 1024)} -> {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB in {clock.ElapsedMilliseconds} ms{(nativeTrimmed ? ", native heap trimmed" : "")}");
+        Log.Info($"Memory trim: heap {before / (1024 * 1024)} -> {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB in {clock.ElapsedMilliseconds} ms{(nativeTrimmed ? ", native heap trimmed" : "")}{(Describe is { } describe ? "; " + describe() : "")}");
     }
 
     private static bool TrimNative()
@@ -74,6 +77,33 @@ public static class MemoryTrim
 
     private static bool _noNativeTrim;
 
+    /// <summary>The C allocator's arenas the windowed game allows (glibc's default is eight per core).</summary>
+    public const int NativeArenas = 2;
+
+    /// <summary>
+    /// Caps the C allocator's arenas, first thing in the process: the GL driver's rasteriser threads and the
+    /// background workers each get an arena of their own otherwise, and the pages freed in each stay spread over
+    /// 40 or so heaps that a trim cannot empty. Two keep contention low and the process tens of megabytes smaller.
+    /// </summary>
+    public static bool LimitNativeArenas()
+    {
+        if (!OperatingSystem.IsLinux() || _noNativeTrim) return false;
+        try
+        {
+            return mallopt(MArenaMax, NativeArenas) == 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noNativeTrim = true;
+            return false;
+        }
+    }
+
+    private const int MArenaMax = -8;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int mallopt(int param, int value);
+
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int malloc_trim(nuint pad);
 
@@ -83,5 +113,6 @@ public static class MemoryTrim
         _enabled = false;
         _dueFrame = -1;
         Collections = 0;
+        Describe = null;
     }
 }

@@ -1,3 +1,4 @@
+using Fossilon.Desktop.Rendering;
 using System.Numerics;
 using Fossilon.TestSupport;
 using Fossilon.Engine;
@@ -168,16 +169,20 @@ public sealed class RenderTests : WindowTestBase
     public void An_idle_remakeable_texture_leaves_the_GPU_and_is_remade_when_drawn_again()
     {
         var cache = _w.Window.Renderer.Cache;
+        var idle = cache.IdleFramesBeforeFree;
         cache.IdleFramesBeforeFree = 10;
         try
         {
             var remade = 0;
-            var (cam, _, box) = RemakeableBox(() => remade++);
+            var (cam, texture, box) = RemakeableBox(() => remade++);
             var freed = cache.IdleFreed;
+            var held = DriverMemory.Bytes;
             box.SetActive(false);
             for (int i = 0; i < 130; i++) _w.Window.Frame(1f / 60f);
             Assert.True(cache.IdleFreed > freed, "no idle copy was freed");
             Assert.Equal(0, remade);
+            // The driver's account falls by at least that texture with its mip levels (other idle ones may go too).
+            Assert.True(DriverMemory.Bytes <= held - DriverMemory.TextureBytes(texture.Width, texture.Height, mips: true), $"{held} -> {DriverMemory.Bytes}");
 
             box.SetActive(true);
             Color32 c = BoxPixel(cam);
@@ -186,7 +191,7 @@ public sealed class RenderTests : WindowTestBase
         }
         finally
         {
-            cache.IdleFramesBeforeFree = 1800;
+            cache.IdleFramesBeforeFree = idle;
         }
     }
 

@@ -16,9 +16,10 @@ public sealed class DinoTemplateMemoryTests : GameTestBase
         var content = new DinoContent(DinoRoster.All);
         var model = content.Model(0);
         var painted = DinoModelBuilder.Build(DinoRoster.All[0]);
-        var full = (long)model.Albedo.Width * model.Albedo.Height * 4;
         Assert.False(model.Albedo.IsHeld);
-        Assert.True(model.Albedo.HeldBytes + model.NormalMap.HeldBytes < full * 2 * 6 / 10, $"packed maps hold {model.Albedo.HeldBytes + model.NormalMap.HeldBytes} bytes");
+        // Packed into the scratch file: nothing of either map stays on the heap.
+        Assert.True(model.Albedo.IsSpilled && model.NormalMap.IsSpilled);
+        Assert.Equal(0, model.Albedo.HeldBytes + model.NormalMap.HeldBytes);
 
         var material = DinoTemplates.CreateTemplate(content, 0).GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMaterial!;
         var main = (Texture2D)material.MainTexture!;
@@ -39,6 +40,47 @@ public sealed class DinoTemplateMemoryTests : GameTestBase
         Assert.Equal(painted.Albedo.Pixels, model.Albedo.Pixels);
         model.Albedo.Release();
         Assert.False(model.Albedo.IsHeld);
+    }
+
+    [Fact]
+    public void Without_a_scratch_file_the_pack_stays_in_memory_and_a_lost_one_draws_flat_without_failing()
+    {
+        var painted = DinoModelBuilder.Build(DinoRoster.All[0]).Albedo;
+        var original = painted.Pixels.ToArray();
+        var warnings = new List<string>();
+        void Note(LogLevel level, string text)
+        {
+            if (level == LogLevel.Warning && (text.Contains("scratch", StringComparison.Ordinal) || text.Contains("drawn flat", StringComparison.Ordinal))) lock (warnings) warnings.Add(text);
+        }
+
+        Log.Message += Note;
+        try
+        {
+            // No folder to put it in: packed in memory, read back exactly.
+            using var nowhere = new Fossilon.Engine.IO.ScratchFile(Path.Combine(Path.GetTempPath(), "fossilon-no-such-folder-" + Guid.NewGuid().ToString("N")));
+            var kept = new DinoTexture(painted.Width, painted.Height, original.ToArray());
+            kept.Pack(nowhere);
+            Assert.False(kept.IsSpilled);
+            Assert.True(kept.IsPacked && !kept.IsHeld && kept.HeldBytes > 0);
+            Assert.Equal(original, kept.Pixels);
+            Assert.Contains(warnings, w => w.Contains("scratch file", StringComparison.Ordinal));
+
+            // Spilled, then the file is gone: the draw gets the fallback colour, once, and keeps it.
+            warnings.Clear();
+            var scratch = new Fossilon.Engine.IO.ScratchFile(Path.GetTempPath());
+            var lost = new DinoTexture(painted.Width, painted.Height, original.ToArray());
+            lost.Pack(scratch, new Color32(10, 20, 30, 255));
+            Assert.True(lost.IsSpilled);
+            scratch.Dispose();
+            Assert.All(lost.Pixels, p => Assert.Equal(new Color32(10, 20, 30, 255), p));
+            lost.Release();
+            Assert.True(lost.IsHeld);
+            Assert.Single(warnings, w => w.Contains("drawn flat", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Message -= Note;
+        }
     }
 
     [Fact]

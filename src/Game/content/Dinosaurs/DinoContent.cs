@@ -1,4 +1,5 @@
 using Fossilon.Engine;
+using Fossilon.Engine.IO;
 
 /// <summary>
 /// The dinosaurs as the game reads them: the species in catalogue order, each one's generated
@@ -117,9 +118,10 @@ public sealed class DinoContent
     {
         CountOnDemand(d, "model");
         var model = DinoModelBuilder.Build(d);
-        // Most species are not on screen at any moment: their painted maps wait packed, unpacked only to be uploaded or rendered.
-        model.Albedo.Pack();
-        model.NormalMap.Pack();
+        // Most species are not on screen at any moment: their painted maps wait packed in the scratch file, unpacked
+        // only to be uploaded or rendered. Should that file fail, the hide is drawn a plain brown with a flat normal.
+        model.Albedo.Pack(ScratchFile.Shared, new Color32(139, 116, 84, 255));
+        model.NormalMap.Pack(ScratchFile.Shared, new Color32(128, 128, 255, 255));
         return model;
     }
 

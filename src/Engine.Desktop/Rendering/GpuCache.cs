@@ -102,8 +102,9 @@ internal sealed class GpuCache : IDisposable
             }
         }
 
-        // The driver's freed copies go back to the system with the next trim.
-        if (IdleFreed > idleBefore) MemoryTrim.Request();
+        // The driver's freed copies go back to the system with a trim of the C heap (no collection: nothing
+        // managed was freed, and a collection would stall the frame).
+        if (IdleFreed > idleBefore) MemoryTrim.RequestNative();
     }
 
     public void Dispose()

@@ -18,6 +18,7 @@ public static class MemoryTrim
 
     private static bool _enabled;
     private static int _dueFrame = -1;
+    private static int _nativeDueFrame = -1;
 
     /// <summary>Whether requests are honoured (the window turns this on).</summary>
     public static bool Enabled
@@ -26,7 +27,11 @@ public static class MemoryTrim
         set
         {
             _enabled = value;
-            if (!value) _dueFrame = -1;
+            if (!value)
+            {
+                _dueFrame = -1;
+                _nativeDueFrame = -1;
+            }
         }
     }
 
@@ -35,6 +40,20 @@ public static class MemoryTrim
 
     /// <summary>How many collections ran (benchmarks and tests read it).</summary>
     public static int Collections { get; private set; }
+
+    /// <summary>How many trims of the C heap alone ran (<see cref="RequestNative"/>).</summary>
+    public static int NativeTrims { get; private set; }
+
+    /// <summary>
+    /// Asks for the C heap's trim alone, <see cref="DelayFrames"/> frames from now, for memory freed on the native
+    /// side only (the driver's copy of an idle texture): a few milliseconds, where a collection would stall a frame.
+    /// A pending collection trims the C heap too, so this folds into it.
+    /// </summary>
+    public static void RequestNative()
+    {
+        if (!_enabled) return;
+        Volatile.Write(ref _nativeDueFrame, Time.FrameCount + DelayFrames);
+    }
 
     /// <summary>Asks for a collection <see cref="DelayFrames"/> frames from now; any thread (the frame is read once).</summary>
     public static void Request()
@@ -47,8 +66,23 @@ public static class MemoryTrim
     internal static void EndOfFrame()
     {
         var due = Volatile.Read(ref _dueFrame);
+        var nativeDue = Volatile.Read(ref _nativeDueFrame);
+        if (due < 0 && nativeDue >= 0 && Time.FrameCount >= nativeDue)
+        {
+            _nativeDueFrame = -1;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            if (TrimNative())
+            {
+                NativeTrims++;
+                Log.Info($"Memory trim: native heap trimmed in {watch.ElapsedMilliseconds} ms{(Describe is { } say ? "; " + say() : "")}");
+            }
+
+            return;
+        }
+
         if (due < 0 || Time.FrameCount < due) return;
         _dueFrame = -1;
+        _nativeDueFrame = -1;
         var before = GC.GetGCMemoryInfo().HeapSizeBytes;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -112,7 +146,9 @@ public static class MemoryTrim
     {
         _enabled = false;
         _dueFrame = -1;
+        _nativeDueFrame = -1;
         Collections = 0;
+        NativeTrims = 0;
         Describe = null;
     }
 }

@@ -6,6 +6,8 @@ public struct BoneWeight4 : IEquatable<BoneWeight4>
     public int Index0, Index1, Index2, Index3;
     public float Weight0, Weight1, Weight2, Weight3;
 
+    public readonly float Sum => Weight0 + Weight1 + Weight2 + Weight3;
+
     public BoneWeight4(int index0, float weight0)
     {
         this = default;

@@ -85,6 +85,35 @@ public sealed class Texture2D : Texture
     /// </summary>
     public Func<Color32[]>? PixelSource { get; set; }
 
+    /// <summary>
+    /// For finished content that is only drawn from now on (a gallery thumbnail, an icon): copies the pixels into
+    /// <paramref name="scratch"/> and makes that copy the <see cref="PixelSource"/>, so the renderer's upload lets
+    /// the CPU copy go and a re-upload reads it back. Edit nothing afterwards. False, and the pixels stay held,
+    /// when the scratch file cannot take them; should it fail when read back, the texture comes back grey with
+    /// one warning instead of failing its draw.
+    /// </summary>
+    public bool SpillTo(IO.ScratchFile scratch)
+    {
+        ArgumentNullException.ThrowIfNull(scratch);
+        if (scratch.TryPut(MemoryMarshal.AsBytes(Px.AsSpan())) is not { } slot) return false;
+        int count = _width * _height;
+        string name = Name;
+        var warned = false;
+        PixelSource = () =>
+        {
+            var pixels = new Color32[count];
+            if (!scratch.TryRead(slot, MemoryMarshal.AsBytes(pixels.AsSpan())))
+            {
+                Array.Fill(pixels, new Color32(128, 128, 128, 255));
+                if (!warned) Log.Warning($"{name}: its pixels could not be read back from the scratch file; drawn grey");
+                warned = true;
+            }
+
+            return pixels;
+        };
+        return true;
+    }
+
     /// <summary>Raised when <see cref="ReleasePixels"/> let the pixels go, so an owner that shares the array lets go too.</summary>
     public event Action? PixelsReleased;
 

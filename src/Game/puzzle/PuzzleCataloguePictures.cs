@@ -1,5 +1,6 @@
 using Fossilon.Engine;
 using Fossilon.Engine.Imaging;
+using Fossilon.Engine.IO;
 using Fossilon.Engine.Storage;
 
 /// <summary>
@@ -55,6 +56,8 @@ public static class PuzzleCataloguePictures
                     if (!target || thumbnail.Width != target.Width || thumbnail.Height != target.Height) return;
                     target.SetPixels32(thumbnail.Pixels);
                     target.Apply();
+                    // Finished: only the gallery draws it, so its pixels wait in the scratch file between uploads.
+                    target.SpillTo(ScratchFile.Shared);
                 });
             });
             // The renders' and decodes' scratch pictures are garbage now.

@@ -5,6 +5,54 @@ public sealed class TextureReleaseTests : EngineTestBase
     private static readonly Color32 Red = new(255, 0, 0, 255);
 
     [Fact]
+    public void A_spilled_texture_reads_its_pixels_back_from_the_scratch_file_and_a_lost_file_gives_grey_once()
+    {
+        var pixels = Enumerable.Range(0, 64).Select(i => new Color32((byte)i, (byte)(255 - i), (byte)(i * 3), 255)).ToArray();
+        using (var scratch = new Fossilon.Engine.IO.ScratchFile(Path.GetTempPath()))
+        {
+            var t = Texture2D.Wrap(8, 8, pixels.ToArray(), "spilled");
+            Assert.True(t.SpillTo(scratch));
+            Assert.True(t.ReleasePixels());
+            Assert.Equal(pixels, t.Pixels);
+            Assert.True(t.ReleasePixels());
+            Assert.Equal(pixels, t.Pixels);
+
+            // No room for it: the pixels simply stay.
+            using var nowhere = new Fossilon.Engine.IO.ScratchFile(Path.Combine(Path.GetTempPath(), "fossilon-missing-" + Guid.NewGuid().ToString("N")));
+            var kept = Texture2D.Wrap(8, 8, pixels.ToArray(), "kept");
+            Assert.False(kept.SpillTo(nowhere));
+            Assert.False(kept.ReleasePixels());
+            Assert.Equal(pixels, kept.Pixels);
+        }
+
+        var warnings = new List<string>();
+        void Note(LogLevel level, string text)
+        {
+            if (level == LogLevel.Warning && text.StartsWith("lost:", StringComparison.Ordinal)) lock (warnings) warnings.Add(text);
+        }
+
+        Log.Message += Note;
+        try
+        {
+            var closing = new Fossilon.Engine.IO.ScratchFile(Path.GetTempPath());
+            var lost = Texture2D.Wrap(8, 8, pixels.ToArray(), "lost");
+            Assert.True(lost.SpillTo(closing));
+            closing.Dispose();
+            for (var i = 0; i < 2; i++)
+            {
+                lost.ReleasePixels();
+                Assert.All(lost.Pixels, p => Assert.Equal(new Color32(128, 128, 128, 255), p));
+            }
+
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            Log.Message -= Note;
+        }
+    }
+
+    [Fact]
     public void Without_a_source_the_pixels_stay()
     {
         var t = new Texture2D(2, 2, Red);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fossilon.Engine;
+using Fossilon.Engine.IO;
 using Fossilon.Engine.Storage;
 
 /// <summary>
@@ -45,6 +46,8 @@ public static class CatalogueIcons
                     if (!target || rendered.Width != target.Width || rendered.Height != target.Height) return;
                     target.SetPixels32(rendered.Pixels);
                     target.Apply();
+                    // Finished: its pixels wait in the scratch file between uploads.
+                    target.SpillTo(ScratchFile.Shared);
                 });
             }
             // The renders' and decodes' scratch pictures are garbage now.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fossilon.Engine;
 
 /// <summary>
 /// Turns a description into a <see cref="DinoModel"/>: skeleton, field, polygonised surface sized
@@ -46,7 +47,7 @@ public static class DinoModelBuilder
     /// <summary>The coarse copies' grid cell relative to the body's: about 40% of the quads.</summary>
     public const float CoarseCellScale = 1.6f;
 
-    private sealed record PolygonisedBody(DinoField Field, DinoSurfaceMesh Mesh, Vector3[] Normals, Vector4[] Materials, DinoBoneWeight[] Weights);
+    private sealed record PolygonisedBody(DinoField Field, DinoSurfaceMesh Mesh, Vector3[] Normals, Vector4[] Materials, BoneWeight4[] Weights);
 
     private static PolygonisedBody Surface(DinoDescription d, DinoSkeleton skeleton, float cell)
     {
@@ -97,7 +98,7 @@ public static class DinoModelBuilder
     }
 
     /// <summary>Per surface vertex: the field's normal, the surface-material blend and the four strongest smoothed bone weights.</summary>
-    private static (Vector3[] Normals, Vector4[] Materials, DinoBoneWeight[] Weights) Attributes(DinoField field, DinoSurfaceMesh surface, float cell, int bones)
+    private static (Vector3[] Normals, Vector4[] Materials, BoneWeight4[] Weights) Attributes(DinoField field, DinoSurfaceMesh surface, float cell, int bones)
     {
         var count = surface.Vertices.Length;
         var normals = new Vector3[count];
@@ -112,7 +113,7 @@ public static class DinoModelBuilder
         });
 
         SmoothWeights(dense, bones, Neighbours(count, surface.Quads), 2);
-        var weights = new DinoBoneWeight[count];
+        var weights = new BoneWeight4[count];
         for (var i = 0; i < count; i++)
         {
             weights[i] = TopFour(dense.AsSpan(i * bones, bones));
@@ -236,7 +237,7 @@ public static class DinoModelBuilder
         }
     }
 
-    private static DinoBoneWeight TopFour(ReadOnlySpan<float> w)
+    private static BoneWeight4 TopFour(ReadOnlySpan<float> w)
     {
         Span<int> idx = [0, 0, 0, 0];
         Span<float> val = [-1f, -1f, -1f, -1f];
@@ -274,7 +275,7 @@ public static class DinoModelBuilder
             sum += val[k];
         }
 
-        return new DinoBoneWeight
+        return new BoneWeight4
         {
             Index0 = idx[0], Index1 = idx[1], Index2 = idx[2], Index3 = idx[3],
             Weight0 = val[0] / sum, Weight1 = val[1] / sum, Weight2 = val[2] / sum,
@@ -282,14 +283,14 @@ public static class DinoModelBuilder
         };
     }
 
-    private static GeneratedMesh Unweld(DinoSurfaceMesh s, Vector3[] normals, DinoBoneWeight[] weights, DinoPatchLayout layout, float scale)
+    private static GeneratedMesh Unweld(DinoSurfaceMesh s, Vector3[] normals, BoneWeight4[] weights, DinoPatchLayout layout, float scale)
     {
         var q = s.QuadCount;
         var pos = new Vector3[q * 4];
         var nor = new Vector3[q * 4];
         var tan = new Vector4[q * 4];
         var uv = new Vector2[q * 4];
-        var bw = new DinoBoneWeight[q * 4];
+        var bw = new BoneWeight4[q * 4];
         var weld = new int[q * 4];
         var tris = new int[q * 6];
         for (var i = 0; i < q; i++)

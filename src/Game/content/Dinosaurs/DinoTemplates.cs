@@ -107,11 +107,8 @@ public static class DinoTemplates
             Normals = g.Normals,
             Tangents = g.Tangents,
             Uv = g.Uv,
-            BoneWeights = [.. g.Weights.Select(w => new BoneWeight4
-            {
-                Index0 = w.Index0, Index1 = w.Index1, Index2 = w.Index2, Index3 = w.Index3,
-                Weight0 = w.Weight0, Weight1 = w.Weight1, Weight2 = w.Weight2, Weight3 = w.Weight3,
-            })],
+            // The generated arrays themselves: nothing writes to them after generation.
+            BoneWeights = g.Weights,
             // Rest rotations are identity, so a bone's bind pose is the inverse of its rest translation.
             BindPoses = [.. model.Skeleton.Bones.Select(b => Matrix4x4.CreateTranslation(-b.Head))],
         };

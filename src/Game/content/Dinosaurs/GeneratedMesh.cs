@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fossilon.Engine;
 
 /// <summary>
 /// A generated skinned mesh in plain arrays, independent of the engine's mesh type.
@@ -11,7 +12,7 @@ public sealed record GeneratedMesh(
     Vector3[] Normals,
     Vector4[] Tangents,
     Vector2[] Uv,
-    DinoBoneWeight[] Weights,
+    BoneWeight4[] Weights,
     int[] Triangles,
     int[] Weld)
 {

@@ -60,6 +60,7 @@ internal sealed class DesktopCameraFeed : IDeviceCameraFeed, IDisposable
         var fps = Math.Clamp(RequestedFps, 1, 120);
         _hasFrame = false;
         IsPlaying = true;
+        _owner.Playing(this, true);
         if (!_useRoom)
         {
             _reader = new FfmpegVideoReader(w, h);
@@ -84,7 +85,10 @@ internal sealed class DesktopCameraFeed : IDeviceCameraFeed, IDisposable
         DidUpdateThisFrame = false;
         _reader?.Dispose();
         _reader = null;
-        _room.Stop();
+        // A stopped feed shows nothing, so its picture goes (a scene that ends stops its camera: without this,
+        // every visit to a camera scene left a window-sized target behind). Play makes a new one.
+        _room.Release();
+        _owner.Playing(this, false);
     }
 
     /// <summary>Uploads the newest frame; a dead webcam stream turns into the room.</summary>

@@ -67,7 +67,7 @@ public sealed class DesktopDeviceCameras : IDeviceCameras
 
     public IReadOnlyList<DeviceCameraInfo> Devices => _devices;
 
-    /// <summary>The feeds opened so far (tests, diagnostics).</summary>
+    /// <summary>The feeds playing now (tests, diagnostics).</summary>
     public IReadOnlyList<IDeviceCameraFeed> Feeds => _feeds;
 
     /// <summary>Reads the --camera option: sim, webcam or none; absent means auto.</summary>
@@ -102,9 +102,7 @@ public sealed class DesktopDeviceCameras : IDeviceCameras
         if (!HasPermission) throw new UnauthorizedAccessException("the camera permission was not granted");
         if (!_devices.Contains(device)) throw new ArgumentException($"no camera named '{device.Name}'", nameof(device));
         if (requestedWidth <= 0 || requestedHeight <= 0) throw new ArgumentOutOfRangeException(nameof(requestedWidth), $"a camera picture needs a positive size, got {requestedWidth}x{requestedHeight}");
-        var feed = new DesktopCameraFeed(this, device, requestedWidth, requestedHeight, requestedFps, new RoomPicture(_textures, _orientation));
-        _feeds.Add(feed);
-        return feed;
+        return new DesktopCameraFeed(this, device, requestedWidth, requestedHeight, requestedFps, new RoomPicture(_textures, _orientation));
     }
 
     public IDeviceCameraFeed? StartFirstCamera(int width, int height, int fps)
@@ -130,13 +128,21 @@ public sealed class DesktopDeviceCameras : IDeviceCameras
 
     public void Update()
     {
-        for (var i = 0; i < _feeds.Count; i++) _feeds[i].Update();
+        // Backwards: a feed whose scene ended stops itself and leaves the list.
+        for (var i = _feeds.Count - 1; i >= 0; i--) _feeds[i].Update();
     }
 
     /// <summary>Stops every feed (application quit).</summary>
     public void StopAll()
     {
-        foreach (var f in _feeds) f.Stop();
+        foreach (var f in _feeds.ToArray()) f.Stop();
+    }
+
+    /// <summary>Only playing feeds are held and updated, so a stopped one its holder dropped is collected.</summary>
+    internal void Playing(DesktopCameraFeed feed, bool playing)
+    {
+        if (!playing) _feeds.Remove(feed);
+        else if (!_feeds.Contains(feed)) _feeds.Add(feed);
     }
 
     private static IReadOnlyList<string> V4l2Arguments(string device, int width, int height, int fps)

@@ -46,6 +46,18 @@ internal sealed class RoomPicture
         if (IsAlive) _room!.Camera.Enabled = false;
     }
 
+    /// <summary>
+    /// Stops and frees the picture (a window-sized target: about 12 MB of the driver's memory on software GL);
+    /// the next <see cref="Start"/> makes a new one.
+    /// </summary>
+    public void Release()
+    {
+        Stop();
+        if (_room is { IsAlive: true }) _room.Camera.TargetTexture = null;
+        if (Target) EngineObject.Destroy(Target!);
+        Target = null;
+    }
+
     public void Update()
     {
         if (!IsAlive) return;

@@ -102,11 +102,26 @@ public sealed class DeviceCameraTests : PlatformSceneTestBase
         Assert.Same(feed.Texture, roomCamera.TargetTexture);
         Assert.True(MathF.Abs(Quaternion.Dot(DesktopGyroscope.ViewRotation(gyro.Attitude), roomCamera.Transform.Rotation)) > 0.9999f);
 
-        // Leaving the scene ends the picture with it.
+        // Leaving the scene ends the picture with it, and its window-sized target too; the stopped feed is let go.
+        var picture = feed.Texture;
+        Assert.Same(feed, Assert.Single(cameras.Feeds));
         LoadScene(EmptyScene + "2");
         Frames(1);
         Assert.False(feed.IsPlaying);
         Assert.Equal(16, feed.Width);
+        Assert.False(picture);
+        Assert.Empty(cameras.Feeds);
+
+        // Played again, it makes a picture of its own; stopping frees that one as well.
+        feed.Play();
+        Frames(1);
+        var second = feed.Texture;
+        Assert.True(second is RenderTexture && second);
+        Assert.Same(feed, Assert.Single(cameras.Feeds));
+        feed.Stop();
+        Frames(1);
+        Assert.False(second);
+        Assert.Empty(cameras.Feeds);
     }
 
     [Fact]

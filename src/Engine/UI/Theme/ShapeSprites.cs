@@ -87,6 +87,9 @@ public static class ShapeSprites
             }
         }
         tex.Apply();
+        // Finished: the pixels wait in the scratch file between uploads, and a shape no screen uses any more
+        // leaves the driver too.
+        tex.SpillTo(IO.ScratchFile.Shared);
         var b = (float)border;
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f * Oversample, new Vector4(b, b, b, b)) { Name = tex.Name };
     }

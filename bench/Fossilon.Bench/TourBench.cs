@@ -39,70 +39,50 @@ internal static class TourBench
         }
 
         Log.WriteToConsole = false;
-        var dataDir = Path.Combine(Path.GetTempPath(), "fossilon-tour-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(dataDir);
-        try
+        using var game = BenchWindow.OpenGame("Fossilon tour");
+        var window = game.Window;
+        var samples = new List<double>();
+        var frame = 0;
+
+        void Frames(int n)
         {
-            using var window = DesktopWindow.Open(new WindowSettings
+            for (var i = 0; i < n; i++)
             {
-                Width = 720, Height = 1280, FitToMonitor = false, Audio = false, Unthrottled = true, Title = "Fossilon tour",
-            });
-            BackgroundWork.Threaded = true;
-            GameEntry.Initialize(AppOptions.Parse(["--data-dir", dataDir, "--seed", "7"]));
-            GameRandom.Seed(7);
-            var samples = new List<double>();
-            var frame = 0;
-
-            void Frames(int n)
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    window.Frame(BenchWindow.Step);
-                    if (++frame % SampleEvery == 0) samples.Add(SceneTableBench.ResidentMegabytes());
-                }
-            }
-
-            Console.WriteLine($"tour: 720x1280 window, {framesPerStep} frames a step, {rounds} round(s), resident memory every {SampleEvery} frames");
-            Console.WriteLine();
-            Console.WriteLine("| round | step | resident MB | managed heap MB | driver |");
-            Console.WriteLine("|---:|---|---:|---:|---|");
-            for (var round = 1; round <= rounds; round++)
-            {
-                foreach (var (scene, species) in Steps)
-                {
-                    Scenes.Load(scene);
-                    for (var i = 0; Scenes.ActiveSceneName != scene && i < 60 * 120; i++) window.Frame(BenchWindow.Step);
-                    if (species.Length == 0) Frames(framesPerStep);
-                    foreach (var index in species)
-                    {
-                        Show(index);
-                        Frames(framesPerStep / 2);
-                    }
-
-                    var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"| {round} | {scene}{(species.Length > 0 ? " (" + string.Join(",", species) + ")" : "")} | {SceneTableBench.ResidentMegabytes():F0} | {heap:F0} | {Fossilon.Desktop.Rendering.DriverMemory.Describe(8)} |"));
-                }
-            }
-
-            samples.Sort();
-            var gc = GC.GetGCMemoryInfo();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed: heap {gc.HeapSizeBytes / 1048576.0:F0} MB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MB"));
-            Console.WriteLine();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"resident over {samples.Count} samples: median {samples[samples.Count / 2]:F0} MB, p90 {samples[(int)(samples.Count * 0.9)]:F0} MB, peak {samples[^1]:F0} MB"));
-            return 0;
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dataDir, true);
-            }
-            catch (IOException)
-            {
+                window.Frame(BenchWindow.Step);
+                if (++frame % SampleEvery == 0) samples.Add(SceneTableBench.ResidentMegabytes());
             }
         }
+
+        Console.WriteLine($"tour: 720x1280 window, {framesPerStep} frames a step, {rounds} round(s), resident memory every {SampleEvery} frames");
+        Console.WriteLine();
+        Console.WriteLine("| round | step | resident MB | managed heap MB | driver |");
+        Console.WriteLine("|---:|---|---:|---:|---|");
+        for (var round = 1; round <= rounds; round++)
+        {
+            foreach (var (scene, species) in Steps)
+            {
+                Scenes.Load(scene);
+                for (var i = 0; Scenes.ActiveSceneName != scene && i < 60 * 120; i++) window.Frame(BenchWindow.Step);
+                if (species.Length == 0) Frames(framesPerStep);
+                foreach (var index in species)
+                {
+                    Show(index);
+                    Frames(framesPerStep / 2);
+                }
+
+                var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {round} | {scene}{(species.Length > 0 ? " (" + string.Join(",", species) + ")" : "")} | {SceneTableBench.ResidentMegabytes():F0} | {heap:F0} | {Fossilon.Desktop.Rendering.DriverMemory.Describe(8)} |"));
+            }
+        }
+
+        samples.Sort();
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed: heap {gc.HeapSizeBytes / 1048576.0:F0} MB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MB"));
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"resident over {samples.Count} samples: median {samples[samples.Count / 2]:F0} MB, p90 {samples[(int)(samples.Count * 0.9)]:F0} MB, peak {samples[^1]:F0} MB"));
+        return 0;
     }
 
     /// <summary>Puts species <paramref name="index"/> on show in whichever viewer is up, as its picker does.</summary>

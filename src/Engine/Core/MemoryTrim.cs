@@ -74,7 +74,7 @@ public static class MemoryTrim
             if (TrimNative())
             {
                 NativeTrims++;
-                Log.Info($"Memory trim: native heap trimmed in {watch.ElapsedMilliseconds} ms{(Describe is { } say ? "; " + say() : "")}");
+                Log.Info($"Memory trim: native heap trimmed in {watch.ElapsedMilliseconds} ms{Described()}");
             }
 
             return;
@@ -91,8 +91,10 @@ public static class MemoryTrim
         // The native side frees too (the driver's textures and meshes of a scene left, idle GPU copies): the C
         // allocator keeps freed pages until asked to hand them back.
         var nativeTrimmed = TrimNative();
-        Log.Info($"Memory trim: heap {before / (1024 * 1024)} -> {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB in {clock.ElapsedMilliseconds} ms{(nativeTrimmed ? ", native heap trimmed" : "")}{(Describe is { } describe ? "; " + describe() : "")}");
+        Log.Info($"Memory trim: heap {before / (1024 * 1024)} -> {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB in {clock.ElapsedMilliseconds} ms{(nativeTrimmed ? ", native heap trimmed" : "")}{Described()}");
     }
+
+    private static string Described() => Describe is { } describe ? "; " + describe() : "";
 
     private static bool TrimNative()
     {

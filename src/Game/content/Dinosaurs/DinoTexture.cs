@@ -40,7 +40,7 @@ public sealed class DinoTexture
         {
             lock (_gate)
             {
-                return _pixels ??= _packed != null ? Unpack(_packed, Width * Height) : ReadBack();
+                return _pixels ??= _packed != null ? Unpack(_packed, _packed.Length, Width * Height) : ReadBack();
             }
         }
     }
@@ -122,8 +122,6 @@ public sealed class DinoTexture
             if (_packed != null || _spill != null) _pixels = null;
         }
     }
-
-    private static Color32[] Unpack(byte[] packed, int count) => Unpack(packed, packed.Length, count);
 
     private static Color32[] Unpack(byte[] packed, int length, int count)
     {

@@ -31,21 +31,12 @@ public sealed class ARModeSceneBuilder : IGameScene
         var floorMaker = new SceneObject("CreatePlane100m").AddComponent<CreatePlane100m>();
         floorMaker.templatePlane100m = ArTemplates.Floor();
 
-        var app = new SceneObject("MainApp").AddComponent<MainApp>();
-        app.bridgeManager = app.SceneObject.AddComponent<UIBridgeManager>();
-        app.templateFloorTransparent = floorMaker.templatePlane100m;
-
-        var toolObject = new SceneObject("TapToAddMoreDino");
-        toolObject.SetActive(false);
-        var tool = toolObject.AddComponent<TapToAddMoreDino>();
+        var (app, bridge, tool, flock) = BuildApp(floorMaker);
         tool.isARMode = true;
         tool.m_PlacedTemplate = marker;
-        tool.layer = 1 << ViewerDiorama.GroundLayer;
-        var flyer = FindFlyer();
-        var flock = flyer != null ? FlyDinoFlock.Create(flyer!, isARMode: true, hitTemplate: HitSpark.Template) : null;
         yield return 0.7f;
 
-        var mainUI = ViewerHud.Build(app, app.bridgeManager, tool, flock);
+        var mainUI = ViewerHud.Build(app, bridge, tool, flock);
         var scanCanvas = ArScanHud.Build(out var hint, out var start, out var home);
         app.mainUI = mainUI;
         app.buttonHome = home;
@@ -72,6 +63,26 @@ public sealed class ARModeSceneBuilder : IGameScene
         ui.templateFloorTransparent = floorMaker.templatePlane100m;
         _ = scanCanvas;
         yield return 1f;
+    }
+
+    /// <summary>
+    /// What both camera viewers set up alike: the app object over the floor's template, the hidden add-more tool
+    /// aiming at the ground layer (its mode is the caller's to set) and the flyer's flock.
+    /// </summary>
+    internal static (MainApp App, UIBridgeManager Bridge, TapToAddMoreDino Tool, FlockBlockFollowTarget? Flock) BuildApp(CreatePlane100m floorMaker)
+    {
+        var app = new SceneObject("MainApp").AddComponent<MainApp>();
+        var bridge = app.SceneObject.AddComponent<UIBridgeManager>();
+        app.bridgeManager = bridge;
+        app.templateFloorTransparent = floorMaker.templatePlane100m;
+
+        var toolObject = new SceneObject("TapToAddMoreDino");
+        toolObject.SetActive(false);
+        var tool = toolObject.AddComponent<TapToAddMoreDino>();
+        tool.layer = 1 << ViewerDiorama.GroundLayer;
+        var flyer = FindFlyer();
+        var flock = flyer != null ? FlyDinoFlock.Create(flyer!, isARMode: true, hitTemplate: HitSpark.Template) : null;
+        return (app, bridge, tool, flock);
     }
 
     /// <summary>The catalogue's flying species, the flock's model.</summary>

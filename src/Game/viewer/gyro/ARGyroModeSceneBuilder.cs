@@ -32,20 +32,11 @@ public sealed class ARGyroModeSceneBuilder : IGameScene
         floorMaker.templatePlane100m = ArTemplates.Floor();
         floorMaker.CreateFloor(ground.Transform.Position, Quaternion.Identity, "Plane100m");
 
-        var app = new SceneObject("MainApp").AddComponent<MainApp>();
-        app.bridgeManager = app.SceneObject.AddComponent<UIBridgeManager>();
-        app.templateFloorTransparent = floorMaker.templatePlane100m;
-
-        var toolObject = new SceneObject("TapToAddMoreDino");
-        toolObject.SetActive(false);
-        var tool = toolObject.AddComponent<TapToAddMoreDino>();
+        var (app, bridge, tool, flock) = ARModeSceneBuilder.BuildApp(floorMaker);
         tool.isGyroMode = true;
-        tool.layer = 1 << ViewerDiorama.GroundLayer;
-        var flyer = ARModeSceneBuilder.FindFlyer();
-        var flock = flyer != null ? FlyDinoFlock.Create(flyer!, isARMode: true, hitTemplate: HitSpark.Template) : null;
         yield return 0.7f;
 
-        app.mainUI = ViewerHud.Build(app, app.bridgeManager, tool, flock);
+        app.mainUI = ViewerHud.Build(app, bridge, tool, flock);
         // The dinosaur stands from the first frame, low in the middle of the view: the carousel is offered to swap it
         // under the name in a portrait window, in the bottom left corner above the action bar in a landscape one.
         var carousel = ArCarousel.Build(null);

@@ -9,16 +9,6 @@ public sealed class S_3DModeSceneBuilder : IGameScene
 {
     public string Name => nameof(TypeNameScene.S_3DMode);
 
-    /// <summary>The catalogue's flying species, the flock's model.</summary>
-    private static SceneObject? FindFlyer()
-    {
-        var catalogue = Assets.Load<AssetDataListDino>(AssetDataListDino.AssetPath);
-        if (catalogue is null) return null;
-        foreach (var t in catalogue.ListDino)
-            if (t.Name.Contains("Pteranodon", StringComparison.Ordinal)) return t;
-        return null;
-    }
-
     public IEnumerable<float> Build(Scene scene)
     {
         ViewerDiorama.ApplyAtmosphere();
@@ -66,7 +56,7 @@ public sealed class S_3DModeSceneBuilder : IGameScene
         var tool = toolObject.AddComponent<TapToAddMoreDino>();
         tool.layer = 1 << ViewerDiorama.GroundLayer;
         manager.addMoreTool = tool;
-        var flyer = FindFlyer();
+        var flyer = ARModeSceneBuilder.FindFlyer();
         if (flyer != null) manager.flock = FlyDinoFlock.Create(flyer!, isARMode: false, hitTemplate: HitSpark.Template);
         yield return 0.8f;
 
